@@ -1,0 +1,8 @@
+namespace ToyComputer.Engine.Diagnostics;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}
