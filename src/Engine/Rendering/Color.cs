@@ -51,7 +51,7 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
     /// <summary>Packs to 0xRRGGBBAA, the form used for hashing draw lists.</summary>
     public uint ToRgba32()
     {
-        static uint B(float f) => (uint)Math.Clamp((int)MathF.Round(f * 255f), 0, 255);
-        return (B(R) << 24) | (B(G) << 16) | (B(B) << 8) | B(A);
+        static uint Q(float f) => (uint)Math.Clamp((int)MathF.Round(f * 255f), 0, 255);
+        return (Q(R) << 24) | (Q(G) << 16) | (Q(B) << 8) | Q(A);
     }
 }

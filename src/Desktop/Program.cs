@@ -1,0 +1,1 @@
+namespace ToyComputer.Desktop; internal static class Program { private static int Main() => 0; }

@@ -1,0 +1,75 @@
+using System.Numerics;
+
+namespace ToyComputer.Engine.Rendering;
+
+/// <summary>
+/// What the engine wants on screen this frame, in drawing order. The array is reused from frame to frame so a
+/// steady frame allocates nothing; <see cref="ComputeHash"/> lets the host skip frames whose picture is unchanged.
+/// </summary>
+public sealed class DrawList
+{
+    private DrawCommand[] commands = new DrawCommand[256];
+
+    public int Count { get; private set; }
+
+    /// <summary>Size of the target in pixels.</summary>
+    public int TargetWidth { get; set; }
+    public int TargetHeight { get; set; }
+
+    public ReadOnlySpan<DrawCommand> Commands => commands.AsSpan(0, Count);
+
+    public ref DrawCommand this[int index] => ref commands[index];
+
+    public void Reset(int targetWidth, int targetHeight)
+    {
+        Array.Clear(commands, 0, Count);
+        Count = 0;
+        TargetWidth = targetWidth;
+        TargetHeight = targetHeight;
+    }
+
+    public void AddClear(RectangleF clip, Color color) =>
+        Add(new DrawCommand { Kind = DrawCommandKind.Clear, Clip = clip, Color = color, Transform = Matrix3x2.Identity });
+
+    public void AddQuad(Texture? texture, RectangleF source, Matrix3x2 transform, Color color, RectangleF clip) =>
+        Add(new DrawCommand { Kind = DrawCommandKind.Quad, Texture = texture, Source = source, Transform = transform, Color = color, Clip = clip });
+
+    public void Add(in DrawCommand command)
+    {
+        if (Count == commands.Length) Array.Resize(ref commands, commands.Length * 2);
+        commands[Count++] = command;
+    }
+
+    /// <summary>A hash of everything that affects the picture, textures by id and version.</summary>
+    public ulong ComputeHash()
+    {
+        var h = new HashAccumulator();
+        h.Add(TargetWidth);
+        h.Add(TargetHeight);
+        for (int i = 0; i < Count; i++)
+        {
+            ref var c = ref commands[i];
+            h.Add((int)c.Kind);
+            h.Add(c.Texture?.Id ?? 0);
+            h.Add(c.Texture?.Version ?? 0);
+            h.Add(c.Source.X); h.Add(c.Source.Y); h.Add(c.Source.Width); h.Add(c.Source.Height);
+            h.Add(c.Transform.M11); h.Add(c.Transform.M12); h.Add(c.Transform.M21);
+            h.Add(c.Transform.M22); h.Add(c.Transform.M31); h.Add(c.Transform.M32);
+            h.Add((int)c.Color.ToRgba32());
+            h.Add(c.Clip.X); h.Add(c.Clip.Y); h.Add(c.Clip.Width); h.Add(c.Clip.Height);
+        }
+        return h.Value;
+    }
+
+    private struct HashAccumulator()
+    {
+        public ulong Value { get; private set; } = 14695981039346656037UL;
+
+        public void Add(int v)
+        {
+            Value = (Value ^ (uint)v) * 1099511628211UL;
+        }
+
+        public void Add(float v) => Add(BitConverter.SingleToInt32Bits(v));
+    }
+}
