@@ -1,0 +1,57 @@
+using SkiaSharp;
+
+namespace ToyComputer.Engine.Rendering;
+
+/// <summary>Reads and writes PNG files for screenshots and tests. Pixels are RGBA8, top row first.</summary>
+public static class PngFile
+{
+    /// <summary>
+    /// Writes the pixels as a PNG. <paramref name="premultiplied"/> says how <paramref name="rgba"/> stores alpha
+    /// (the engine's textures and the software renderer are premultiplied; a GPU back buffer read is usually
+    /// straight). The file is written to a temporary name first, so a reader never sees half a picture.
+    /// </summary>
+    public static unsafe void Save(string path, int width, int height, ReadOnlySpan<byte> rgba, bool premultiplied)
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "the picture size must be positive");
+        if (rgba.Length != width * height * 4)
+            throw new ArgumentException($"{rgba.Length} bytes do not make a {width}x{height} RGBA picture", nameof(rgba));
+
+        SKData? data;
+        fixed (byte* p = rgba)
+        {
+            using var pixmap = new SKPixmap(SkiaPixels.Info(width, height, premultiplied), (IntPtr)p, width * 4);
+            data = pixmap.Encode(SKEncodedImageFormat.Png, 100);
+        }
+        using (data)
+        {
+            if (data is null) throw new InvalidOperationException($"Skia could not encode a {width}x{height} PNG for '{path}'");
+            var directory = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(directory)) Directory.CreateDirectory(directory);
+            var temporary = path + ".tmp";
+            using (var file = File.Create(temporary)) data.SaveTo(file);
+            File.Move(temporary, path, overwrite: true);
+        }
+    }
+
+    /// <summary>Writes a texture; its pixels must still be there (see <see cref="Texture.KeepPixels"/>).</summary>
+    public static void Save(string path, Texture texture)
+    {
+        var pixels = texture.Pixels
+            ?? throw new InvalidOperationException($"texture '{texture.Name}' has released its pixels; set KeepPixels to save it");
+        Save(path, texture.Width, texture.Height, pixels, premultiplied: true);
+    }
+
+    /// <summary>Reads a PNG (or any format Skia decodes) into a premultiplied texture.</summary>
+    public static unsafe Texture Load(string path, string? name = null)
+    {
+        if (!File.Exists(path)) throw new FileNotFoundException($"picture '{path}' does not exist", path);
+        using var image = SKImage.FromEncodedData(path)
+            ?? throw new InvalidDataException($"picture '{path}' is damaged or not a PNG");
+        var pixels = new byte[image.Width * image.Height * 4];
+        bool read;
+        fixed (byte* p = pixels)
+            read = image.ReadPixels(SkiaPixels.Info(image.Width, image.Height), (IntPtr)p, image.Width * 4, 0, 0);
+        if (!read) throw new InvalidDataException($"picture '{path}' could not be decoded");
+        return new Texture(image.Width, image.Height, pixels, name ?? Path.GetFileNameWithoutExtension(path));
+    }
+}
