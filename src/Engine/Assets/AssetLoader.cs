@@ -1,0 +1,113 @@
+using System.Numerics;
+using ToyComputer.Engine.Audio;
+using ToyComputer.Engine.Diagnostics;
+using ToyComputer.Engine.Rendering;
+
+namespace ToyComputer.Engine.Assets;
+
+/// <summary>
+/// Loads content by path relative to the content root, without extension ("art/demo/snowflake"). Art is
+/// SVG (rasterised once, at <see cref="RasterScale"/> so it is sharp at the size it is shown) or PNG; sounds are
+/// WAV; texts are read as they are. Results are cached. A missing or damaged resource answers null and is
+/// logged once.
+/// </summary>
+public sealed class AssetLoader(string contentRoot, DebugLog log)
+{
+    private static readonly string[] ArtExtensions = [".svg", ".png"];
+    private static readonly string[] SoundExtensions = [".wav"];
+    private static readonly string[] TextExtensions = ["", ".txt", ".json", ".xml"];
+
+    private readonly Dictionary<string, Texture?> textures = [];
+    private readonly Dictionary<string, AudioClip?> clips = [];
+    private readonly Dictionary<string, string?> texts = [];
+    private readonly HashSet<string> reported = [];
+
+    public string ContentRoot { get; } = contentRoot;
+
+    /// <summary>1 rasterises art at its size on the 1920 x 1080 design frame.</summary>
+    public float RasterScale { get; set; } = 1f;
+
+    /// <summary>Pixels per world unit of rasterised art: the design frame's 100, times the raster scale.</summary>
+    public float PixelsPerUnit => 100f * RasterScale;
+
+    public Sprite? LoadSprite(string path, Vector2? pivot = null)
+    {
+        var texture = LoadTexture(path);
+        if (texture is null) return null;
+        float ppu = texture.Name.EndsWith(".png", StringComparison.OrdinalIgnoreCase) ? 100f : PixelsPerUnit;
+        return new Sprite(texture, ppu, pivot, Path.GetFileName(path));
+    }
+
+    public Texture? LoadTexture(string path)
+    {
+        if (textures.TryGetValue(path, out var cached)) return cached;
+        Texture? texture = null;
+        var file = Locate(path, ArtExtensions);
+        if (file is null) Report(path, $"Resource not found: {path}");
+        else
+        {
+            try
+            {
+                texture = file.EndsWith(".svg", StringComparison.OrdinalIgnoreCase)
+                    ? SvgRasterizer.RasterizeFile(file, RasterScale, path + ".svg")
+                    : PngFile.Load(file, path + ".png");
+            }
+            catch (Exception e)
+            {
+                Report(path, $"Resource {path} could not be read: {e.Message}");
+            }
+        }
+        textures[path] = texture;
+        return texture;
+    }
+
+    public AudioClip? LoadClip(string path)
+    {
+        if (clips.TryGetValue(path, out var cached)) return cached;
+        AudioClip? clip = null;
+        var file = Locate(path, SoundExtensions);
+        if (file is null) Report(path, $"Resource not found: {path}");
+        else
+        {
+            try { clip = WavReader.Read(file, Path.GetFileName(path)); }
+            catch (Exception e) { Report(path, $"Resource {path} could not be read: {e.Message}"); }
+        }
+        clips[path] = clip;
+        return clip;
+    }
+
+    public string? LoadText(string path)
+    {
+        if (texts.TryGetValue(path, out var cached)) return cached;
+        string? text = null;
+        var file = Locate(path, TextExtensions);
+        if (file is null) Report(path, $"Resource not found: {path}");
+        else
+        {
+            try { text = File.ReadAllText(file); }
+            catch (Exception e) { Report(path, $"Resource {path} could not be read: {e.Message}"); }
+        }
+        texts[path] = text;
+        return text;
+    }
+
+    /// <summary>True if some file answers the path, without loading or logging.</summary>
+    public bool Exists(string path) =>
+        (Locate(path, ArtExtensions) ?? Locate(path, SoundExtensions) ?? Locate(path, TextExtensions)) is not null;
+
+    private string? Locate(string path, string[] extensions)
+    {
+        if (path.Contains("..", StringComparison.Ordinal) || Path.IsPathRooted(path)) return null;
+        foreach (var ext in extensions)
+        {
+            var full = Path.Combine(ContentRoot, path + ext);
+            if (File.Exists(full)) return full;
+        }
+        return null;
+    }
+
+    private void Report(string path, string message)
+    {
+        if (reported.Add(path)) log.Warn(message);
+    }
+}

@@ -1,0 +1,69 @@
+using ToyComputer.Engine.Assets;
+using ToyComputer.Engine.Audio;
+using ToyComputer.Engine.Diagnostics;
+using ToyComputer.Engine.Input;
+using ToyComputer.Engine.Persistence;
+using ToyComputer.Engine.Rendering;
+using ToyComputer.Engine.Scenes;
+using ToyComputer.Engine.Timing;
+using ToyComputer.Engine.Tweening;
+
+namespace ToyComputer.Engine.Core;
+
+/// <summary>
+/// One running game: its objects, clocks, routines, tweens, scenes, settings and services. Nothing here is
+/// static, so a test or a restart gets a fresh engine. The frame loop is in <c>GameEngine.Frame.cs</c>,
+/// object management in <c>GameEngine.Objects.cs</c>.
+/// </summary>
+public sealed partial class GameEngine
+{
+    public GameEngine(EngineOptions options)
+    {
+        Options = options;
+        Log = options.Log ?? new DebugLog();
+        Time = new EngineTime();
+        Random = new RandomSource(options.Seed);
+        Input = new InputState();
+        Screen = new Screen();
+        Screen.SetSize(options.ScreenWidth, options.ScreenHeight);
+        Routines = new RoutineScheduler(Time, Log);
+        Tweens = new TweenManager(Time, Log);
+        Scenes = new SceneManager(options.BuildList, options.ExtraScenes, Log);
+        Settings = new SettingsStore(options.DataDirectory, Log);
+        Assets = new AssetLoader(options.ContentRoot, Log) { RasterScale = options.RasterScale };
+        var headlessAudio = new HeadlessAudioDevice(() => Time.RealTimeAsDouble);
+        Audio = new AudioSystem(options.AudioDevice ?? headlessAudio, headlessAudio, Log);
+        Rendering = new RenderSystem(Screen, Log);
+        Gui = new Gui();
+        Language = options.Language ?? System.Globalization.CultureInfo.CurrentUICulture.TwoLetterISOLanguageName;
+    }
+
+    public EngineOptions Options { get; }
+    public DebugLog Log { get; }
+    public EngineTime Time { get; }
+    public RandomSource Random { get; }
+    public InputState Input { get; }
+    public Screen Screen { get; }
+    public RoutineScheduler Routines { get; }
+    public TweenManager Tweens { get; }
+    public SceneManager Scenes { get; }
+    public SettingsStore Settings { get; }
+    public AssetLoader Assets { get; }
+    public AudioSystem Audio { get; }
+    public RenderSystem Rendering { get; }
+    public Gui Gui { get; }
+
+    /// <summary>The user's two-letter language ("es", "en", ...).</summary>
+    public string Language { get; }
+
+    public bool Headless => Options.Headless;
+
+    /// <summary>The first enabled camera tagged "MainCamera".</summary>
+    public Camera? MainCamera => Rendering.MainCamera;
+
+    /// <summary>Set by <see cref="Quit"/>; the host ends the run after this frame.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Asks the host to end the application after the current frame.</summary>
+    public void Quit() => QuitRequested = true;
+}

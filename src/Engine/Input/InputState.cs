@@ -1,0 +1,62 @@
+using System.Numerics;
+
+namespace ToyComputer.Engine.Input;
+
+/// <summary>
+/// The input snapshot of the current frame, filled by the host before the frame runs: touches, the primary
+/// mouse button and position, and the keys pressed this frame (named as the host's key enumeration spells them).
+/// </summary>
+public sealed class InputState
+{
+    private readonly List<Touch> touches = [];
+    private readonly HashSet<string> keysDown = new(StringComparer.OrdinalIgnoreCase);
+    private bool mouseHeld;
+    private bool mouseWasHeld;
+
+    public int TouchCount => touches.Count;
+    public IReadOnlyList<Touch> Touches => touches;
+    public Touch GetTouch(int index) => touches[index];
+
+    /// <summary>Mouse position in screen pixels, origin bottom left.</summary>
+    public Vector2 MousePosition { get; private set; }
+    public bool MousePresent { get; set; } = true;
+
+    /// <summary>True if any input arrived this frame (used by the host to leave its idle rate).</summary>
+    public bool HadInput { get; private set; }
+
+    /// <summary>Starts a new frame: per-frame events are cleared, held state carries over.</summary>
+    public void BeginFrame()
+    {
+        touches.Clear();
+        keysDown.Clear();
+        mouseWasHeld = mouseHeld;
+        HadInput = false;
+    }
+
+    public void SetMouse(Vector2 screenPosition, bool primaryHeld)
+    {
+        if (screenPosition != MousePosition || primaryHeld != mouseHeld) HadInput = true;
+        MousePosition = screenPosition;
+        mouseHeld = primaryHeld;
+    }
+
+    public void AddTouch(Touch touch)
+    {
+        touches.Add(touch);
+        HadInput = true;
+    }
+
+    public void AddKeyDown(string key)
+    {
+        keysDown.Add(key);
+        HadInput = true;
+    }
+
+    public bool GetMouseButtonDown(int button) => button == 0 && mouseHeld && !mouseWasHeld;
+    public bool GetMouseButton(int button) => button == 0 && mouseHeld;
+    public bool GetMouseButtonUp(int button) => button == 0 && !mouseHeld && mouseWasHeld;
+    public bool GetKeyDown(string key) => keysDown.Contains(key);
+
+    /// <summary>The running platform, as the game asks for it ("desktop" here).</summary>
+    public string Platform { get; set; } = OperatingSystem.IsWindows() ? "windows" : OperatingSystem.IsMacOS() ? "macos" : "linux";
+}
