@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text.Encodings.Web;
 using System.Text.Json;
 using ToyComputer.Engine.Diagnostics;
 
@@ -30,6 +31,10 @@ public sealed class SettingsStore
     private const string IntsSection = "ints";
     private const string FloatsSection = "floats";
     private const string StringsSection = "strings";
+
+    // The file is for people to read too, and never goes into a web page: keep "ñ" as it is, not \u00F1.
+    private static readonly JsonWriterOptions WriterOptions =
+        new() { Indented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
     private readonly Dictionary<string, int> ints = new(StringComparer.Ordinal);
     private readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
@@ -239,7 +244,7 @@ public sealed class SettingsStore
     private byte[] Serialize()
     {
         var buffer = new MemoryStream();
-        using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        using (var writer = new Utf8JsonWriter(buffer, WriterOptions))
         {
             writer.WriteStartObject();
             WriteSection(writer, IntsSection, ints, (w, k, v) => w.WriteNumber(k, v));

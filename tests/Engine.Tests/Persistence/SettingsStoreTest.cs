@@ -86,17 +86,25 @@ public sealed class SettingsStoreTest : IDisposable
     }
 
     [Fact]
-    public void SettingAnotherTypeReplacesTheValue()
+    public void SettingAnotherTypeReplacesTheValueInEveryDirection()
     {
-        var store = Open();
-        store.SetInt("k", 3);
-        store.SetFloat("k", 0.5f);
-        store.Save();
+        var setters = Setters.Select(row => ((Action<SettingsStore>)row[0], (string)row[1])).ToArray();
+        foreach (var (setFirst, firstType) in setters)
+        foreach (var (setSecond, secondType) in setters.Where(s => s.Item2 != firstType))
+        {
+            File.Delete(temp[SettingsStore.FileName]);
+            var store = Open();
+            setFirst(store);
+            setSecond(store);
+            store.Save();
 
-        var reopened = Open();
+            var reopened = Open();
 
-        Assert.Equal(0.5f, reopened.GetFloat("k"));
-        Assert.Equal(0, reopened.GetInt("k"));
+            var context = $"{firstType} then {secondType}";
+            Assert.True(reopened.GetInt("k", -1) == (secondType == "int" ? 3 : -1), context);
+            Assert.True(reopened.GetFloat("k", -1f) == (secondType == "float" ? 3f : -1f), context);
+            Assert.True(reopened.GetString("k", "none") == (secondType == "string" ? "3" : "none"), context);
+        }
     }
 
     [Fact]
