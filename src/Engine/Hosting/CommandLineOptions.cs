@@ -1,0 +1,159 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Globalization;
+
+namespace ToyComputer.Engine.Hosting;
+
+/// <summary>
+/// The desktop host's command line. <see cref="TryParse"/> reads it whole; on a mistake it answers a message
+/// that the host prints before exiting with code 2. Valued options take their value as the next argument or
+/// after '=' (<c>--seed 7</c>, <c>--seed=7</c>). Each option may be given once.
+/// </summary>
+public sealed record CommandLineOptions
+{
+    public const int UsageErrorExitCode = 2;
+
+    public static readonly IReadOnlyList<string> Languages = ["en", "es"];
+
+    public static readonly string HelpText = string.Join('\n',
+        "Usage: toycomputer [options]",
+        "",
+        "Options:",
+        "  --fullscreen         start in full screen (F11 toggles it)",
+        "  --lang en|es         language of the texts and voices (default: the user's culture)",
+        "  --data-dir DIR       keep settings and other saved files in DIR",
+        "  --seed N             seed every random choice with the whole number N",
+        "  --log FILE           also write the debug log to FILE",
+        "  --headless           run with no window, GPU or audio device, at a fixed 60 Hz, as fast as possible",
+        "  --frames N           quit after N frames",
+        "  --script FILE        play the commands in FILE (taps, drags, keys, waits, screenshots)",
+        "  --screenshot PATH    save a screenshot to PATH (PNG) at exit",
+        "  --scene NAME         open the scene NAME directly instead of the intro",
+        "  --list-scenes        print the names --scene takes, one a line, and exit",
+        "  -h, --help           print this help and exit",
+        "");
+
+    // What each valued option takes, as the help and the error messages name it.
+    private static readonly Dictionary<string, string> ValueNames = new(StringComparer.Ordinal)
+    {
+        ["--lang"] = "en|es",
+        ["--data-dir"] = "DIR",
+        ["--seed"] = "N",
+        ["--log"] = "FILE",
+        ["--frames"] = "N",
+        ["--script"] = "FILE",
+        ["--screenshot"] = "PATH",
+        ["--scene"] = "NAME",
+    };
+
+    public bool FullScreen { get; init; }
+
+    /// <summary>"en" or "es"; null when the language comes from the user's culture.</summary>
+    public string? Language { get; init; }
+
+    public string? DataDirectory { get; init; }
+    public int? Seed { get; init; }
+    public string? LogFile { get; init; }
+    public bool Headless { get; init; }
+
+    /// <summary>Quit after this many frames (at least 1); null to run until quit.</summary>
+    public int? Frames { get; init; }
+
+    public string? ScriptFile { get; init; }
+    public string? ScreenshotPath { get; init; }
+    public string? SceneName { get; init; }
+    public bool ListScenes { get; init; }
+    public bool ShowHelp { get; init; }
+
+    /// <summary>
+    /// Parses <paramref name="args"/>. Answers the options, or false and a one-line <paramref name="error"/>
+    /// (ending with a pointer to --help). --help wins over any other argument, even a bad one.
+    /// </summary>
+    public static bool TryParse(IReadOnlyList<string> args, [NotNullWhen(true)] out CommandLineOptions? options,
+        [NotNullWhen(false)] out string? error)
+    {
+        if (args.Any(a => a is "--help" or "-h"))
+        {
+            options = new CommandLineOptions { ShowHelp = true };
+            error = null;
+            return true;
+        }
+
+        options = new CommandLineOptions();
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        for (var i = 0; i < args.Count; i++)
+        {
+            var (name, inlineValue) = SplitInlineValue(args[i]);
+            if (!name.StartsWith('-'))
+                return Fail($"unexpected argument '{args[i]}'", out options, out error);
+            if (!seen.Add(name))
+                return Fail($"option {name} is given more than once", out options, out error);
+
+            string? value = null;
+            if (TakesValue(name, out var valueName))
+            {
+                if (inlineValue is not null) value = inlineValue;
+                else if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    value = args[++i];
+                if (string.IsNullOrEmpty(value))
+                    return Fail($"option {name} needs a value ({valueName})", out options, out error);
+            }
+            else if (inlineValue is not null && IsFlag(name))
+            {
+                return Fail($"option {name} takes no value", out options, out error);
+            }
+
+            switch (name)
+            {
+                case "--fullscreen": options = options with { FullScreen = true }; break;
+                case "--headless": options = options with { Headless = true }; break;
+                case "--list-scenes": options = options with { ListScenes = true }; break;
+                case "--data-dir": options = options with { DataDirectory = value }; break;
+                case "--log": options = options with { LogFile = value }; break;
+                case "--script": options = options with { ScriptFile = value }; break;
+                case "--screenshot": options = options with { ScreenshotPath = value }; break;
+                case "--scene": options = options with { SceneName = value }; break;
+                case "--lang":
+                    var language = value!.ToLowerInvariant();
+                    if (!Languages.Contains(language))
+                        return Fail($"--lang takes en or es, not '{value}'", out options, out error);
+                    options = options with { Language = language };
+                    break;
+                case "--seed":
+                    if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed))
+                        return Fail($"--seed takes a whole number, not '{value}'", out options, out error);
+                    options = options with { Seed = seed };
+                    break;
+                case "--frames":
+                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var frames) || frames < 1)
+                        return Fail($"--frames takes a whole number of at least 1, not '{value}'", out options, out error);
+                    options = options with { Frames = frames };
+                    break;
+                default:
+                    return Fail($"unknown option '{name}'", out options, out error);
+            }
+        }
+
+        error = null;
+        return true;
+    }
+
+    private static bool Fail(string message, out CommandLineOptions? options, out string? error)
+    {
+        options = null;
+        error = message + " (see --help)";
+        return false;
+    }
+
+    private static (string Name, string? Value) SplitInlineValue(string arg)
+    {
+        var equals = arg.IndexOf('=');
+        return arg.StartsWith("--", StringComparison.Ordinal) && equals > 2
+            ? (arg[..equals], arg[(equals + 1)..])
+            : (arg, null);
+    }
+
+    private static bool TakesValue(string name, out string valueName) =>
+        ValueNames.TryGetValue(name, out valueName!);
+
+    private static bool IsFlag(string name) => name is "--fullscreen" or "--headless" or "--list-scenes";
+}

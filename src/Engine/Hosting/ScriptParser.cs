@@ -1,0 +1,109 @@
+using System.Text.RegularExpressions;
+
+namespace ToyComputer.Engine.Hosting;
+
+/// <summary>
+/// Reads scripts: one command a line, '#' starts a comment (whole line or trailing), blank lines ignored.
+/// <code>
+/// wait SECONDS | tap X Y | press X Y | move X Y | release X Y | drag X1 Y1 X2 Y2 SECONDS
+/// key NAME | resize W H | screenshot PATH | quit
+/// </code>
+/// X and Y are design pixels within 0..1920 and 0..1080 (decimals allowed), SECONDS a non-negative decimal,
+/// W and H positive whole numbers, NAME one identifier-like word, PATH the rest of the line (spaces allowed,
+/// no '#'). Numbers use '.' for decimals whatever the user's culture. The first bad line stops the parse.
+/// </summary>
+public static partial class ScriptParser
+{
+    public const float DesignWidth = 1920f;
+    public const float DesignHeight = 1080f;
+    public const int MaxScreenSide = 16384;
+
+    /// <exception cref="ScriptParseException">The file cannot be read (line 0) or a line is wrong.</exception>
+    public static IReadOnlyList<ScriptCommand> ParseFile(string path)
+    {
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new ScriptParseException(path, 0, $"cannot read the script: {e.Message}", e);
+        }
+        return Parse(text, path);
+    }
+
+    /// <summary>Parses <paramref name="text"/>; <paramref name="fileName"/> only names it in errors.</summary>
+    /// <exception cref="ScriptParseException">A line is wrong.</exception>
+    public static IReadOnlyList<ScriptCommand> Parse(string text, string fileName)
+    {
+        var commands = new List<ScriptCommand>();
+        var lines = text.ReplaceLineEndings("\n").Split('\n');
+        for (var i = 0; i < lines.Length; i++)
+        {
+            var line = new ScriptLine(fileName, i + 1, StripComment(lines[i]));
+            if (line.IsBlank) continue;
+            commands.Add(ParseLine(line));
+        }
+        return commands;
+    }
+
+    private static string StripComment(string line)
+    {
+        var hash = line.IndexOf('#');
+        return (hash < 0 ? line : line[..hash]).Trim();
+    }
+
+    private static ScriptCommand ParseLine(ScriptLine line)
+    {
+        var number = line.Number;
+        switch (line.Command.ToLowerInvariant())
+        {
+            case "wait":
+                line.ExpectArguments("SECONDS");
+                return new ScriptCommand(ScriptCommandKind.Wait, number) { Seconds = line.Seconds(0) };
+            case "tap": return PointCommand(ScriptCommandKind.Tap, line);
+            case "press": return PointCommand(ScriptCommandKind.Press, line);
+            case "move": return PointCommand(ScriptCommandKind.Move, line);
+            case "release": return PointCommand(ScriptCommandKind.Release, line);
+            case "drag":
+                line.ExpectArguments("X1", "Y1", "X2", "Y2", "SECONDS");
+                return new ScriptCommand(ScriptCommandKind.Drag, number)
+                {
+                    Point = line.Point(0),
+                    End = line.Point(2),
+                    Seconds = line.Seconds(4),
+                };
+            case "key":
+                line.ExpectArguments("NAME");
+                var name = line.Arguments[0];
+                if (!KeyNamePattern().IsMatch(name))
+                    throw line.Error($"key name '{name}' is not a single word like Escape, Space or F11");
+                return new ScriptCommand(ScriptCommandKind.Key, number) { KeyName = name };
+            case "resize":
+                line.ExpectArguments("W", "H");
+                return new ScriptCommand(ScriptCommandKind.Resize, number)
+                {
+                    Width = line.ScreenSide(0, "W"),
+                    Height = line.ScreenSide(1, "H"),
+                };
+            case "screenshot":
+                if (line.Rest.Length == 0) throw line.Error("screenshot needs a PATH");
+                return new ScriptCommand(ScriptCommandKind.Screenshot, number) { Path = line.Rest };
+            case "quit":
+                line.ExpectArguments();
+                return new ScriptCommand(ScriptCommandKind.Quit, number);
+            default:
+                throw line.Error($"unknown command '{line.Command}'");
+        }
+    }
+
+    private static ScriptCommand PointCommand(ScriptCommandKind kind, ScriptLine line)
+    {
+        line.ExpectArguments("X", "Y");
+        return new ScriptCommand(kind, line.Number) { Point = line.Point(0) };
+    }
+
+    [GeneratedRegex("^[A-Za-z_][A-Za-z0-9_]*$")]
+    private static partial Regex KeyNamePattern();
+}
