@@ -183,6 +183,7 @@ public sealed partial class GameEngine
         Scenes.ActiveScene = info;
         builtDuringLoad.Clear();
         buildDepth++;
+        loadingScene = true;
         try
         {
             op.Scene.Build(this);
@@ -194,6 +195,7 @@ public sealed partial class GameEngine
         finally
         {
             buildDepth--;
+            loadingScene = false;
         }
         var built = builtDuringLoad.ToArray();
         builtDuringLoad.Clear();

@@ -9,6 +9,7 @@ public sealed partial class GameEngine
     private readonly List<Component> componentDestroyQueue = [];
     private readonly List<SceneObject> builtDuringLoad = [];
     private int buildDepth;
+    private bool loadingScene;
     private int nextCreationSeq;
     private bool objectsNeedCompaction;
 
@@ -35,7 +36,7 @@ public sealed partial class GameEngine
             parent.children.Add(obj.Transform);
         }
         obj.activeInHierarchy = parent is null || parent.Object.activeInHierarchy;
-        if (buildDepth > 0) builtDuringLoad.Add(obj);
+        if (loadingScene) builtDuringLoad.Add(obj);
         return obj;
     }
 
@@ -305,14 +306,9 @@ public sealed partial class GameEngine
         {
             buildDepth--;
         }
+        // Inside a scene build the copies are activated with the rest of the scene.
         if (buildDepth == 0)
-        {
             foreach (var o in copier.CreatedObjects) ActivateNewObject(o);
-        }
-        else
-        {
-            builtDuringLoad.AddRange(copier.CreatedObjects);
-        }
         return copy;
     }
 

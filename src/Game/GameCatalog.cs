@@ -1,0 +1,15 @@
+using ToyComputer.Content.Demo;
+using ToyComputer.Engine.Scenes;
+
+namespace ToyComputer;
+
+/// <summary>The scenes of the game: the build list by index, and development scenes opened only by name.</summary>
+public static class GameCatalog
+{
+    public static IReadOnlyList<SceneDefinition> BuildList { get; } =
+    [
+        new DemoScene(),
+    ];
+
+    public static IReadOnlyList<SceneDefinition> DevelopmentScenes { get; } = [];
+}
