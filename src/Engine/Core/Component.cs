@@ -80,6 +80,17 @@ public abstract class Component : EngineObject
     protected internal virtual void OnDestroyed() { }
     protected internal virtual void OnQuit() { }
 
+    // Physics callbacks reach the components of both objects of a contact; mouse callbacks the object pressed.
+    protected internal virtual void OnTriggerEnter2D(Physics.Collider2D other) { }
+    protected internal virtual void OnTriggerStay2D(Physics.Collider2D other) { }
+    protected internal virtual void OnTriggerExit2D(Physics.Collider2D other) { }
+    protected internal virtual void OnCollisionEnter2D(Physics.Collision2D collision) { }
+    protected internal virtual void OnCollisionStay2D(Physics.Collision2D collision) { }
+    protected internal virtual void OnCollisionExit2D(Physics.Collision2D collision) { }
+    protected internal virtual void OnMouseDown() { }
+    protected internal virtual void OnMouseUp() { }
+    protected internal virtual void OnMouseExit() { }
+
     /// <summary>Engine bookkeeping on enable and disable (registration of renderers, cameras, bodies).</summary>
     internal virtual void EngineEnabled() { }
     internal virtual void EngineDisabled() { }

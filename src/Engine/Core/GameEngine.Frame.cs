@@ -21,7 +21,7 @@ public sealed partial class GameEngine
     /// <summary>
     /// Runs one frame. The host has already written this frame's input into <see cref="Input"/>.
     /// Order: clocks; first-frame starts; physics steps (fixed 0.02 s of scaled time: physics-step hooks,
-    /// then the world step with its contact and trigger callbacks); per-frame hooks; late per-frame hooks;
+    /// then the world step with its contact and trigger callbacks); UI pointer events; per-frame hooks; late per-frame hooks;
     /// tweens; timed routines and delayed calls; GUI passes; end-of-frame routines; destroys; a requested
     /// scene load; the settings flush; audio bookkeeping. An exception that escapes a hook is logged with its
     /// stack and the frame goes on.
@@ -31,6 +31,7 @@ public sealed partial class GameEngine
         Time.BeginFrame(realDeltaSeconds);
         RunPendingStarts();
         RunFixedSteps();
+        UI.ProcessPointers();
         RunHooks(updateHooks, HookKind.Update);
         RunHooks(lateUpdateHooks, HookKind.LateUpdate);
         Tweens.Update();

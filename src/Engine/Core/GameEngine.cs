@@ -3,10 +3,12 @@ using ToyComputer.Engine.Audio;
 using ToyComputer.Engine.Diagnostics;
 using ToyComputer.Engine.Input;
 using ToyComputer.Engine.Persistence;
+using ToyComputer.Engine.Physics;
 using ToyComputer.Engine.Rendering;
 using ToyComputer.Engine.Scenes;
 using ToyComputer.Engine.Timing;
 using ToyComputer.Engine.Tweening;
+using ToyComputer.Engine.UI;
 
 namespace ToyComputer.Engine.Core;
 
@@ -35,6 +37,10 @@ public sealed partial class GameEngine
         Audio = new AudioSystem(options.AudioDevice ?? headlessAudio, headlessAudio, Log);
         Rendering = new RenderSystem(Screen, Log);
         Gui = new Gui();
+        Physics = new PhysicsWorld(Time, Log);
+        PhysicsStep = Physics.Step;
+        UI = new UiSystem(Log);
+        Rendering.OverlayPass = UI.AppendOverlay;
         Language = options.Language ?? System.Globalization.CultureInfo.CurrentUICulture.TwoLetterISOLanguageName;
     }
 
@@ -52,6 +58,8 @@ public sealed partial class GameEngine
     public AudioSystem Audio { get; }
     public RenderSystem Rendering { get; }
     public Gui Gui { get; }
+    public PhysicsWorld Physics { get; }
+    public UiSystem UI { get; }
 
     /// <summary>The user's two-letter language ("es", "en", ...).</summary>
     public string Language { get; }

@@ -75,8 +75,12 @@ public sealed class RenderSystem
             for (int i = 0; i < n; i++) items[i].Emit(list, view);
             Array.Clear(items, 0, n);
         }
+        OverlayPass?.Invoke(list);
         gui.AppendTo(list);
     }
+
+    /// <summary>Draws screen-space overlays (the UI's overlay canvases) after the cameras.</summary>
+    internal Action<DrawList>? OverlayPass { get; set; }
 
     private int CollectFor(Camera camera, float cameraZ)
     {
