@@ -1,0 +1,217 @@
+#!/usr/bin/env bash
+# Makes the memory-cards game's effects, voices and music loop. Run from anywhere, as root on a fresh Debian
+# machine it installs what it needs first. The output is committed, so the game and CI need none of these tools.
+#
+#   sounds/memory/touch.wav        a soft marimba tap on E5, under 0.3 s
+#   sounds/memory/rotate.wav       a card flip: a short soft whoosh and a high celesta tick, under 0.3 s
+#   sounds/memory/complete.wav     a pair found: a rising glockenspiel and celesta chime C6 -> G6, under 1 s
+#   sounds/memory/error.wav        a soft low wooden "boop" (marimba C3 over a gently falling sine), under 0.4 s
+#   sounds/memory/celebration.wav  a rising xylophone arpeggio with a glockenspiel sparkle on top, under 1.5 s
+#   sounds/memory/bye.wav          a falling G5 E5 C5 on marimba and vibraphone, under 1.2 s
+#   sounds/memory/clock.wav        a quiet woodblock tick-tock, two a second, exactly 4.0 s, loops without a seam
+#   sounds/memory/voice-celebrate-es.wav, voice-celebrate-en.wav   "¡Muy bien!" and "Well done!"
+#   music/memory-loop.wav          38.4 s of music box, celesta and marimba at 100 bpm that joins without a seam
+#
+# Effects: 16-bit mono 44.1 kHz, peak -1 dBFS, soft attack, faded to silence at the end; the clock is kept
+# quieter (peak -6 dBFS) since it runs under the game; voices peak -4 dBFS; the music sits 5 dB (RMS) under the
+# average effect, or as close as a peak of -1 dBFS allows. Every note is in C major pentatonic (C D E G A), so any two sounds overlap without a clash.
+set -euo pipefail
+
+packages=(sox fluidsynth fluid-soundfont-gm espeak-ng festival festvox-us-slt-hts python3)
+missing=()
+for tool in sox fluidsynth espeak-ng text2wave python3; do command -v "$tool" >/dev/null || missing+=("$tool"); done
+[[ -d /usr/share/festival/voices/us/cmu_us_slt_arctic_hts ]] || missing+=(festvox-us-slt-hts)
+if (( ${#missing[@]} )); then
+  if [[ $(id -u) -eq 0 ]] && command -v apt-get >/dev/null; then
+    apt-get update
+    DEBIAN_FRONTEND=noninteractive apt-get install -y "${packages[@]}"
+  else
+    echo "make-memory-sounds: missing ${missing[*]}; as root: apt-get install ${packages[*]}" >&2
+    exit 1
+  fi
+fi
+
+here="$(cd "$(dirname "${BASH_SOURCE[0]}")" && pwd)"
+content="${1:-$here/../../src/Game/content}"
+out="$content/sounds/memory"
+music="$content/music"
+soundfont="${SOUNDFONT:-/usr/share/sounds/sf2/FluidR3_GM.sf2}"
+[[ -f "$soundfont" ]] || { echo "make-memory-sounds: no soundfont at $soundfont (apt-get install fluid-soundfont-gm, or set SOUNDFONT)" >&2; exit 1; }
+
+work="$(mktemp -d)"
+trap 'rm -rf "$work"' EXIT
+mkdir -p "$out" "$music"
+
+# --- MIDI: every note list below becomes a format-0 file in $work ---------------------------------------
+# A note is (start beat, length in beats, channel, MIDI note, velocity); channel 9 is General MIDI percussion.
+# Programs are General MIDI numbers counted from 0: 8 celesta, 9 glockenspiel, 10 music box, 11 vibraphone,
+# 12 marimba, 13 xylophone.
+python3 - "$work" <<'PYTHON'
+import struct, sys, os
+work = sys.argv[1]
+
+def vlq(n):
+    out = [n & 0x7F]
+    n >>= 7
+    while n:
+        out.append(0x80 | (n & 0x7F))
+        n >>= 7
+    return bytes(reversed(out))
+
+def write(name, bpm, programs, notes, end_beat):
+    tpq = 480
+    events = [(0, 0, bytes([0xC0 | ch, prog])) for ch, prog in programs.items()]
+    for start, length, ch, note, velocity in notes:
+        # note-offs sort before note-ons on the same tick, so a repeated note is struck again
+        events.append((round(start * tpq), 2, bytes([0x90 | ch, note, velocity])))
+        events.append((round((start + length) * tpq), 1, bytes([0x80 | ch, note, 0])))
+    events.sort(key=lambda e: (e[0], e[1]))
+    track = b'\x00\xFF\x51\x03' + round(60_000_000 / bpm).to_bytes(3, 'big')
+    now = 0
+    for tick, _, data in events:
+        track += vlq(tick - now) + data
+        now = tick
+    track += vlq(max(0, round(end_beat * tpq) - now)) + b'\xFF\x2F\x00'
+    with open(os.path.join(work, name + '.mid'), 'wb') as f:
+        f.write(b'MThd' + struct.pack('>IHHH', 6, 0, 1, tpq) + b'MTrk' + struct.pack('>I', len(track)) + track)
+
+# 120 bpm: one beat is 0.5 s.
+write('touch', 120, {0: 12}, [(0, 0.2, 0, 76, 88)], 1)
+write('tick', 120, {0: 8}, [(0, 0.1, 0, 91, 70)], 1)
+write('complete', 120, {0: 9, 1: 8}, [
+    (0.0, 0.4, 0, 84, 96), (0.0, 0.4, 1, 84, 70),
+    (0.3, 1.0, 0, 91, 104), (0.3, 1.0, 1, 91, 78)], 2)
+write('error', 120, {0: 12}, [(0, 0.4, 0, 48, 92)], 1)
+arpeggio = [72, 76, 79, 84, 88, 91]
+write('celebration', 120, {0: 13, 1: 9}, [
+    *[(i * 0.17, 0.5, 0, n, 84 + i * 4) for i, n in enumerate(arpeggio)],
+    (1.06, 0.6, 1, 96, 80), (1.16, 0.6, 1, 100, 72), (1.26, 0.8, 1, 103, 84), (1.38, 0.8, 1, 108, 64)], 3)
+write('bye', 120, {0: 12, 1: 11}, [
+    (0.0, 0.4, 0, 79, 96), (0.0, 0.4, 1, 79, 56),
+    (0.42, 0.4, 0, 76, 92), (0.42, 0.4, 1, 76, 52),
+    (0.84, 1.2, 0, 72, 100), (0.84, 1.2, 1, 72, 60)], 3)
+# The clock: high then low wood block every half second; a few ms in, so the first tick has no cut attack.
+write('clock', 120, {}, [(0.01 + k, 0.2, 9, 76 if k % 2 == 0 else 77, 70) for k in range(8)], 8.2)
+
+# The music loop: 16 bars of 4/4 at 100 bpm (38.4 s, a whole number of fluidsynth's 64-sample blocks).
+# Chords made only of pentatonic notes, two bars each: C, Am, D (D A E), G (G D A), twice.
+chords = [  # bass, arpeggio notes
+    (48, [60, 64, 67, 72]), (45, [57, 64, 69, 72]), (50, [62, 69, 74, 76]), (43, [55, 62, 67, 69])]
+melody_bars = [  # (beat in bar, beats, note) for each bar
+    [(0, 1, 76), (1, 1, 79), (2, 2, 84)],
+    [(0, 1, 81), (1, 1, 79), (2, 2, 76)],
+    [(0, 1, 76), (1, 1, 79), (2, 1, 81), (3, 1, 84)],
+    [(0, 3, 79)],
+    [(0, 1, 74), (1, 1, 76), (2, 2, 81)],
+    [(0, 1, 79), (1, 1, 76), (2, 2, 74)],
+    [(0, 1, 74), (1, 1, 76), (2, 1, 79), (3, 1, 74)],
+    [(0, 3, 74)],
+    [(0, 1, 84), (1, 1, 81), (2, 2, 79)],
+    [(0, 1, 76), (1, 1, 79), (2, 2, 84)],
+    [(0, 1, 81), (1, 1, 84), (2, 2, 88)],
+    [(0, 3, 84)],
+    [(0, 1, 86), (1, 1, 84), (2, 2, 81)],
+    [(0, 1, 79), (1, 1, 76), (2, 2, 74)],
+    [(0, 1, 79), (1, 1, 76), (2, 1, 74), (3, 1, 79)],
+    [(0, 3, 79)],
+]
+pattern = [0, 1, 2, 3, 2, 1, 2, 1]
+
+def loop_notes(offset):
+    notes = []
+    for bar in range(16):
+        start = offset + bar * 4
+        bass, arp = chords[(bar // 2) % 4]
+        notes += [(start, 1.8, 2, bass, 58), (start + 2, 1.8, 2, bass, 48)]
+        notes += [(start + i * 0.5, 0.45, 1, arp[p], 34 if i % 2 else 42) for i, p in enumerate(pattern)]
+        notes += [(start + b, length * 0.95, 0, n, 74 if b == 0 else 64) for b, length, n in melody_bars[bar]]
+    return notes
+
+# Two passes: the second one, which hears the first one's tails ringing into it, is the loop.
+write('music', 100, {0: 10, 1: 8, 2: 12}, loop_notes(0) + loop_notes(64), 132)
+PYTHON
+
+# Renders a MIDI file to a 32-bit float mono WAV. REVERB is 1 or 0 (the clock stays dry so it loops cleanly).
+render() {
+  local name=$1 reverb=${2:-1}
+  fluidsynth -q -n -i -r 44100 -g 0.5 -C 0 -R "$reverb" -F "$work/$name-stereo.wav" "$soundfont" "$work/$name.mid" >/dev/null 2>&1
+  sox "$work/$name-stereo.wav" -e floating-point -b 32 -c 1 "$work/$name.wav"
+}
+
+# Cuts the silence before the first sound, keeps LENGTH seconds, fades in over 5 ms and out to silence over
+# FADE seconds at the end, then writes 16-bit at PEAK dBFS. Normalised in its own pass so the 16-bit peak is exact.
+shape() {
+  local in=$1 length=$2 fade=$3 peak=$4 wav=$5
+  sox "$in" "$work/shaped.wav" silence 1 0.0005 -60d trim 0 "$length" fade q 0.005 "$length" "$fade"
+  sox "$work/shaped.wav" -r 44100 -b 16 -e signed-integer -c 1 "$wav" norm "$peak"
+}
+
+render touch
+shape "$work/touch.wav" 0.24 0.12 -1 "$out/touch.wav"
+
+# The flip: band-passed pink noise that swells and fades (the card's air), with the tick at its peak.
+render tick
+sox -n -r 44100 -c 1 -e floating-point -b 32 "$work/whoosh.wav" synth 0.2 pinknoise sinc 1200-6000 \
+  fade h 0.09 0.2 0.11 gain -20
+sox "$work/tick.wav" "$work/tick-lead.wav" silence 1 0.0005 -60d fade q 0.003 pad 0.07 0
+sox -m "$work/whoosh.wav" "$work/tick-lead.wav" "$work/rotate-mix.wav"
+shape "$work/rotate-mix.wav" 0.26 0.12 -1 "$out/rotate.wav"
+
+render complete
+shape "$work/complete.wav" 0.9 0.45 -1 "$out/complete.wav"
+
+# The boop: the low marimba over a soft sine that falls from 150 to 120 Hz, both warm and round.
+render error
+sox -n -r 44100 -c 1 -e floating-point -b 32 "$work/boop.wav" synth 0.3 sine 150-120 fade h 0.02 0.3 0.2 gain -8
+sox "$work/error.wav" "$work/error-dry.wav" silence 1 0.0005 -60d
+sox -m "$work/error-dry.wav" "$work/boop.wav" "$work/error-mix.wav" lowpass 2500
+shape "$work/error-mix.wav" 0.36 0.2 -1 "$out/error.wav"
+
+render celebration
+shape "$work/celebration.wav" 1.45 0.5 -1 "$out/celebration.wav"
+
+render bye
+shape "$work/bye.wav" 1.15 0.55 -1 "$out/bye.wav"
+
+# The clock is cut at exactly 176400 samples (4.0 s) from the file's start, not from the first tick, so
+# the ticks keep their place and it loops at half-second steps.
+render clock 0
+sox "$work/clock.wav" "$work/clock-cut.wav" trim 0 176400s fade q 0.003 176400s 0.02
+sox "$work/clock-cut.wav" -r 44100 -b 16 -e signed-integer -c 1 "$out/clock.wav" norm -6
+
+# Voices: trimmed to the words, a little warmer (the top softened), peak -4 dBFS, 16-bit mono 44.1 kHz.
+voice() {
+  local in=$1 wav=$2
+  sox "$in" -r 44100 -c 1 -e floating-point -b 32 "$work/voice-float.wav" highpass 70 treble -3 6000 \
+    silence 1 0.01 -50d reverse silence 1 0.01 -50d reverse
+  # Faded after the trim, so the first and last sounds of the words rise from and fall to silence.
+  sox "$work/voice-float.wav" "$work/voice-faded.wav" fade q 0.015 -0 0.08 pad 0.02 0.04
+  sox "$work/voice-faded.wav" -b 16 -e signed-integer "$wav" norm -4
+}
+espeak-ng -v es+f3 -s 125 -p 55 -w "$work/es.wav" "¡Muy bien!"
+voice "$work/es.wav" "$out/voice-celebrate-es.wav"
+# The HTS voice speaks at 0.78 of its speed ("-r" of hts_engine): warm and a little slow.
+echo "Well done!" | text2wave -eval '(voice_cmu_us_slt_arctic_hts)' \
+  -eval '(set! hts_engine_params (append hts_engine_params (list (list "-r" 0.78))))' -o "$work/en.wav"
+voice "$work/en.wav" "$out/voice-celebrate-en.wav"
+
+# The music: of the two rendered passes, keep exactly the second (from sample 1693440 = 38.4 s, for 38.4 s).
+# It starts with the first pass's tails, which are just what its own end rings into, so it joins without a seam.
+render music
+loop_samples=1693440
+# The top is softened on the whole render before the cut, so the filter's memory is the same at both ends.
+sox "$work/music.wav" "$work/loop.wav" lowpass 6500 treble -4 4000 trim "${loop_samples}s" "${loop_samples}s"
+
+# Level: 5 dB (RMS) under the average of the effects, unless that would lift its peak over -1 dBFS.
+stat_db() { sox "$1" -n stats 2>&1 | awk -v key="$2" '$0 ~ "^" key {print $4}'; }
+effects_db=$(for f in touch rotate complete error celebration bye; do stat_db "$out/$f.wav" "RMS lev dB"; done | awk '{s += $1} END {printf "%.2f", s / NR}')
+loop_db=$(stat_db "$work/loop.wav" "RMS lev dB")
+loop_peak_db=$(stat_db "$work/loop.wav" "Pk lev dB")
+gain=$(awk -v e="$effects_db" -v l="$loop_db" -v p="$loop_peak_db" 'BEGIN {g = e - 5 - l; if (g > -1 - p) g = -1 - p; printf "%.2f", g}')
+sox "$work/loop.wav" -r 44100 -b 16 -e signed-integer -c 1 "$music/memory-loop.wav" gain "$gain"
+
+for f in "$out"/*.wav "$music/memory-loop.wav"; do
+  echo "== ${f#"$content"/}"
+  sox "$f" -n stat 2>&1 | grep -E 'Length|Maximum amplitude|Minimum amplitude|RMS     amplitude'
+done
+echo "effects: average RMS ${effects_db} dB; music: gain ${gain} dB, RMS $(stat_db "$music/memory-loop.wav" "RMS lev dB") dB"
