@@ -1,1 +1,6 @@
-namespace ToyComputer.Desktop; internal static class Program { private static int Main() => 0; }
+namespace ToyComputer.Desktop;
+
+internal static class Program
+{
+    private static int Main(string[] args) => DesktopLauncher.Run(args, Console.Out, Console.Error);
+}

@@ -1,0 +1,113 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+using Microsoft.Xna.Framework.Audio;
+using ToyComputer.Engine.Audio;
+using ToyComputer.Engine.Diagnostics;
+
+namespace ToyComputer.Desktop.Audio;
+
+/// <summary>
+/// Plays engine clips on the sound card through MonoGame (OpenAL). Each clip becomes one SoundEffect, kept in
+/// <see cref="AudioClip.DeviceHandle"/>; each play is a SoundEffectInstance, disposed in <see cref="Update"/> once
+/// it has finished. When the card refuses a new voice, that sound runs silent on a stand-in voice.
+/// </summary>
+internal sealed class MonoGameAudioDevice : IAudioDevice, IDisposable
+{
+    private readonly DebugLog log;
+    private readonly Stopwatch clock = Stopwatch.StartNew();
+    private readonly HeadlessAudioDevice silent;
+    private readonly List<MonoGameVoice> voices = [];
+    private readonly List<SoundEffect> effects = [];
+    private bool warnedPitch;
+    private bool warnedVoiceLimit;
+
+    private MonoGameAudioDevice(DebugLog log)
+    {
+        this.log = log;
+        silent = new HeadlessAudioDevice(() => Now);
+    }
+
+    internal double Now => clock.Elapsed.TotalSeconds;
+
+    /// <summary>Opens the sound card, or logs one warning and answers null when there is none.</summary>
+    public static MonoGameAudioDevice? TryCreate(DebugLog log)
+    {
+        try
+        {
+            // The first SoundEffect opens OpenAL; a machine without a sound card fails here, not mid-game.
+            using var probe = new SoundEffect(new byte[4], 44100, AudioChannels.Mono);
+            using var voice = probe.CreateInstance();
+            return new MonoGameAudioDevice(log);
+        }
+        catch (Exception e) when (e is NoAudioHardwareException or DllNotFoundException or TypeInitializationException
+                                      or InvalidOperationException or EntryPointNotFoundException)
+        {
+            log.Warn($"No audio device ({e.GetType().Name}: {e.Message.ReplaceLineEndings(" ")}); the game runs silent");
+            return null;
+        }
+    }
+
+    public IAudioVoice Play(AudioClip clip, float volume, float pitch, bool loop)
+    {
+        var effect = EffectFor(clip);
+        SoundEffectInstance instance;
+        try
+        {
+            instance = effect.CreateInstance();
+        }
+        catch (InstancePlayLimitException e)
+        {
+            if (!warnedVoiceLimit)
+            {
+                warnedVoiceLimit = true;
+                log.Warn($"The sound card plays no more voices at once ({e.Message}); extra sounds run silent");
+            }
+            return silent.Play(clip, volume, pitch, loop);
+        }
+        var voice = new MonoGameVoice(this, clip, instance, volume, pitch, loop);
+        voices.Add(voice);
+        voice.Start();
+        return voice;
+    }
+
+    public void Update()
+    {
+        for (int i = voices.Count - 1; i >= 0; i--)
+        {
+            if (!voices[i].ReleaseIfFinished()) continue;
+            voices[i] = voices[^1];
+            voices.RemoveAt(voices.Count - 1);
+        }
+    }
+
+    /// <summary>Logs once that a pitch is beyond the card's octave up or down.</summary>
+    internal void ReportPitchOutOfRange(float multiplier)
+    {
+        if (warnedPitch) return;
+        warnedPitch = true;
+        log.Warn($"Pitch {multiplier} is beyond what the sound card plays (0.5 to 2); it is clamped");
+    }
+
+    private SoundEffect EffectFor(AudioClip clip)
+    {
+        if (clip.DeviceHandle is SoundEffect cached) return cached;
+        var bytes = MemoryMarshal.AsBytes(clip.Samples.AsSpan()).ToArray();
+        if (!BitConverter.IsLittleEndian)
+            for (int i = 0; i + 1 < bytes.Length; i += 2) (bytes[i], bytes[i + 1]) = (bytes[i + 1], bytes[i]);
+        var effect = new SoundEffect(bytes, clip.SampleRate, clip.Channels == 2 ? AudioChannels.Stereo : AudioChannels.Mono)
+        {
+            Name = clip.Name,
+        };
+        clip.DeviceHandle = effect;
+        effects.Add(effect);
+        return effect;
+    }
+
+    public void Dispose()
+    {
+        foreach (var voice in voices) voice.Release();
+        voices.Clear();
+        foreach (var effect in effects) effect.Dispose();
+        effects.Clear();
+    }
+}

@@ -1,0 +1,125 @@
+using ToyComputer.Desktop.Headless;
+using ToyComputer.Desktop.Window;
+using ToyComputer.Engine.Core;
+using ToyComputer.Engine.Diagnostics;
+using ToyComputer.Engine.Hosting;
+using ToyComputer.Engine.Persistence;
+
+namespace ToyComputer.Desktop;
+
+/// <summary>
+/// Reads the command line, sets up the log, the data directory and the script, then hands over to the
+/// headless runner or the window. Answers the process exit code; nothing escapes it unlogged.
+/// </summary>
+internal static class DesktopLauncher
+{
+    public static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr)
+    {
+        var log = new DebugLog();
+        log.AddSink(new TextWriterLogSink(stderr));
+        TextWriterLogSink? fileSink = null;
+        UnhandledExceptionEventHandler onUnhandled = (_, e) =>
+            log.Error($"Unhandled exception, ToyComputer stops: {e.ExceptionObject}");
+        AppDomain.CurrentDomain.UnhandledException += onUnhandled;
+        try
+        {
+            return RunLogged(args, stdout, stderr, log, ref fileSink);
+        }
+        catch (Exception e)
+        {
+            log.Exception(e, "ToyComputer stopped on an unexpected error");
+            return ExitCodes.Failure;
+        }
+        finally
+        {
+            AppDomain.CurrentDomain.UnhandledException -= onUnhandled;
+            if (fileSink is not null)
+            {
+                log.RemoveSink(fileSink);
+                fileSink.Dispose();
+            }
+        }
+    }
+
+    private static int RunLogged(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr, DebugLog log,
+        ref TextWriterLogSink? fileSink)
+    {
+        if (!CommandLineOptions.TryParse(args, out var options, out var error))
+        {
+            stderr.WriteLine(error);
+            stderr.WriteLine();
+            stderr.Write(CommandLineOptions.HelpText);
+            return ExitCodes.Usage;
+        }
+        if (options.ShowHelp)
+        {
+            stdout.Write(CommandLineOptions.HelpText);
+            return ExitCodes.Ok;
+        }
+
+        if (options.LogFile is { } logFile) fileSink = OpenLogFile(logFile, log);
+
+        var dataDirectory = ResolveDataDirectory(options.DataDirectory, log);
+        if (options.ListScenes)
+        {
+            var lister = EngineFactory.Create(new HostContext(options with { Headless = true }, log, dataDirectory, null), null, 1280, 720);
+            foreach (var name in lister.Scenes.AllSceneNames) stdout.WriteLine(name);
+            return ExitCodes.Ok;
+        }
+
+        IReadOnlyList<ScriptCommand>? script = null;
+        if (options.ScriptFile is { } scriptFile)
+        {
+            try
+            {
+                script = ScriptParser.ParseFile(scriptFile);
+            }
+            catch (ScriptParseException e)
+            {
+                stderr.WriteLine(e.Message);
+                return ExitCodes.Usage;
+            }
+        }
+
+        var context = new HostContext(options, log, dataDirectory, script);
+        return options.Headless ? HeadlessRunner.Run(context, stderr) : WindowHost.Run(context, stderr);
+    }
+
+    private static TextWriterLogSink? OpenLogFile(string path, DebugLog log)
+    {
+        try
+        {
+            var sink = TextWriterLogSink.OpenFile(path);
+            log.AddSink(sink);
+            return sink;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            log.Warn($"The log file '{path}' cannot be opened, logging to stderr only: {e.Message}");
+            return null;
+        }
+    }
+
+    private static string ResolveDataDirectory(string? overridePath, DebugLog log)
+    {
+        try
+        {
+            return DataDirectory.Resolve(overridePath);
+        }
+        catch (DataDirectoryException e)
+        {
+            var fallback = DataDirectory.CreateTemporaryFallback();
+            log.Error($"{e.Message}; settings go to '{fallback}' for this run and will not be kept");
+            return fallback;
+        }
+    }
+
+    /// <summary>True when <paramref name="sceneName"/> can be opened (null opens build index 0); else says why on stderr.</summary>
+    public static bool CheckScene(GameEngine engine, string? sceneName, TextWriter stderr)
+    {
+        if (sceneName is null || engine.Scenes.HasScene(sceneName)) return true;
+        stderr.WriteLine($"unknown scene '{sceneName}': --list-scenes prints the names --scene takes " +
+                         $"({string.Join(", ", engine.Scenes.AllSceneNames)})");
+        return false;
+    }
+}

@@ -1,0 +1,19 @@
+using ToyComputer.Engine.Hosting;
+using ToyComputer.Engine.Input;
+
+namespace ToyComputer.Desktop;
+
+/// <summary>Feeds a script's frame into the engine's input, the same way in the window and headless.</summary>
+internal static class ScriptInput
+{
+    /// <summary>A frame with nothing in it, for runs without a script.</summary>
+    public static readonly ScriptFrame None = new() { KeysPressed = [], Screenshots = [] };
+
+    /// <summary>The script's pointer is the mouse (finger 10), mapped onto the current screen; its keys go down.</summary>
+    public static void Apply(in ScriptFrame frame, InputState input, Screen screen)
+    {
+        if (frame.HasPointer)
+            input.SetMouse(ScreenMapping.DesignToScreen(frame.PointerPosition, screen.Width, screen.Height), frame.PointerPressed);
+        foreach (var key in frame.KeysPressed) input.AddKeyDown(key);
+    }
+}

@@ -1,0 +1,288 @@
+using System.Diagnostics;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using Microsoft.Xna.Framework.Input;
+using Microsoft.Xna.Framework.Input.Touch;
+using ToyComputer.Engine.Core;
+using ToyComputer.Engine.Hosting;
+using ToyComputer.Engine.Input;
+using ToyComputer.Engine.Rendering;
+using EngineTouch = ToyComputer.Engine.Input.Touch;
+using NumVector2 = System.Numerics.Vector2;
+using XnaColor = Microsoft.Xna.Framework.Color;
+
+namespace ToyComputer.Desktop.Window;
+
+/// <summary>
+/// The window: each update reads the mouse, touch screen, keys and script into the engine's input, runs one
+/// engine frame and builds its draw list; the GPU draws it only when its hash differs from the picture on
+/// screen. Still pictures with no input drop the update rate (see <see cref="FramePacer"/>).
+/// </summary>
+internal sealed class ToyComputerGame : Game
+{
+    public const int DefaultWidth = 1280;
+    public const int DefaultHeight = 720;
+    public const string Title = "ToyComputer";
+    private const string FullScreenKey = "F11";
+
+    private readonly HostContext context;
+    private readonly GameEngine engine;
+    private readonly GraphicsDeviceManager graphics;
+    private readonly ScriptPlayer? script;
+    private readonly RunLimit limit;
+    private readonly FramePacer pacer = new();
+    private readonly DrawList drawList = new();
+    private readonly TouchTracker touchTracker = new();
+    private readonly KeyboardEvents keyboard = new();
+    private readonly List<Keys> keysPressed = [];
+    private readonly List<RawTouch> rawTouches = [];
+    private readonly List<EngineTouch> touches = [];
+    private readonly List<string> pendingScreenshots = [];
+    private readonly Stopwatch clock = Stopwatch.StartNew();
+    private GpuDrawListRenderer? renderer;
+    private ulong drawnHash;
+    private ulong listHash;
+    private bool hasDrawn;
+    private bool redrawRequested = true;
+    private bool exitAfterDraw;
+    private bool windowSizeChanged;
+    private bool mouseWasPressed;
+    private bool firstPresentLogged;
+    private Point windowedSize = new(DefaultWidth, DefaultHeight);
+
+    public ToyComputerGame(HostContext context, GameEngine engine)
+    {
+        this.context = context;
+        this.engine = engine;
+        script = context.Script is { } commands ? new ScriptPlayer(commands) : null;
+        limit = new RunLimit(context.Options.Frames, script is not null);
+
+        graphics = new GraphicsDeviceManager(this)
+        {
+            PreferredBackBufferWidth = DefaultWidth,
+            PreferredBackBufferHeight = DefaultHeight,
+            HardwareModeSwitch = false,
+            SynchronizeWithVerticalRetrace = true,
+            PreferMultiSampling = false,
+        };
+        if (context.Options.FullScreen) SetFullScreenSize();
+
+        Window.Title = Title;
+        Window.AllowUserResizing = true;
+        IsMouseVisible = true;
+        IsFixedTimeStep = true;
+        TargetElapsedTime = FramePacer.ActiveInterval;
+
+        Window.ClientSizeChanged += (_, _) => windowSizeChanged = true;
+        Window.KeyDown += (_, e) => keyboard.OnKeyDown(e.Key);
+        Window.KeyUp += (_, e) => keyboard.OnKeyUp(e.Key);
+        Activated += (_, _) => redrawRequested = true;
+        Deactivated += (_, _) => keyboard.ReleaseAll();
+    }
+
+    /// <summary>The window and GPU are up and the first scene is built.</summary>
+    public bool Started { get; private set; }
+
+    public int FramesRun { get; private set; }
+
+    protected override void Initialize()
+    {
+        base.Initialize();
+        renderer = new GpuDrawListRenderer(GraphicsDevice, context.Log);
+        GraphicsDevice.DeviceReset += (_, _) => redrawRequested = true;
+        SdlMouseWatch.Install(context.Log);
+        SyncScreen();
+        engine.Assets.RasterScale = EngineFactory.RasterScaleFor(engine.Screen.Height);
+        engine.Start(context.Options.SceneName);
+        Started = true;
+        context.Log.Info($"Window {engine.Screen.Width}x{engine.Screen.Height}{(graphics.IsFullScreen ? ", full screen" : "")}, " +
+                         $"art at {engine.Assets.RasterScale:0.###} of the design size");
+    }
+
+    protected override void Update(GameTime gameTime)
+    {
+        float dt = (float)gameTime.ElapsedGameTime.TotalSeconds;
+        var input = engine.Input;
+        input.BeginFrame();
+        var step = script?.Advance(dt) ?? ScriptInput.None;
+        if (windowSizeChanged) FollowWindowSize();
+        if (step.Resize is { } size) ResizeWindow(size.Width, size.Height);
+
+        ReadTouches(input);
+        if (!step.HasPointer) ReadMouse(input);
+        ReadKeys(input, step.KeysPressed);
+        ScriptInput.Apply(step, input, engine.Screen);
+
+        engine.RunFrame(dt);
+        FramesRun++;
+        pendingScreenshots.AddRange(step.Screenshots);
+        if (limit.ShouldQuit(FramesRun, script?.Finished ?? false, step.Quit, engine.QuitRequested))
+        {
+            if (context.Options.ScreenshotPath is { } finalShot) pendingScreenshots.Add(finalShot);
+            if (pendingScreenshots.Count == 0)
+            {
+                SuppressDraw();
+                Exit();
+                return;
+            }
+            exitAfterDraw = true;
+        }
+
+        engine.BuildDrawList(drawList);
+        listHash = drawList.ComputeHash();
+        bool changed = !hasDrawn || listHash != drawnHash || redrawRequested || pendingScreenshots.Count > 0;
+        TargetElapsedTime = pacer.NextInterval(clock.Elapsed.TotalSeconds, changed, input.HadInput,
+            engine.Routines.SecondsUntilNextTimer());
+        if (!changed) SuppressDraw();
+        base.Update(gameTime);
+    }
+
+    protected override void Draw(GameTime gameTime)
+    {
+        renderer!.Draw(drawList);
+        drawnHash = listHash;
+        hasDrawn = true;
+        redrawRequested = false;
+        foreach (var path in pendingScreenshots) SaveScreenshot(path);
+        pendingScreenshots.Clear();
+        base.Draw(gameTime);
+        if (exitAfterDraw) Exit();
+    }
+
+    protected override void EndDraw()
+    {
+        base.EndDraw();
+        if (firstPresentLogged) return;
+        firstPresentLogged = true;
+        var sinceLaunch = DateTime.Now - Process.GetCurrentProcess().StartTime;
+        context.Log.Info($"First frame on screen {sinceLaunch.TotalSeconds:0.000} s after launch");
+    }
+
+    protected override void UnloadContent()
+    {
+        renderer?.Dispose();
+        renderer = null;
+        base.UnloadContent();
+    }
+
+    private void ReadTouches(InputState input)
+    {
+        rawTouches.Clear();
+        foreach (var t in TouchPanel.GetState())
+        {
+            var state = t.State switch
+            {
+                TouchLocationState.Pressed => RawTouchState.Pressed,
+                TouchLocationState.Moved => RawTouchState.Moved,
+                TouchLocationState.Released => RawTouchState.Released,
+                _ => RawTouchState.Invalid,
+            };
+            rawTouches.Add(new RawTouch(t.Id, new NumVector2(t.Position.X, t.Position.Y), state));
+        }
+        touches.Clear();
+        touchTracker.Update(rawTouches, engine.Screen.Height, touches);
+        foreach (var touch in touches) input.AddTouch(touch);
+    }
+
+    // Any button is the press: a toddler does not know left from right.
+    private void ReadMouse(InputState input)
+    {
+        var mouse = Mouse.GetState();
+        bool held = mouse.LeftButton == ButtonState.Pressed || mouse.RightButton == ButtonState.Pressed ||
+                    mouse.MiddleButton == ButtonState.Pressed;
+        bool clickedBetweenUpdates = SdlMouseWatch.TakePress() && !mouseWasPressed;
+        bool pressed = held || clickedBetweenUpdates;
+        mouseWasPressed = pressed;
+        input.SetMouse(ScreenMapping.WindowToScreen(mouse.X, mouse.Y, engine.Screen.Height), pressed);
+    }
+
+    private void ReadKeys(InputState input, IReadOnlyList<string> scriptKeys)
+    {
+        keysPressed.Clear();
+        keyboard.TakePressed(keysPressed);
+        bool toggle = false;
+        foreach (var key in keysPressed)
+        {
+            input.AddKeyDown(key.ToString());
+            toggle |= key == Keys.F11;
+        }
+        foreach (var key in scriptKeys)
+            toggle |= string.Equals(key, FullScreenKey, StringComparison.OrdinalIgnoreCase);
+        if (toggle) ToggleFullScreen();
+    }
+
+    private void ToggleFullScreen()
+    {
+        if (graphics.IsFullScreen)
+        {
+            graphics.IsFullScreen = false;
+            graphics.PreferredBackBufferWidth = windowedSize.X;
+            graphics.PreferredBackBufferHeight = windowedSize.Y;
+        }
+        else
+        {
+            var pp = GraphicsDevice.PresentationParameters;
+            windowedSize = new Point(pp.BackBufferWidth, pp.BackBufferHeight);
+            SetFullScreenSize();
+        }
+        graphics.ApplyChanges();
+        SyncScreen();
+        context.Log.Info(graphics.IsFullScreen ? "Full screen" : "Windowed");
+    }
+
+    private void SetFullScreenSize()
+    {
+        var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+        graphics.IsFullScreen = true;
+        graphics.PreferredBackBufferWidth = mode.Width;
+        graphics.PreferredBackBufferHeight = mode.Height;
+    }
+
+    private void ResizeWindow(int width, int height)
+    {
+        graphics.PreferredBackBufferWidth = width;
+        graphics.PreferredBackBufferHeight = height;
+        graphics.ApplyChanges();
+        windowSizeChanged = false;
+        SyncScreen();
+        if (engine.Screen.Width != width || engine.Screen.Height != height)
+            context.Log.Warn($"Asked for a {width}x{height} window, got {engine.Screen.Width}x{engine.Screen.Height}");
+    }
+
+    // The user dragged the window's border: the back buffer follows the client area.
+    private void FollowWindowSize()
+    {
+        windowSizeChanged = false;
+        var bounds = Window.ClientBounds;
+        var pp = GraphicsDevice.PresentationParameters;
+        if (bounds.Width > 0 && bounds.Height > 0 && (bounds.Width != pp.BackBufferWidth || bounds.Height != pp.BackBufferHeight))
+        {
+            graphics.PreferredBackBufferWidth = bounds.Width;
+            graphics.PreferredBackBufferHeight = bounds.Height;
+            graphics.ApplyChanges();
+        }
+        SyncScreen();
+    }
+
+    private void SyncScreen()
+    {
+        var pp = GraphicsDevice.PresentationParameters;
+        engine.Screen.SetSize(pp.BackBufferWidth, pp.BackBufferHeight);
+        engine.Screen.FullScreen = graphics.IsFullScreen;
+        TouchPanel.DisplayWidth = pp.BackBufferWidth;
+        TouchPanel.DisplayHeight = pp.BackBufferHeight;
+        redrawRequested = true;
+    }
+
+    private void SaveScreenshot(string path)
+    {
+        var pp = GraphicsDevice.PresentationParameters;
+        int width = pp.BackBufferWidth, height = pp.BackBufferHeight;
+        var pixels = new XnaColor[width * height];
+        GraphicsDevice.GetBackBufferData(pixels);
+        // The window is opaque: what is seen is the colour, whatever alpha the blending left behind.
+        for (int i = 0; i < pixels.Length; i++) pixels[i].A = 255;
+        ScreenshotFile.Save(path, width, height, System.Runtime.InteropServices.MemoryMarshal.AsBytes(pixels.AsSpan()),
+            premultiplied: false, context.Log);
+    }
+}

@@ -1,0 +1,56 @@
+using ToyComputer.Desktop.Audio;
+
+namespace ToyComputer.Desktop.Window;
+
+/// <summary>Runs the game in a window: checks for a display first, and turns a window that cannot open into one clear line.</summary>
+internal static class WindowHost
+{
+    public static int Run(HostContext context, TextWriter stderr)
+    {
+        if (DisplayCheck.FindProblem(Environment.GetEnvironmentVariable, OperatingSystem.IsLinux()) is { } problem)
+        {
+            stderr.WriteLine(problem);
+            return ExitCodes.Usage;
+        }
+
+        using var audio = MonoGameAudioDevice.TryCreate(context.Log);
+        var engine = EngineFactory.Create(context, audio, ToyComputerGame.DefaultWidth, ToyComputerGame.DefaultHeight);
+        if (!DesktopLauncher.CheckScene(engine, context.Options.SceneName, stderr)) return ExitCodes.Usage;
+
+        ToyComputerGame game;
+        try
+        {
+            game = new ToyComputerGame(context, engine);
+        }
+        catch (Exception e) when (IsWindowFailure(e))
+        {
+            stderr.WriteLine(DisplayCheck.WindowFailedMessage(e));
+            return ExitCodes.Usage;
+        }
+
+        using (game)
+        {
+            try
+            {
+                game.Run();
+            }
+            catch (Exception e) when (!game.Started && IsWindowFailure(e))
+            {
+                stderr.WriteLine(DisplayCheck.WindowFailedMessage(e));
+                return ExitCodes.Usage;
+            }
+            finally
+            {
+                if (game.Started) engine.Shutdown();
+            }
+        }
+        context.Log.Info($"Window closed after {game.FramesRun} frames");
+        return ExitCodes.Ok;
+    }
+
+    // What SDL and OpenGL throw when there is no usable display or context; a bug in the game is none of these.
+    private static bool IsWindowFailure(Exception e) =>
+        e is Microsoft.Xna.Framework.Graphics.NoSuitableGraphicsDeviceException or InvalidOperationException
+            or PlatformNotSupportedException or DllNotFoundException or TypeInitializationException
+        || e.GetType().FullName == "System.Exception"; // SDL errors come as plain exceptions with SDL's message
+}
