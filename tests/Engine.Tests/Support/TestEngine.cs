@@ -4,12 +4,15 @@ using ToyComputer.Engine.Scenes;
 
 namespace ToyComputer.Engine.Tests.Support;
 
-/// <summary>A headless engine on a temporary data directory, with its log kept in memory.</summary>
+/// <summary>
+/// A headless engine on a temporary data directory, with its log kept in memory. Content comes from
+/// <c>contentRoot</c> when given (a fixture folder, or the game's content), else from the test output's content/.
+/// </summary>
 public sealed class TestEngine : IDisposable
 {
     public const float Frame = 1f / 60f;
 
-    public TestEngine(IReadOnlyList<SceneDefinition>? scenes = null, int seed = 1234)
+    public TestEngine(IReadOnlyList<SceneDefinition>? scenes = null, int seed = 1234, string? contentRoot = null)
     {
         DataDirectory = Directory.CreateTempSubdirectory("toycomputer-test-").FullName;
         var log = new DebugLog();
@@ -17,6 +20,7 @@ public sealed class TestEngine : IDisposable
         Engine = new GameEngine(new EngineOptions
         {
             DataDirectory = DataDirectory,
+            ContentRoot = contentRoot ?? Path.Combine(AppContext.BaseDirectory, "content"),
             BuildList = scenes ?? [],
             Seed = seed,
             Log = log,
