@@ -1,0 +1,7 @@
+namespace ToyComputer.Engine.UI;
+
+/// <summary>The dragging pointer moved this frame.</summary>
+public interface IDragHandler : IEventSystemHandler
+{
+    void OnDrag(PointerEventData eventData);
+}

@@ -1,0 +1,107 @@
+using ToyComputer.Engine.Rendering;
+
+namespace ToyComputer.Engine.UI;
+
+/// <summary>
+/// A UI text in the system font, placed inside the element's rectangle by <see cref="Alignment"/> and, when
+/// <see cref="Wrap"/> is set, broken into lines that fit its width. <see cref="FontSize"/> is in canvas units.
+/// The text is rasterised at the size it is shown on screen and again only when its content, size, weight,
+/// alignment or wrapping width changes; its colour is a tint, so colour tweens cost nothing.
+/// </summary>
+public sealed class Text : Graphic
+{
+    private string content = "";
+    private float fontSize = 48f;
+    private bool bold;
+    private TextAnchor alignment = TextAnchor.MiddleCenter;
+    private bool wrap = true;
+    private RenderedText? rendered;
+    private bool stale = true;
+    private bool failed;
+    private float renderedPixelSize;
+    private float renderedWrapWidth;
+
+    public Text() => Color = Color.FromHex("#2B4C7E");
+
+    public string Content { get => content; set { value ??= ""; if (content != value) { content = value; stale = true; } } }
+    public float FontSize { get => fontSize; set { if (fontSize != value) { fontSize = value; stale = true; } } }
+    public bool Bold { get => bold; set { if (bold != value) { bold = value; stale = true; } } }
+    public TextAnchor Alignment { get => alignment; set { if (alignment != value) { alignment = value; stale = true; } } }
+
+    /// <summary>Break lines at spaces to fit the rectangle's width (otherwise only at '\n').</summary>
+    public bool Wrap { get => wrap; set { if (wrap != value) { wrap = value; stale = true; } } }
+
+    /// <summary>The last rasterised text, or null before the text was first drawn.</summary>
+    public RenderedText? Rendered => rendered;
+
+    /// <summary>How many times this text has been rasterised.</summary>
+    public int RasterCount { get; private set; }
+
+    internal override void Emit(in UiDrawContext context)
+    {
+        var color = DrawColor;
+        float unitPixels = context.PixelsPerUnit;
+        if (content.Length == 0 || !(fontSize > 0f) || color.A <= 0f || !(unitPixels > 0f)) return;
+
+        // Quarter-pixel steps, so a tiny change of the canvas scale does not rasterise again.
+        float pixelSize = MathF.Max(0.25f, MathF.Round(fontSize * unitPixels * 4f) / 4f);
+        float wrapWidth = wrap ? MathF.Max(1f, MathF.Floor(context.Rect.Width * unitPixels)) : 0f;
+        var text = Raster(pixelSize, wrapWidth);
+        if (text is null) return;
+
+        float units = fontSize / pixelSize;
+        var layout = text.LayoutBounds;
+        var rect = context.Rect;
+        float width = layout.Width * units, height = layout.Height * units;
+        float left = ((int)alignment % 3) switch
+        {
+            0 => rect.X,
+            1 => rect.X + (rect.Width - width) / 2f,
+            _ => rect.XMax - width,
+        };
+        float top = ((int)alignment / 3) switch
+        {
+            0 => rect.YMax,
+            1 => rect.Y + (rect.Height + height) / 2f,
+            _ => rect.Y + height,
+        };
+        var texture = text.Texture;
+        float textureTop = top + layout.Y * units;
+        var placed = new RectangleF(left - layout.X * units, textureTop - texture.Height * units, texture.Width * units, texture.Height * units);
+        context.AddQuad(texture, new RectangleF(0, 0, texture.Width, texture.Height), placed, color);
+    }
+
+    private RenderedText? Raster(float pixelSize, float wrapWidth)
+    {
+        bool sameKey = !stale && pixelSize == renderedPixelSize && wrapWidth == renderedWrapWidth;
+        if (sameKey) return failed ? null : rendered;
+        stale = false;
+        failed = false;
+        renderedPixelSize = pixelSize;
+        renderedWrapWidth = wrapWidth;
+        try
+        {
+            var lines = wrapWidth > 0f ? TextWrapper.Wrap(content, pixelSize, bold, wrapWidth) : content;
+            var lineAlignment = ((int)alignment % 3) switch { 0 => TextAlignment.Left, 1 => TextAlignment.Center, _ => TextAlignment.Right };
+            rendered = TextRasterizer.Render(lines, pixelSize, Color.White, bold, lineAlignment, Name);
+            RasterCount++;
+        }
+        catch (Exception e)
+        {
+            // Drawn again only after a change, so a missing font is reported once, not every frame.
+            Log.Error($"UI text '{content}' on {Name} could not be drawn: {e.Message}");
+            failed = true;
+            rendered = null;
+        }
+        return rendered;
+    }
+
+    internal override void ResetForCopy()
+    {
+        base.ResetForCopy();
+        rendered = null;
+        stale = true;
+        failed = false;
+        RasterCount = 0;
+    }
+}
