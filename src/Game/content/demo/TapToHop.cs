@@ -1,10 +1,9 @@
-using System.Collections;
 using System.Numerics;
 using ToyComputer.Engine.Audio;
 using ToyComputer.Engine.Core;
 using ToyComputer.Engine.Input;
 using ToyComputer.Engine.Rendering;
-using ToyComputer.Engine.Timing;
+using ToyComputer.Engine.Tweening;
 
 namespace ToyComputer.Content.Demo;
 
@@ -16,13 +15,19 @@ public sealed class TapToHop : Component
     public SnowFall? Snow { get; set; }
 
     private SpriteRenderer? picture;
-    private Routine? hop;
     private Vector3 restPosition;
 
     protected override void OnCreate()
     {
         picture = GetComponent<SpriteRenderer>();
         restPosition = Transform.LocalPosition;
+    }
+
+    protected override void OnStart()
+    {
+        // Pop in once, then rest: a still picture costs the host nothing.
+        Transform.LocalScale = Vector3.Zero;
+        Transform.ScaleTo(1f, 0.6f).SetEase(Ease.OutBack).SetDelay(0.2f);
     }
 
     protected override void OnUpdate()
@@ -33,8 +38,7 @@ public sealed class TapToHop : Component
 
         Source?.PlayOneShot(Click);
         Snow?.Burst(new Vector2(world.X, world.Y));
-        StopRoutine(hop);
-        hop = StartRoutine(Hop());
+        Hop();
     }
 
     private bool PressedThisFrame(out Vector2 screen)
@@ -45,19 +49,14 @@ public sealed class TapToHop : Component
         return Input.GetMouseButtonDown(0);
     }
 
-    private IEnumerator Hop()
+    private void Hop()
     {
-        const float duration = 0.45f, height = 0.6f;
-        for (float t = 0; t < duration; t += Time.DeltaTime)
-        {
-            float k = t / duration;
-            float lift = 4f * k * (1f - k) * height;
-            float squash = 1f + 0.08f * MathF.Sin(k * MathF.PI * 2f);
-            Transform.LocalPosition = restPosition + new Vector3(0, lift, 0);
-            Transform.LocalScale = new Vector3(squash, 2f - squash, 1f);
-            yield return null;
-        }
-        Transform.LocalPosition = restPosition;
-        Transform.LocalScale = Vector3.One;
+        Tweens.Kill(Transform, complete: true);
+        Transform.LocalJumpTo(restPosition, 0.6f, 1, 0.45f).SetEase(Ease.Linear);
+        Tweens.Sequence()
+            .Append(Transform.ScaleTo(new Vector3(1.12f, 0.88f, 1f), 0.1f))
+            .Append(Transform.ScaleTo(new Vector3(0.94f, 1.08f, 1f), 0.15f))
+            .Append(Transform.ScaleTo(Vector3.One, 0.2f).SetEase(Ease.OutBack))
+            .SetTarget(Transform);
     }
 }
