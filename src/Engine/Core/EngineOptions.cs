@@ -1,6 +1,7 @@
 using ToyComputer.Engine.Audio;
 using ToyComputer.Engine.Diagnostics;
 using ToyComputer.Engine.Scenes;
+using ToyComputer.Engine.Services;
 
 namespace ToyComputer.Engine.Core;
 
@@ -31,6 +32,12 @@ public sealed class EngineOptions
     public bool Headless { get; init; }
     public int ScreenWidth { get; init; } = 1280;
     public int ScreenHeight { get; init; } = 720;
+
+    /// <summary>The application's name as the user sees it.</summary>
+    public string ProductName { get; init; } = "Toy Computer";
+
+    /// <summary>How the service stand-ins behave; null reads <c>services.json</c> in the data directory.</summary>
+    public ServiceSettings? Services { get; init; }
 
     /// <summary>Scale at which vector art is rasterised (1 = the 1920 x 1080 design frame).</summary>
     public float RasterScale { get; init; } = 1f;

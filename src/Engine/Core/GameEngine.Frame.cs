@@ -22,8 +22,8 @@ public sealed partial class GameEngine
     /// Runs one frame. The host has already written this frame's input into <see cref="Input"/>.
     /// Order: clocks; first-frame starts; physics steps (fixed 0.02 s of scaled time: physics-step hooks,
     /// then the world step with its contact and trigger callbacks); UI pointer events; per-frame hooks; late per-frame hooks;
-    /// tweens; timed routines and delayed calls; GUI passes; end-of-frame routines; destroys; a requested
-    /// scene load; the settings flush; audio bookkeeping. An exception that escapes a hook is logged with its
+    /// tweens; timed routines and delayed calls; main-thread work that services and background callbacks posted;
+    /// GUI passes; end-of-frame routines; destroys; a requested scene load; the settings flush; audio bookkeeping. An exception that escapes a hook is logged with its
     /// stack and the frame goes on.
     /// </summary>
     public void RunFrame(float realDeltaSeconds)
@@ -36,6 +36,7 @@ public sealed partial class GameEngine
         RunHooks(lateUpdateHooks, HookKind.LateUpdate);
         Tweens.Update();
         Routines.RunFramePhase();
+        Services.MainThread.RunPending();
         Gui.BeginPass();
         RunHooks(guiHooks, HookKind.Gui);
         Gui.EndPass();

@@ -6,6 +6,7 @@ using ToyComputer.Engine.Persistence;
 using ToyComputer.Engine.Physics;
 using ToyComputer.Engine.Rendering;
 using ToyComputer.Engine.Scenes;
+using ToyComputer.Engine.Services;
 using ToyComputer.Engine.Timing;
 using ToyComputer.Engine.Tweening;
 using ToyComputer.Engine.UI;
@@ -42,6 +43,7 @@ public sealed partial class GameEngine
         UI = new UiSystem(Log);
         Rendering.OverlayPass = UI.AppendOverlay;
         Language = options.Language ?? System.Globalization.CultureInfo.CurrentUICulture.TwoLetterISOLanguageName;
+        Services = new EngineServices(this, options);
     }
 
     public EngineOptions Options { get; }
@@ -60,6 +62,12 @@ public sealed partial class GameEngine
     public Gui Gui { get; }
     public PhysicsWorld Physics { get; }
     public UiSystem UI { get; }
+
+    /// <summary>The stand-ins for the phone's services: ads, remote configuration, analytics, web, device, Android.</summary>
+    public EngineServices Services { get; }
+
+    /// <summary>The application's name as the user sees it.</summary>
+    public string ProductName => Options.ProductName;
 
     /// <summary>The user's two-letter language ("es", "en", ...).</summary>
     public string Language { get; }

@@ -1,0 +1,8 @@
+namespace ToyComputer.Engine.Services.Ads;
+
+public enum Gender
+{
+    Unknown,
+    Male,
+    Female,
+}

@@ -1,0 +1,8 @@
+namespace ToyComputer.Engine.Services.RemoteConfig;
+
+public enum FetchFailureReason
+{
+    Invalid,
+    Throttled,
+    Error,
+}

@@ -1,0 +1,9 @@
+namespace ToyComputer.Engine.Services.RemoteConfig;
+
+public enum LastFetchStatus
+{
+    NoFetchYet,
+    Success,
+    Failure,
+    Pending,
+}

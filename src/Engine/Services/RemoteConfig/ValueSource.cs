@@ -1,0 +1,8 @@
+namespace ToyComputer.Engine.Services.RemoteConfig;
+
+public enum ValueSource
+{
+    StaticValue,
+    DefaultValue,
+    RemoteValue,
+}

@@ -1,0 +1,65 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+using ToyComputer.Engine.Diagnostics;
+
+namespace ToyComputer.Engine.Services;
+
+/// <summary>
+/// Reads <c>services.json</c>. A missing file gives the defaults quietly; a damaged one gives the defaults with
+/// one warning naming the fault; values out of range are brought into range with a warning.
+/// </summary>
+public static class ServiceSettingsFile
+{
+    private static readonly JsonSerializerOptions JsonOptions = new()
+    {
+        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
+        PropertyNameCaseInsensitive = true,
+        ReadCommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
+    };
+
+    public static ServiceSettings Load(string dataDirectory, DebugLog log)
+    {
+        var path = Path.Combine(dataDirectory, ServiceSettings.FileName);
+        if (!File.Exists(path)) return new ServiceSettings();
+        try
+        {
+            var settings = JsonSerializer.Deserialize<ServiceSettings>(File.ReadAllText(path), JsonOptions);
+            if (settings is null)
+            {
+                log.Warn($"{path} holds no settings; using the defaults");
+                return new ServiceSettings();
+            }
+            return Checked(settings, path, log);
+        }
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            log.Warn($"{path} could not be used ({e.Message}); using the default service settings");
+            return new ServiceSettings();
+        }
+    }
+
+    /// <summary>Brings rates into 0..1 and times to zero or more, warning about each value it changes.</summary>
+    public static ServiceSettings Checked(ServiceSettings settings, string source, DebugLog log)
+    {
+        var ads = settings.Ads;
+        double Clamp(string name, double value, double min, double max)
+        {
+            if (value >= min && value <= max) return value;
+            double fixedValue = double.IsNaN(value) ? min : Math.Clamp(value, min, max);
+            log.Warn($"{source}: ads.{name} = {value} is out of range; using {fixedValue}");
+            return fixedValue;
+        }
+        return settings with
+        {
+            Ads = ads with
+            {
+                FillRate = Clamp("fillRate", ads.FillRate, 0, 1),
+                FailureRate = Clamp("failureRate", ads.FailureRate, 0, 1),
+                LoadLatencySeconds = Clamp("loadLatencySeconds", ads.LoadLatencySeconds, 0, 3600),
+                RewardedVideoSeconds = Clamp("rewardedVideoSeconds", ads.RewardedVideoSeconds, 0, 3600),
+            },
+        };
+    }
+}
