@@ -256,12 +256,12 @@ public sealed class EventSystem
         if (IsLive(target))
             for (var t = target!.Transform; t is not null; t = t.Parent) chain.Add(t.Object);
         if (chain.SequenceEqual(p.hovered)) return;
-        foreach (var left in p.hovered)
+        var before = p.hovered;
+        p.hovered = chain;
+        p.hoverScratch = before;
+        foreach (var left in before)
             if (!chain.Contains(left)) Send(left, p, Exit, log);
-        var before = p.hovered.ToArray();
-        p.hovered.Clear();
-        p.hovered.AddRange(chain);
         foreach (var entered in chain)
-            if (Array.IndexOf(before, entered) < 0) Send(entered, p, Enter, log);
+            if (!before.Contains(entered)) Send(entered, p, Enter, log);
     }
 }

@@ -10,8 +10,9 @@ namespace ToyComputer.Engine.UI;
 /// </summary>
 public sealed class PointerEventData
 {
-    internal readonly List<SceneObject> hovered = [];
-    internal readonly List<SceneObject> hoverScratch = [];
+    // Swapped on every change of what the pointer is over, so hovering allocates nothing.
+    internal List<SceneObject> hovered = [];
+    internal List<SceneObject> hoverScratch = [];
 
     internal PointerEventData(int pointerId) => PointerId = pointerId;
 
