@@ -1,0 +1,275 @@
+using System.Collections;
+using System.Globalization;
+using ToyComputer.Engine.Core;
+using ToyComputer.Engine.Services.Ads;
+using ToyComputer.Engine.Timing;
+
+namespace ToyComputer;
+
+/// <summary>
+/// The persistent wrapper around the ad network: one request recipe, the top banner, one interstitial kept loaded
+/// with a 0.25 s retry, and the rewarded video when a video unit is configured. With ads off ("noads" set) it
+/// requests, retries and shows no interstitial. Every ad event is continued on the main thread.
+/// </summary>
+public class Admob : Component
+{
+    public delegate void AdmobCallback(string type, double amount);
+
+    public const string NO_ADS_KEY = "noads";
+    private const float RETRY_SECONDS = 0.25f;
+
+    protected AdmobCallback? onAdRewardedCallback;
+
+    private static Admob? live;
+    private static readonly bool ResetRegistered = EngineScope.Register(() =>
+    {
+        live = null;
+        intertitialCounterTotal = 0;
+    });
+
+    /// <summary>The live wrapper of the current engine, or null.</summary>
+    public static Admob? instance
+    {
+        get => EngineScope.Live(live);
+        private set => live = value;
+    }
+
+    public BannerView? bannerView;
+    public InterstitialAd? interstitial;
+    public RewardBasedVideoAd? rewardBasedVideo;
+    public int timesToShowInterstitial = 1;
+    public int times;
+    public bool hasRewardVideo;
+
+    /// <summary>Interstitials shown through the frequency gate since the process started.</summary>
+    public static int intertitialCounterTotal;
+
+    public Routine? RetryRequest;
+
+    private HouseAdNetwork Network => Engine.Services.Ads;
+
+    /// <summary>"noads" counts as set when it is not 0.</summary>
+    private bool AdsOff => Settings.GetInt(NO_ADS_KEY, 0) != 0;
+
+    public static void Init()
+    {
+        if (instance != null) return;
+        var engine = EngineScope.Require("Admob.Init");
+        engine.CreateObject("[Admob]").AddComponent<Admob>();
+    }
+
+    protected override void OnCreate()
+    {
+        EngineScope.Enter(Engine);
+        if (instance != null && instance != this)
+        {
+            Destroy(Object);
+            return;
+        }
+        instance = this;
+        Engine.DontDestroyOnLoad(this);
+    }
+
+    protected override void OnStart()
+    {
+        Log.Info("START-Admob");
+        if (GameData.InterstitialConfigured) RequestInterstitial();
+        if (GameData.BannerConfigured && !AdsOff && GameData.SHOW_BANNER_ON_INIT) RequestBanner();
+        if (GameData.VideoConfigured)
+        {
+            rewardBasedVideo = Network.RewardBasedVideo;
+            rewardBasedVideo.OnAdRewarded += HandleRewardBasedVideoRewarded;
+            rewardBasedVideo.OnAdFailedToLoad += HandleRewardBasedVideoFailedToLoad;
+            rewardBasedVideo.OnAdClosed += HandleRewardBasedVideoClosed;
+            rewardBasedVideo.OnAdLeavingApplication += HandleRewardBasedVideoLeftApplication;
+            RequestRewardBasedVideo();
+            hasRewardVideo = true;
+        }
+    }
+
+    /// <summary>The one request recipe of banners, interstitials and rewarded videos.</summary>
+    public static AdRequest CreateStandardRequest() => new AdRequestBuilder()
+        .AddTestDevice("SIMULATOR")
+        .AddKeyword("game")
+        .SetGender(Gender.Unknown)
+        .TagForChildDirectedTreatment(GameData.ADMOB_TAG_FOR_CHILD)
+        .AddExtra("color_bg", "9B30FF")
+        .Build();
+
+    public void RequestInterstitial()
+    {
+        if (AdsOff) return;
+        StopRoutine(RetryRequest);
+        RetryRequest = null;
+        // The previous interstitial is dropped, not destroyed; its late events are ignored by the handlers.
+        interstitial = Network.CreateInterstitial(GameData.ADMOB_ANDROID_INTERSTICIAL_ID);
+        interstitial.OnAdFailedToLoad += HandleInterstitialFailedToLoad;
+        interstitial.OnAdClosed += HandleInterstitialClosed;
+        interstitial.LoadAd(CreateStandardRequest());
+        Log.Info("INSTERSTISIAL- REQUEST");
+    }
+
+    public void RequestBanner()
+    {
+        var screenWidth = Screen.Width;
+        int width = (int)(screenWidth / Network.DeviceScale);
+        var size = Network.AnchoredAdaptiveBannerSize(width);
+        bannerView = Network.CreateBanner(GameData.ADMOB_ANDROID_BANNER_ID, size, AdPosition.Top);
+        bannerView.LoadAd(CreateStandardRequest());
+    }
+
+    public void DestroyInterstitial()
+    {
+        if (AdsOff) return;
+        interstitial?.Destroy();
+        interstitial = null;
+        RequestInterstitial();
+    }
+
+    public void ShowInterstitial()
+    {
+        if (AdsOff) return;
+        if (interstitial is not null && interstitial.IsLoaded()) interstitial.Show();
+    }
+
+    /// <summary>The frequency gate: every <see cref="timesToShowInterstitial"/> increments show a loaded interstitial.</summary>
+    public void ShowInterstitial(int increment)
+    {
+        times += increment;
+        Log.Info("INSTERSTISIAL- PRE-PRE-ADMOB");
+        if (times < timesToShowInterstitial) return;
+        Log.Info("INSTERSTISIAL- PRE-aDMOB");
+        if (AdsOff || interstitial is null || !interstitial.IsLoaded())
+        {
+            Log.Info("Interstitial is not ready yet.");
+            return;
+        }
+        Log.Info("INSTERSTISIAL-admob");
+        interstitial.Show();
+        times = 0;
+        intertitialCounterTotal++;
+    }
+
+    public void HandleInterstitialFailedToLoad(object? sender, AdFailedToLoadEventArgs args) => OnMainThread(() =>
+    {
+        if (sender is null || !ReferenceEquals(sender, interstitial)) return;
+        Log.Info("FAILED TO REQUEST INTERSTITIAL");
+        interstitial.Destroy();
+        interstitial = null;
+        StopRoutine(RetryRequest);
+        RetryRequest = StartRoutine(RetryInterstitial());
+    });
+
+    private IEnumerator RetryInterstitial()
+    {
+        yield return new WaitSeconds(RETRY_SECONDS);
+        Log.Info("RETRYING INTERSTINITIAL");
+        RetryRequest = null;
+        RequestInterstitial();
+    }
+
+    public void HandleInterstitialClosed(object? sender, EventArgs args) => OnMainThread(() =>
+    {
+        if (sender is null || !ReferenceEquals(sender, interstitial)) return;
+        DestroyInterstitial();
+    });
+
+    public void ShowBanner()
+    {
+        if (AdsOff) return;
+        Log.Info("Show Banner.");
+        RequestBanner();
+        bannerView!.Show();
+    }
+
+    public void HideBanner()
+    {
+        if (AdsOff || bannerView is null) return;
+        Log.Info("Hide Banner.");
+        bannerView.Hide();
+        bannerView.Destroy();
+        bannerView = null;
+    }
+
+    public void hideBannerAdmob()
+    {
+        if (bannerView is null) return;
+        bannerView.Hide();
+        Log.Info("Hide");
+    }
+
+    public void showBannerAdmob() => bannerView?.Show();
+
+    public void setTimesToShowInterstitial(int times)
+    {
+        if (times > 0) RequestInterstitial();
+        timesToShowInterstitial = times > 1 ? times : 1;
+    }
+
+    public void ActiveNoAds()
+    {
+        Settings.SetInt(NO_ADS_KEY, 1);
+        if (bannerView is not null)
+        {
+            bannerView.Hide();
+            bannerView.Destroy();
+            bannerView = null;
+        }
+        if (interstitial is not null)
+        {
+            interstitial.Destroy();
+            interstitial = null;
+        }
+        StopRoutine(RetryRequest);
+        RetryRequest = null;
+    }
+
+    public bool noAdsIsActive() => Settings.GetInt(NO_ADS_KEY, 0) == 1;
+
+    public void ShowRewardBasedVideo()
+    {
+        if (rewardBasedVideo is not null && rewardBasedVideo.IsLoaded()) rewardBasedVideo.Show();
+    }
+
+    public bool rewardBasedVideoIsLoaded() => rewardBasedVideo is not null && rewardBasedVideo.IsLoaded();
+
+    public void HandleRewardBasedVideoRewarded(object? sender, Reward args) => OnMainThread(() =>
+    {
+        string type = args.Type;
+        double amount = args.Amount;
+        Log.Info("HandleRewardBasedVideoRewarded event received for " + amount.ToString(CultureInfo.InvariantCulture) + " " + type);
+        onAdRewardedCallback?.Invoke(type, amount);
+    });
+
+    public void HandleRewardBasedVideoClosed(object? sender, EventArgs args) => OnMainThread(() =>
+    {
+        RequestRewardBasedVideo();
+        Log.Info("HandleRewardBasedVideoClosed");
+    });
+
+    public void HandleRewardBasedVideoLeftApplication(object? sender, EventArgs args) => OnMainThread(() =>
+    {
+        RequestRewardBasedVideo();
+        Log.Info("HandleRewardBasedVideoLeftApplication");
+    });
+
+    public void HandleRewardBasedVideoFailedToLoad(object? sender, AdFailedToLoadEventArgs args) => OnMainThread(() =>
+    {
+        RequestRewardBasedVideo();
+        Log.Info("HandleRewardBasedVideoFailedToLoad");
+    });
+
+    public void setOnAdRewardedCallback(AdmobCallback callback) => onAdRewardedCallback = callback;
+
+    private void RequestRewardBasedVideo() => rewardBasedVideo?.LoadAd(CreateStandardRequest(), GameData.ADMOB_ANDROID_VIDEO_ID);
+
+    /// <summary>Ad events may come from a worker thread; the wrapper's state is only touched on the main thread.</summary>
+    private void OnMainThread(Action work)
+    {
+        if (!this) return;
+        Engine.Services.MainThread.Run(() =>
+        {
+            if (this) work();
+        });
+    }
+}

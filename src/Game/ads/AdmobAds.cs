@@ -1,0 +1,89 @@
+using System.Collections;
+using ToyComputer.Engine.Core;
+using ToyComputer.Helpers;
+
+namespace ToyComputer;
+
+/// <summary>
+/// The ads model the menus, transitions and home button call: it creates the wrapper at start-up, hands it the
+/// interstitial frequency and forwards banner and interstitial calls. A call made before the wrapper exists is
+/// skipped.
+/// </summary>
+public class AdmobAds : Component
+{
+    private static AdmobAds? live;
+    private static readonly bool ResetRegistered = EngineScope.Register(() => live = null);
+
+    /// <summary>The live model of the current engine, or null.</summary>
+    public static AdmobAds? instance
+    {
+        get => EngineScope.Live(live);
+        private set => live = value;
+    }
+
+    public static void Init()
+    {
+        if (instance != null) return;
+        var engine = EngineScope.Require("AdmobAds.Init");
+        engine.CreateObject("[MainModel]").AddComponent<AdmobAds>();
+    }
+
+    protected override void OnCreate()
+    {
+        EngineScope.Enter(Engine);
+        if (instance != null && instance != this)
+        {
+            Destroy(Object);
+            return;
+        }
+        instance = this;
+        Engine.DontDestroyOnLoad(this);
+    }
+
+    protected override void OnStart()
+    {
+        Log.Info("start-mainModel");
+        instance?.StartRoutine("loadAdmob");
+        Engine.Services.Ads.MediationTestSuite.AdRequest = new Engine.Services.Ads.AdRequestBuilder().Build();
+    }
+
+    private IEnumerator loadAdmob()
+    {
+        Admob.Init();
+        Admob.instance?.setTimesToShowInterstitial(GameData.TIMES_TO_INTERSTITIAL);
+        yield return null;
+    }
+
+    public void ShowInterstitial()
+    {
+        Log.Info("INSTERSTISIAL");
+        Admob.instance?.ShowInterstitial();
+    }
+
+    public void showRewardedVideo() => Admob.instance?.ShowRewardBasedVideo();
+
+    public void showAdmobBanner() => Admob.instance?.ShowBanner();
+
+    public void hideAdmobBanner() => Admob.instance?.HideBanner();
+
+    public void hideBannerAdmob() => Admob.instance?.hideBannerAdmob();
+
+    public void showBannerAdmob()
+    {
+        if (Admob.instance?.bannerView is { } banner) banner.Show();
+    }
+
+    /// <summary>Downloads the privacy-policy text when the internet is reachable, and reads it without keeping it.</summary>
+    public IEnumerator getPrivatePolicy()
+    {
+        if (!Tools.internetNetworkAvailable()) yield break;
+        var request = Engine.Services.Web.GetText(GameData.PRIVACY_POLICY_SERVER.TrimEnd('/') + "/assets/privacy-policy.txt");
+        yield return request;
+        if (request.IsError)
+        {
+            Log.Warn($"The privacy policy could not be downloaded: {request.Error}");
+            yield break;
+        }
+        _ = request.Text;
+    }
+}
