@@ -1,4 +1,6 @@
 using ToyComputer.Content.Demo;
+using ToyComputer.Content.Gallery;
+using ToyComputer.Engine.UI.Gallery;
 using ToyComputer.Engine.Scenes;
 
 namespace ToyComputer;
@@ -11,5 +13,9 @@ public static class GameCatalog
         new DemoScene(),
     ];
 
-    public static IReadOnlyList<SceneDefinition> DevelopmentScenes { get; } = [];
+    public static IReadOnlyList<SceneDefinition> DevelopmentScenes { get; } =
+    [
+        new UiGalleryScene(),
+        new DevAdsScene(),
+    ];
 }
