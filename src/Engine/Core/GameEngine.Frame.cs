@@ -21,7 +21,8 @@ public sealed partial class GameEngine
     /// <summary>
     /// Runs one frame. The host has already written this frame's input into <see cref="Input"/>.
     /// Order: clocks; first-frame starts; physics steps (fixed 0.02 s of scaled time: physics-step hooks,
-    /// then the world step with its contact and trigger callbacks); UI pointer events; per-frame hooks; late per-frame hooks;
+    /// then the world step with its contact and trigger callbacks); UI pointer events; mouse-on-collider events
+    /// (mouse down, up and exit, from the mouse and the primary finger); per-frame hooks; late per-frame hooks;
     /// tweens; timed routines and delayed calls; main-thread work that services and background callbacks posted;
     /// GUI passes; end-of-frame routines; destroys; a requested scene load; the settings flush; audio bookkeeping. An exception that escapes a hook is logged with its
     /// stack and the frame goes on.
@@ -32,6 +33,7 @@ public sealed partial class GameEngine
         RunPendingStarts();
         RunFixedSteps();
         UI.ProcessPointers();
+        Physics.ProcessPointer(Input, MainCamera);
         RunHooks(updateHooks, HookKind.Update);
         RunHooks(lateUpdateHooks, HookKind.LateUpdate);
         Tweens.Update();

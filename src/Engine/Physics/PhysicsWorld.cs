@@ -1,12 +1,212 @@
+using System.Numerics;
+using nkast.Aether.Physics2D.Collision.Shapes;
+using nkast.Aether.Physics2D.Dynamics;
 using ToyComputer.Engine.Diagnostics;
+using ToyComputer.Engine.Input;
+using ToyComputer.Engine.Rendering;
 using ToyComputer.Engine.Timing;
 
 namespace ToyComputer.Engine.Physics;
 
-/// <summary>Placeholder until the physics layer lands: steps nothing.</summary>
-public sealed class PhysicsWorld
+/// <summary>
+/// The engine's 2D physics world (<c>engine.Physics</c>), in metres with gravity (0, -9.81). Each fixed step of
+/// scaled time it: pushes transforms moved from outside (and changed shapes, layers, materials, joints) into the
+/// library, applies driven moves, constraints and forces, steps the library, writes the bodies' poses back into
+/// their transforms (parents first), then delivers contact and trigger notifications. Queries see the transforms
+/// as they are at the moment of the query. Layers are collision categories; the layer collision matrix belongs
+/// to this world, so a new engine starts with every layer colliding.
+/// </summary>
+public sealed partial class PhysicsWorld
 {
-    internal PhysicsWorld(EngineTime time, DebugLog log) { }
+    public const int IgnoreRaycastLayer = 2;
 
-    internal void Step(float dt) { }
+    /// <summary>Every layer but <see cref="IgnoreRaycastLayer"/>.</summary>
+    public const int DefaultRaycastLayers = ~(1 << IgnoreRaycastLayer);
+
+    public const int AllLayers = -1;
+
+    internal readonly World world;
+    internal readonly LayerCollisionMatrix layers = new();
+    internal readonly List<Shape> shapeBuffer = [];
+    private readonly DebugLog log;
+    private readonly List<Rigidbody2D> bodies = [];
+    private readonly List<Collider2D> colliders = [];
+    private readonly List<Joint2D> joints = [];
+    private readonly ContactTracker contacts;
+    private readonly MouseColliderEvents mouse;
+    private Body? groundBody;
+    private bool attachmentsDirty;
+    private bool stepping;
+    private int nextColliderId;
+
+    internal PhysicsWorld(EngineTime time, DebugLog log)
+    {
+        this.log = log;
+        world = new World(new nkast.Aether.Physics2D.Common.Vector2(0f, -9.81f));
+        contacts = new ContactTracker(log);
+        world.ContactManager.BeginContact = contacts.OnBeginContact;
+        world.JointRemoved = static (_, joint) => { if (joint.Tag is Joint2D j) j.joint = null; };
+        mouse = new MouseColliderEvents(this, log);
+        _ = time; // steps come with their length; the clock is the engine's business
+    }
+
+    public Vector2 Gravity
+    {
+        get => world.Gravity.ToNumerics();
+        set => world.Gravity = value.ToAether();
+    }
+
+    /// <summary>Bodies in the world now (enabled rigid bodies), for tests and diagnostics.</summary>
+    public int BodyCount => bodies.Count;
+    public int ColliderCount => colliders.Count;
+
+    /// <summary>Pairs of colliders touching or overlapping after the last step.</summary>
+    public int ContactPairCount => contacts.PairCount;
+
+    /// <summary>Makes two layers pass through each other (or collide again). Applies to every collider at the next step.</summary>
+    public void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true) => layers.SetIgnored(layerA, layerB, ignore);
+
+    public bool GetIgnoreLayerCollision(int layerA, int layerB) => layers.IsIgnored(layerA, layerB);
+
+    /// <summary>The layers that <paramref name="layer"/> collides with, one bit per layer.</summary>
+    public int GetLayerCollisionMask(int layer)
+    {
+        if (layer is < 0 or >= LayerCollisionMatrix.LayerCount) throw new ArgumentOutOfRangeException(nameof(layer), layer, "layers are 0..31");
+        return layers.MaskFor(layer);
+    }
+
+    /// <summary>A fixed body of the world, for joints without a connected body.</summary>
+    internal Body GroundBody => groundBody ??= world.CreateBody(default, 0f, BodyType.Static);
+
+    internal void Step(float dt)
+    {
+        if (!(dt > 0f)) return;
+        SyncFromTransforms();
+        var gravity = world.Gravity;
+        foreach (var rb in bodies) rb.BeforeStep(dt, gravity);
+        stepping = true;
+        try
+        {
+            world.Step(dt);
+        }
+        catch (Exception e)
+        {
+            log.Exception(e, "Physics step");
+        }
+        finally
+        {
+            stepping = false;
+        }
+        foreach (var rb in bodies) rb.AfterStep();
+        WriteBackPoses();
+        contacts.Collect(world);
+        contacts.Deliver();
+    }
+
+    /// <summary>Mouse-on-collider notifications for this frame; the frame runs it just before the per-frame hooks.</summary>
+    internal void ProcessPointer(InputState input, Camera? camera) => mouse.Process(input, camera);
+
+    /// <summary>Brings the library up to date with the scene: attachments, moved transforms, shapes, joints.</summary>
+    internal void SyncFromTransforms()
+    {
+        if (stepping) return;
+        if (attachmentsDirty)
+        {
+            attachmentsDirty = false;
+            foreach (var c in colliders)
+            {
+                var rb = c.FindRigidbody();
+                if (c.needsAttach || !ReferenceEquals(rb, c.host)) c.Attach(this, rb);
+            }
+        }
+        foreach (var rb in bodies) rb.SyncFromTransform();
+        foreach (var c in colliders) c.Sync(this);
+        foreach (var j in joints) j.EnsureMade(this);
+    }
+
+    // ---- membership, called from the components' enable, disable and destroy -------------------------------
+
+    internal void AddBody(Rigidbody2D rb)
+    {
+        if (rb.body is null) rb.CreateBody(world);
+        rb.ApplyEnabled();
+        bodies.Add(rb);
+        attachmentsDirty = true;
+    }
+
+    internal void RemoveBody(Rigidbody2D rb)
+    {
+        rb.ApplyEnabled();
+        bodies.Remove(rb);
+        attachmentsDirty = true;
+    }
+
+    internal void DestroyBody(Rigidbody2D rb)
+    {
+        if (rb.body is not { } body) return;
+        foreach (var c in colliders)
+        {
+            if (!ReferenceEquals(c.host, rb)) continue;
+            c.Detach(this);
+            c.needsAttach = true;
+        }
+        world.Remove(body); // also removes its joints
+        rb.body = null;
+        attachmentsDirty = true;
+    }
+
+    internal void AddCollider(Collider2D c)
+    {
+        c.physicsId = ++nextColliderId; // a collider back in the world starts its contacts afresh
+        c.registered = true;
+        c.needsAttach = true;
+        colliders.Add(c);
+        attachmentsDirty = true;
+    }
+
+    internal void RemoveCollider(Collider2D c)
+    {
+        c.Detach(this);
+        c.registered = false;
+        c.needsAttach = false;
+        colliders.Remove(c);
+    }
+
+    internal void AddJoint(Joint2D j) => joints.Add(j);
+
+    internal void RemoveJoint(Joint2D j)
+    {
+        j.Drop(this);
+        joints.Remove(j);
+    }
+
+    private void WriteBackPoses()
+    {
+        SortBodiesByDepth();
+        foreach (var rb in bodies)
+            if (rb.NeedsWriteBack) rb.WriteBack();
+        foreach (var c in colliders) c.MarkMovedByBody();
+    }
+
+    /// <summary>Parents write their pose before their children, which they carry along. Nearly sorted: one pass.</summary>
+    private void SortBodiesByDepth()
+    {
+        foreach (var rb in bodies)
+        {
+            int d = 0;
+            for (var t = rb.Transform.Parent; t is not null; t = t.Parent) d++;
+            rb.depth = d;
+        }
+        for (int i = 1; i < bodies.Count; i++)
+        {
+            var rb = bodies[i];
+            int j = i - 1;
+            while (j >= 0 && bodies[j].depth > rb.depth)
+            {
+                bodies[j + 1] = bodies[j];
+                j--;
+            }
+            bodies[j + 1] = rb;
+        }
+    }
 }
