@@ -44,6 +44,7 @@ public abstract class Collider2D : Core.Component
             if (isTrigger == value) return;
             isTrigger = value;
             foreach (var f in fixtures) f.IsSensor = value;
+            WakeTouching();
         }
     }
 
@@ -150,6 +151,7 @@ public abstract class Collider2D : Core.Component
 
     internal void Detach(PhysicsWorld physics)
     {
+        WakeTouching();
         if (ownBody is not null)
         {
             physics.world.Remove(ownBody); // takes its fixtures along
@@ -205,6 +207,7 @@ public abstract class Collider2D : Core.Component
         shapeDirty = false;
         var body = HostBody;
         if (body is null) return;
+        if (fixtures.Count > 0) WakeTouching();
         foreach (var f in fixtures)
             if (ReferenceEquals(f.Body, body)) body.Remove(f);
         fixtures.Clear();
@@ -231,6 +234,7 @@ public abstract class Collider2D : Core.Component
     private void ApplyFilter(PhysicsWorld physics)
     {
         int layer = Object.Layer;
+        if (appliedLayer >= 0) WakeTouching(); // the library drops contacts of sleeping bodies without waking them
         appliedLayer = layer;
         appliedMatrixVersion = physics.layers.Version;
         var category = (Category)(1 << layer);
@@ -251,6 +255,20 @@ public abstract class Collider2D : Core.Component
             f.Friction = appliedFriction;
             f.Restitution = appliedBounciness;
         }
+    }
+
+    /// <summary>
+    /// Wakes this collider's body and the bodies resting on it, so nothing sleeps in the air once a contact goes
+    /// (the library lets a sleeping body float when what held it up is removed or stops colliding).
+    /// </summary>
+    private void WakeTouching() => WakeTouching(HostBody);
+
+    internal static void WakeTouching(Body? body)
+    {
+        if (body is null) return;
+        if (body.BodyType != BodyType.Static) body.Awake = true;
+        for (var edge = body.ContactList; edge is not null; edge = edge.Next)
+            if (edge.Contact.IsTouching && edge.Other.BodyType != BodyType.Static) edge.Other.Awake = true;
     }
 
     /// <summary>Scale and pose relative to the host body; remembered to notice later changes.</summary>

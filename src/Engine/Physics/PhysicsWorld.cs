@@ -136,6 +136,7 @@ public sealed partial class PhysicsWorld
 
     internal void RemoveBody(Rigidbody2D rb)
     {
+        Collider2D.WakeTouching(rb.body);
         rb.ApplyEnabled();
         bodies.Remove(rb);
         attachmentsDirty = true;

@@ -227,7 +227,10 @@ public sealed partial class Rigidbody2D : Core.Component
 
     internal void ApplyEnabled()
     {
-        if (body is not null) body.Enabled = simulated && enabledState;
+        if (body is null) return;
+        bool enabled = simulated && enabledState;
+        if (body.Enabled && !enabled) Collider2D.WakeTouching(body);
+        body.Enabled = enabled;
     }
 
     /// <summary>The library recomputes mass from the fixtures' areas; scale it to ours, inertia along.</summary>

@@ -24,18 +24,18 @@ public class LayerCollisionTest
     }
 
     [Fact]
-    public void TheMatrixIsSymmetricAndChangesReachBoxesAlreadyResting()
+    public void TheMatrixIsSymmetricAndChangesReachBoxesAlreadyAsleep()
     {
         using var t = new TestEngine();
         PhysicsObjects.Ground(t.Engine, layer: GroundLayer);
         var box = PhysicsObjects.Box(t.Engine, "box", new Vector2(0f, 0.6f), layer: BoxLayer);
-        t.Step(60);
+        t.Step(120);
         Assert.InRange(box.Transform.Position.Y, 0.45f, 0.55f);
+        Assert.True(box.GetComponent<Rigidbody2D>()!.IsSleeping);
 
         t.Engine.Physics.IgnoreLayerCollision(GroundLayer, BoxLayer);
         Assert.True(t.Engine.Physics.GetIgnoreLayerCollision(BoxLayer, GroundLayer));
         Assert.Equal(~(1 << GroundLayer), t.Engine.Physics.GetLayerCollisionMask(BoxLayer));
-        box.GetComponent<Rigidbody2D>()!.WakeUp();
         t.Step(60);
         Assert.True(box.Transform.Position.Y < -1f);
     }
@@ -47,9 +47,8 @@ public class LayerCollisionTest
         t.Engine.Physics.IgnoreLayerCollision(16, 0);
         PhysicsObjects.Ground(t.Engine);
         var box = PhysicsObjects.Box(t.Engine, "box", new Vector2(0f, 0.6f));
-        t.Step(30);
+        t.Step(120);
         box.Layer = 16;
-        box.GetComponent<Rigidbody2D>()!.WakeUp();
         t.Step(60);
         Assert.True(box.Transform.Position.Y < -1f);
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using ToyComputer.Engine.Core;
 using ToyComputer.Engine.Input;
 using ToyComputer.Engine.Physics;
 using ToyComputer.Engine.Rendering;
@@ -6,7 +7,7 @@ using ToyComputer.Engine.Tests.Support;
 
 namespace ToyComputer.Engine.Tests.Physics;
 
-public class MouseColliderEventsTest
+public sealed class MouseColliderEventsTest : IDisposable
 {
     private readonly TestEngine t = new();
     private readonly List<string> journal = [];
@@ -20,6 +21,8 @@ public class MouseColliderEventsTest
         camera = cam.AddComponent<Camera>();
         Button("button", Vector2.Zero);
     }
+
+    public void Dispose() => t.Dispose();
 
     private void Button(string name, Vector2 at, int layer = 0, float z = 0f) =>
         PhysicsObjects.Box(t.Engine, name, at, body: null, layer: layer, z: z).AddComponent<ContactRecorder>(r => r.Journal = journal);
@@ -124,5 +127,22 @@ public class MouseColliderEventsTest
 
         Assert.Empty(journal);
         Assert.Equal(1, t.Log.Count("No main camera"));
+    }
+
+    private sealed class UpdateNote : Component
+    {
+        public List<string> Journal { get; set; } = [];
+        protected internal override void OnUpdate() => Journal.Add("update");
+    }
+
+    [Fact]
+    public void ThePressArrivesBeforeThePerFrameHooksOfThatFrame()
+    {
+        t.Engine.CreateObject("watcher").AddComponent<UpdateNote>(u => u.Journal = journal);
+        Mouse(0f, 0f, held: false);
+        journal.Clear();
+        Mouse(0f, 0f, held: true);
+
+        Assert.Equal(["button.mouseDown", "update"], journal);
     }
 }

@@ -132,7 +132,8 @@ public class RigidbodyTest
     public void DeactivatingAnObjectTakesItsBodyOutOfQueriesAndContactsAndReactivatingBringsItBack()
     {
         using var t = new TestEngine();
-        PhysicsObjects.Ground(t.Engine, topY: 0f);
+        var journal = new List<string>();
+        PhysicsObjects.Ground(t.Engine, topY: 0f).AddComponent<ContactRecorder>(r => r.Journal = journal);
         var box = PhysicsObjects.Box(t.Engine, "box", new Vector2(0f, 0.5f));
         t.Step(10);
         Assert.Equal("box", t.Engine.Physics.OverlapPoint(new Vector2(0f, 0.5f))?.Name);
@@ -143,13 +144,30 @@ public class RigidbodyTest
         Assert.Null(t.Engine.Physics.OverlapPoint(new Vector2(0f, 0.5f)));
         Assert.Equal(0, t.Engine.Physics.BodyCount);
         Assert.Equal(0, t.Engine.Physics.ContactPairCount);
+        Assert.Equal(1, journal.Count(j => j == "ground.collisionExit:box"));
         Assert.InRange(box.Transform.Position.Y, 0.49f, 0.53f); // no gravity while out of the world
 
         box.SetActive(true);
         Assert.Equal("box", t.Engine.Physics.OverlapPoint(new Vector2(0f, 0.5f))?.Name);
         t.Step(10);
         Assert.Equal(1, t.Engine.Physics.ContactPairCount);
+        Assert.Equal(2, journal.Count(j => j == "ground.collisionEnter:box"));
         Assert.InRange(box.Transform.Position.Y, 0.49f, 0.53f);
+    }
+
+    [Fact]
+    public void ASleepingBoxFallsWhenTheGroundUnderItIsDeactivated()
+    {
+        using var t = new TestEngine();
+        var ground = PhysicsObjects.Ground(t.Engine);
+        var box = PhysicsObjects.Box(t.Engine, "box", new Vector2(0f, 0.5f));
+        t.Step(120);
+        Assert.True(box.GetComponent<Rigidbody2D>()!.IsSleeping);
+
+        ground.SetActive(false);
+        t.Step(30);
+
+        Assert.True(box.Transform.Position.Y < 0f);
     }
 
     [Fact]

@@ -65,4 +65,22 @@ public class TriggerNotificationTest
         Assert.Contains("ball.triggerEnter:zone", journal);
         Assert.Contains(t.Log.Lines, l => l.StartsWith("[error] zone (ContactRecorder) trigger enter: System.InvalidOperationException: boom"));
     }
+
+    [Fact]
+    public void TurningTheGroundIntoATriggerEndsTheContactAndStartsAnOverlap()
+    {
+        using var t = new TestEngine();
+        var journal = new List<string>();
+        var ground = PhysicsObjects.Ground(t.Engine);
+        var box = PhysicsObjects.Box(t.Engine, "box", new Vector2(0f, 0.5f));
+        box.AddComponent<ContactRecorder>(r => r.Journal = journal);
+        t.Step(120); // at rest, asleep
+
+        ground.GetComponent<BoxCollider2D>()!.IsTrigger = true;
+        t.Step(30);
+
+        Assert.Equal(["box.collisionExit:ground", "box.triggerEnter:ground"],
+            journal.Where(j => j.Contains("Exit") || j.Contains("Enter")).Skip(1).ToList());
+        Assert.True(box.Transform.Position.Y < 0f, "it falls through once the ground is a trigger");
+    }
 }
