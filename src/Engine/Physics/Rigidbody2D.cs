@@ -51,7 +51,11 @@ public sealed partial class Rigidbody2D : Core.Component
         set
         {
             if (body is null) initialVelocity = value;
-            else if (bodyType != RigidbodyType2D.Static) body.LinearVelocity = value.ToAether();
+            else if (bodyType != RigidbodyType2D.Static)
+            {
+                if (value != Vector2.Zero) body.Awake = true;
+                body.LinearVelocity = value.ToAether();
+            }
         }
     }
 
@@ -63,7 +67,11 @@ public sealed partial class Rigidbody2D : Core.Component
         {
             if ((constraints & RigidbodyConstraints2D.FreezeRotation) != 0) value = 0f;
             if (body is null) initialAngularVelocity = value;
-            else if (bodyType != RigidbodyType2D.Static) body.AngularVelocity = value * AetherVectors.DegToRad;
+            else if (bodyType != RigidbodyType2D.Static)
+            {
+                if (value != 0f) body.Awake = true;
+                body.AngularVelocity = value * AetherVectors.DegToRad;
+            }
         }
     }
 

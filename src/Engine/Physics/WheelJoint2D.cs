@@ -13,7 +13,7 @@ public sealed class WheelJoint2D : Joint2D
 {
     private bool useMotor;
     private JointMotor2D motor = new(0f, 10000f);
-    private JointSuspension2D suspension = new();
+    private JointSuspension2D suspension = new(Frequency: 2f, DampingRatio: 0.7f, Angle: 90f);
 
     public bool UseMotor
     {

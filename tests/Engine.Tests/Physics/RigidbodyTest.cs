@@ -67,6 +67,45 @@ public class RigidbodyTest
         Assert.Equal(1.6f, rb.Position.X, 2);
     }
 
+    [Fact]
+    public void MoveRotationTurnsAKinematicBodyTheShortWayInOneStep()
+    {
+        using var t = new TestEngine();
+        var box = PhysicsObjects.Box(t.Engine, "box", Vector2.Zero, RigidbodyType2D.Kinematic);
+        var rb = box.GetComponent<Rigidbody2D>()!;
+        rb.Rotation = 350f;
+        rb.MoveRotation(20f);
+        t.Step(1, 0.02f);
+
+        Assert.Equal(380f, rb.Rotation, 2); // 30 degrees on, not 330 back
+        Assert.Equal(20f, box.Transform.EulerAngles.Z, 2);
+        Assert.Equal(0f, rb.AngularVelocity);
+    }
+
+    [Theory]
+    [InlineData(CollisionDetectionMode2D.Discrete, true)]
+    [InlineData(CollisionDetectionMode2D.Continuous, false)]
+    public void AFastBodyPassesThroughAThinMovingWallUnlessItsDetectionIsContinuous(CollisionDetectionMode2D mode, bool passes)
+    {
+        using var t = new TestEngine();
+        var wall = t.Engine.CreateObject("wall");
+        wall.Transform.Position = new Vector3(5f, 0f, 0f);
+        wall.AddComponent<BoxCollider2D>(b => b.Size = new Vector2(0.1f, 4f));
+        wall.AddComponent<Rigidbody2D>(rb => { rb.GravityScale = 0f; rb.Mass = 1000f; });
+        var bullet = t.Engine.CreateObject("bullet");
+        bullet.AddComponent<CircleCollider2D>(c => c.Radius = 0.1f);
+        bullet.AddComponent<Rigidbody2D>(rb =>
+        {
+            rb.GravityScale = 0f;
+            rb.CollisionDetectionMode = mode;
+            rb.Velocity = new Vector2(300f, 0f); // 6 m a step
+        });
+
+        t.Step(3, 0.02f);
+
+        Assert.Equal(passes, bullet.Transform.Position.X > 5f);
+    }
+
     [Theory]
     [InlineData(5, true, false, true)]   // freeze x and rotation
     [InlineData(1, true, false, false)]  // freeze x
