@@ -34,7 +34,7 @@ public sealed class SkeletonAnimation : Component, IPoseTarget
     private int sortingOrder;
     private Color color = Color.White;
 
-    /// <summary>Content path of the character's data file, without extension ("characters/princess/princess").</summary>
+    /// <summary>Content path of the character's data file, without extension ("characters/princess/princess"); read once, at creation.</summary>
     public string DataPath { get; set; } = "";
 
     /// <summary>The data file as read, or null before creation or when it could not be read.</summary>

@@ -32,7 +32,6 @@ public sealed class VideoPlayer : Component
     private AudioClip? sound;
     private bool playRequested;
     private bool showing;
-    private bool endReported;
     private float time;
     private string sortingLayerName = SortingLayers.Default;
     private int sortingOrder;
@@ -87,7 +86,6 @@ public sealed class VideoPlayer : Component
         set
         {
             time = Math.Clamp(value, 0f, Length);
-            if (time < Length) endReported = false;
             if (showing) ShowFrame();
         }
     }
@@ -121,7 +119,6 @@ public sealed class VideoPlayer : Component
             return;
         }
         if (time >= Length) time = 0f;
-        endReported = false;
         IsPlaying = true;
         Show(true);
         ShowFrame();
@@ -135,7 +132,6 @@ public sealed class VideoPlayer : Component
         playRequested = false;
         IsPlaying = false;
         time = 0f;
-        endReported = false;
         Show(false);
         AudioOutput?.Stop();
     }
@@ -171,14 +167,11 @@ public sealed class VideoPlayer : Component
                 LoopPointReached?.Invoke(this);
                 return;
             }
+            // Playing stops here, so the end is reported once; the last frame stays on screen.
             time = Length;
             IsPlaying = false;
             ShowFrame();
-            if (!endReported)
-            {
-                endReported = true;
-                LoopPointReached?.Invoke(this);
-            }
+            LoopPointReached?.Invoke(this);
             return;
         }
         ShowFrame();

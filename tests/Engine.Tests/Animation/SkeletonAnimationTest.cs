@@ -255,6 +255,23 @@ public sealed class SkeletonAnimationTest : IDisposable
     }
 
     [Fact]
+    public void ACharacterPosedWhileInactiveShowsThatPoseWhenActivated()
+    {
+        var obj = test.Engine.CreateObject("waiting");
+        obj.SetActive(false);
+        var puppet = obj.AddComponent<SkeletonAnimation>(s => s.DataPath = Puppet.DataPath);
+        puppet.SetAnimation(0, "up", loop: true);
+        puppet.Update(0f);
+        Assert.Equal(100f, Puppet.Angle(puppet, "arm"), 3);
+        Assert.Equal(0, test.Engine.Rendering.RendererCount);
+
+        obj.SetActive(true);
+        Assert.Equal(3, test.Engine.Rendering.RendererCount);
+        Assert.Equal("up", puppet.AnimationName);
+        Assert.Equal(100f, Puppet.Angle(puppet, "arm"), 3);
+    }
+
+    [Fact]
     public void MissingOrDamagedDataLogsAndLeavesAnEmptyCharacter()
     {
         content.Write("characters/broken.json", """{ "bones": [ { "name": "root", "parent": "sky" } ] }""");
