@@ -17,5 +17,6 @@ public static class GameCatalog
     [
         new UiGalleryScene(),
         new DevAdsScene(),
+        new DevCharacterScene(),
     ];
 }
