@@ -1,0 +1,78 @@
+using System.Collections.Concurrent;
+using System.Net;
+using System.Net.Sockets;
+using System.Text;
+
+namespace ToyComputer.Tests.Support;
+
+/// <summary>
+/// An HTTP server on 127.0.0.1 at a free port, answering each request with what <see cref="Respond"/> says, for
+/// tests of web requests. It counts the requests per path and stops when disposed.
+/// </summary>
+public sealed class LoopbackServer : IDisposable
+{
+    private readonly HttpListener listener = new();
+    private readonly ConcurrentDictionary<string, int> hits = new(StringComparer.Ordinal);
+    private readonly Task loop;
+
+    public LoopbackServer(Func<string, Reply> respond)
+    {
+        Respond = respond;
+        Port = FreePort();
+        listener.Prefixes.Add($"http://127.0.0.1:{Port}/");
+        listener.Start();
+        loop = Task.Run(Serve);
+    }
+
+    public int Port { get; }
+    public string BaseUrl => $"http://127.0.0.1:{Port}";
+    public Func<string, Reply> Respond { get; set; }
+
+    public int Hits(string path) => hits.GetValueOrDefault(path);
+
+    /// <summary>A port nothing listens on (for refused connections).</summary>
+    public static int FreePort()
+    {
+        var probe = new TcpListener(IPAddress.Loopback, 0);
+        probe.Start();
+        int port = ((IPEndPoint)probe.LocalEndpoint).Port;
+        probe.Stop();
+        return port;
+    }
+
+    private async Task Serve()
+    {
+        while (listener.IsListening)
+        {
+            HttpListenerContext context;
+            try { context = await listener.GetContextAsync(); }
+            catch (Exception e) when (e is HttpListenerException or ObjectDisposedException or InvalidOperationException) { return; }
+            var path = context.Request.Url!.AbsolutePath;
+            hits.AddOrUpdate(path, 1, (_, n) => n + 1);
+            var reply = Respond(path);
+            try
+            {
+                if (reply.DelayMilliseconds > 0) await Task.Delay(reply.DelayMilliseconds);
+                context.Response.StatusCode = reply.Status;
+                context.Response.ContentType = reply.ContentType;
+                var body = reply.Bytes ?? Encoding.UTF8.GetBytes(reply.Text ?? "");
+                context.Response.ContentLength64 = body.Length;
+                await context.Response.OutputStream.WriteAsync(body);
+                context.Response.Close();
+            }
+            catch (Exception e) when (e is HttpListenerException or IOException or ObjectDisposedException)
+            {
+                // The client gave up (a timeout test); the next request is served as usual.
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+        listener.Stop();
+        listener.Close();
+        loop.Wait(TimeSpan.FromSeconds(5));
+    }
+
+    public sealed record Reply(int Status, string? Text = null, byte[]? Bytes = null, string ContentType = "text/plain", int DelayMilliseconds = 0);
+}
