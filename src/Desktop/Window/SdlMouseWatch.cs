@@ -4,7 +4,7 @@ using ToyComputer.Engine.Diagnostics;
 namespace ToyComputer.Desktop.Window;
 
 /// <summary>
-/// Two things MonoGame's polled mouse cannot do, asked of the SDL library MonoGame has loaded: a click shorter
+/// Two things MonoGame's polled mouse cannot do, asked of SDL directly: a click shorter
 /// than one update (a touchpad tap, while the window idles at 10 Hz) is remembered until the next update reads
 /// it, and touches no longer double as mouse clicks (fingers come through the touch panel already).
 /// Without SDL's exports this does nothing and says so once.
@@ -22,19 +22,19 @@ internal static unsafe class SdlMouseWatch
     public static void Install(DebugLog log)
     {
         if (installed) return;
-        if (!TryLoadSdl(out var sdl))
+        if (SdlLibrary.Handle == IntPtr.Zero)
         {
             log.Info("SDL's library was not found by name: very short clicks may be missed while the window idles");
             return;
         }
-        if (NativeLibrary.TryGetExport(sdl, "SDL_SetHint", out var setHint))
+        if (SdlLibrary.TryGetExport("SDL_SetHint", out var setHint))
         {
             var f = (delegate* unmanaged<byte*, byte*, int>)setHint;
             fixed (byte* name = "SDL_TOUCH_MOUSE_EVENTS\0"u8)
             fixed (byte* off = "0\0"u8)
                 f(name, off);
         }
-        if (NativeLibrary.TryGetExport(sdl, "SDL_AddEventWatch", out var addWatch))
+        if (SdlLibrary.TryGetExport("SDL_AddEventWatch", out var addWatch))
         {
             var f = (delegate* unmanaged<delegate* unmanaged<IntPtr, IntPtr, int>, IntPtr, void>)addWatch;
             f(&OnEvent, IntPtr.Zero);
@@ -54,15 +54,4 @@ internal static unsafe class SdlMouseWatch
         return 1;
     }
 
-    // The same file MonoGame loads, so the process has one SDL: its own copy beside us first, then the system's.
-    private static bool TryLoadSdl(out IntPtr handle)
-    {
-        string name = OperatingSystem.IsWindows() ? "SDL2.dll"
-            : OperatingSystem.IsMacOS() ? "libSDL2-2.0.0.dylib"
-            : "libSDL2-2.0.so.0";
-        var native = Path.Combine(AppContext.BaseDirectory, "runtimes", RuntimeInformation.RuntimeIdentifier, "native", name);
-        return NativeLibrary.TryLoad(native, out handle)
-               || NativeLibrary.TryLoad(Path.Combine(AppContext.BaseDirectory, name), out handle)
-               || NativeLibrary.TryLoad(name, out handle);
-    }
 }

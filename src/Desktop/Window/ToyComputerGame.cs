@@ -17,6 +17,12 @@ namespace ToyComputer.Desktop.Window;
 /// The window: each update reads the mouse, touch screen, keys and script into the engine's input, runs one
 /// engine frame and builds its draw list; the GPU draws it only when its hash differs from the picture on
 /// screen. Still pictures with no input drop the update rate (see <see cref="FramePacer"/>).
+/// <para>
+/// The window paces itself rather than through MonoGame's fixed time step: that one spins on the CPU for the
+/// last two milliseconds of every interval, which alone costs more than an idle toy may. After each update
+/// (drawn or not) the thread sleeps until the next one is due, and the next update reads the input that came
+/// meanwhile.
+/// </para>
 /// </summary>
 internal sealed class ToyComputerGame : Game
 {
@@ -26,7 +32,7 @@ internal sealed class ToyComputerGame : Game
     private const string FullScreenKey = "F11";
 
     private readonly HostContext context;
-    private readonly GameEngine engine;
+    private GameEngine engine = null!; // given by Play, before the first update
     private readonly GraphicsDeviceManager graphics;
     private readonly ScriptPlayer? script;
     private readonly RunLimit limit;
@@ -45,15 +51,18 @@ internal sealed class ToyComputerGame : Game
     private bool hasDrawn;
     private bool redrawRequested = true;
     private bool exitAfterDraw;
+    private bool exiting;
     private bool windowSizeChanged;
     private bool mouseWasPressed;
     private bool firstPresentLogged;
     private Point windowedSize = new(DefaultWidth, DefaultHeight);
+    private TimeSpan interval = FramePacer.ActiveInterval;
+    private double nextDue;
 
-    public ToyComputerGame(HostContext context, GameEngine engine)
+    /// <summary>Makes the window (hidden until <see cref="Play"/>); SDL's video is up once this returns.</summary>
+    public ToyComputerGame(HostContext context)
     {
         this.context = context;
-        this.engine = engine;
         script = context.Script is { } commands ? new ScriptPlayer(commands) : null;
         limit = new RunLimit(context.Options.Frames, script is not null);
 
@@ -64,14 +73,15 @@ internal sealed class ToyComputerGame : Game
             HardwareModeSwitch = false,
             SynchronizeWithVerticalRetrace = true,
             PreferMultiSampling = false,
+            PreferredDepthStencilFormat = DepthFormat.None, // 2D in draw order: a depth buffer is a screenful of memory for nothing
         };
         if (context.Options.FullScreen) SetFullScreenSize();
 
         Window.Title = Title;
         Window.AllowUserResizing = true;
         IsMouseVisible = true;
-        IsFixedTimeStep = true;
-        TargetElapsedTime = FramePacer.ActiveInterval;
+        IsFixedTimeStep = false;
+        InactiveSleepTime = TimeSpan.Zero; // an unfocused window is still seen: keep its pace
 
         Window.ClientSizeChanged += (_, _) => windowSizeChanged = true;
         Window.KeyDown += (_, e) => keyboard.OnKeyDown(e.Key);
@@ -85,6 +95,13 @@ internal sealed class ToyComputerGame : Game
 
     public int FramesRun { get; private set; }
 
+    /// <summary>Shows the window and runs <paramref name="game"/> in it until it quits or the window closes.</summary>
+    public void Play(GameEngine game)
+    {
+        engine = game;
+        Run();
+    }
+
     protected override void Initialize()
     {
         base.Initialize();
@@ -95,7 +112,7 @@ internal sealed class ToyComputerGame : Game
         engine.Assets.RasterScale = EngineFactory.RasterScaleFor(engine.Screen.Height);
         engine.Start(context.Options.SceneName);
         Started = true;
-        context.Log.Info($"Window {engine.Screen.Width}x{engine.Screen.Height}{(graphics.IsFullScreen ? ", full screen" : "")}, " +
+        context.Log.Info($"Window {engine.Screen.Width}x{engine.Screen.Height}{(graphics.IsFullScreen ? ", full screen" : "")} on {SdlLibrary.CurrentVideoDriver() ?? "?"}, " +
                          $"art at {engine.Assets.RasterScale:0.###} of the design size");
     }
 
@@ -123,6 +140,7 @@ internal sealed class ToyComputerGame : Game
             {
                 SuppressDraw();
                 Exit();
+                exiting = true;
                 return;
             }
             exitAfterDraw = true;
@@ -131,10 +149,12 @@ internal sealed class ToyComputerGame : Game
         engine.BuildDrawList(drawList);
         listHash = drawList.ComputeHash();
         bool changed = !hasDrawn || listHash != drawnHash || redrawRequested || pendingScreenshots.Count > 0;
-        TargetElapsedTime = pacer.NextInterval(clock.Elapsed.TotalSeconds, changed, input.HadInput,
+        interval = pacer.NextInterval(clock.Elapsed.TotalSeconds, changed, input.HadInput,
             engine.Routines.SecondsUntilNextTimer());
-        if (!changed) SuppressDraw();
         base.Update(gameTime);
+        if (changed) return;
+        SuppressDraw();
+        WaitForNextFrame();
     }
 
     protected override void Draw(GameTime gameTime)
@@ -146,16 +166,22 @@ internal sealed class ToyComputerGame : Game
         foreach (var path in pendingScreenshots) SaveScreenshot(path);
         pendingScreenshots.Clear();
         base.Draw(gameTime);
-        if (exitAfterDraw) Exit();
+        if (!exitAfterDraw) return;
+        Exit();
+        exiting = true;
     }
 
     protected override void EndDraw()
     {
         base.EndDraw();
-        if (firstPresentLogged) return;
-        firstPresentLogged = true;
-        var sinceLaunch = DateTime.Now - Process.GetCurrentProcess().StartTime;
-        context.Log.Info($"First frame on screen {sinceLaunch.TotalSeconds:0.000} s after launch");
+        if (!firstPresentLogged)
+        {
+            firstPresentLogged = true;
+            var sinceLaunch = DateTime.Now - Process.GetCurrentProcess().StartTime;
+            context.Log.Info($"First frame on screen {sinceLaunch.TotalSeconds:0.000} s after launch");
+            StartupMemory.Release(context.Log);
+        }
+        WaitForNextFrame();
     }
 
     protected override void UnloadContent()
@@ -163,6 +189,16 @@ internal sealed class ToyComputerGame : Game
         renderer?.Dispose();
         renderer = null;
         base.UnloadContent();
+    }
+
+    /// <summary>Sleeps until the next update is due; a late frame starts the count afresh instead of hurrying.</summary>
+    private void WaitForNextFrame()
+    {
+        if (exiting) return;
+        double now = clock.Elapsed.TotalSeconds;
+        nextDue += interval.TotalSeconds;
+        if (nextDue < now) nextDue = now;
+        if (nextDue - now > 0.001) Thread.Sleep(TimeSpan.FromSeconds(nextDue - now));
     }
 
     private void ReadTouches(InputState input)

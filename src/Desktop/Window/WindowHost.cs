@@ -2,7 +2,11 @@ using ToyComputer.Desktop.Audio;
 
 namespace ToyComputer.Desktop.Window;
 
-/// <summary>Runs the game in a window: checks for a display first, and turns a window that cannot open into one clear line.</summary>
+/// <summary>
+/// Runs the game in a window. A missing display is told in one line before anything else is opened: no
+/// DISPLAY or WAYLAND_DISPLAY at all, a window SDL could only make invisible, or a window or OpenGL context
+/// that failed.
+/// </summary>
 internal static class WindowHost
 {
     public static int Run(HostContext context, TextWriter stderr)
@@ -13,14 +17,10 @@ internal static class WindowHost
             return ExitCodes.Usage;
         }
 
-        using var audio = MonoGameAudioDevice.TryCreate(context.Log);
-        var engine = EngineFactory.Create(context, audio, ToyComputerGame.DefaultWidth, ToyComputerGame.DefaultHeight);
-        if (!DesktopLauncher.CheckScene(engine, context.Options.SceneName, stderr)) return ExitCodes.Usage;
-
         ToyComputerGame game;
         try
         {
-            game = new ToyComputerGame(context, engine);
+            game = new ToyComputerGame(context);
         }
         catch (Exception e) when (IsWindowFailure(e))
         {
@@ -30,9 +30,18 @@ internal static class WindowHost
 
         using (game)
         {
+            if (DisplayCheck.IsInvisibleDriver(SdlLibrary.CurrentVideoDriver(), Environment.GetEnvironmentVariable("SDL_VIDEODRIVER")))
+            {
+                stderr.WriteLine(DisplayCheck.NoDisplayMessage);
+                return ExitCodes.Usage;
+            }
+
+            using var audio = MonoGameAudioDevice.TryCreate(context.Log);
+            var engine = EngineFactory.Create(context, audio, ToyComputerGame.DefaultWidth, ToyComputerGame.DefaultHeight);
+            if (!DesktopLauncher.CheckScene(engine, context.Options.SceneName, stderr)) return ExitCodes.Usage;
             try
             {
-                game.Run();
+                game.Play(engine);
             }
             catch (Exception e) when (!game.Started && IsWindowFailure(e))
             {
@@ -43,8 +52,8 @@ internal static class WindowHost
             {
                 if (game.Started) engine.Shutdown();
             }
+            context.Log.Info($"Window closed after {game.FramesRun} frames");
         }
-        context.Log.Info($"Window closed after {game.FramesRun} frames");
         return ExitCodes.Ok;
     }
 
@@ -52,5 +61,5 @@ internal static class WindowHost
     private static bool IsWindowFailure(Exception e) =>
         e is Microsoft.Xna.Framework.Graphics.NoSuitableGraphicsDeviceException or InvalidOperationException
             or PlatformNotSupportedException or DllNotFoundException or TypeInitializationException
-        || e.GetType().FullName == "System.Exception"; // SDL errors come as plain exceptions with SDL's message
+        || e.GetType() == typeof(Exception); // SDL's own errors come as plain exceptions carrying SDL's message
 }

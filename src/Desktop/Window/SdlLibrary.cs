@@ -1,0 +1,45 @@
+using System.Runtime.InteropServices;
+
+namespace ToyComputer.Desktop.Window;
+
+/// <summary>
+/// The SDL library MonoGame runs on, for the few things MonoGame does not pass through. It is opened by the
+/// same path MonoGame uses (its own copy beside us first, then the system's), so the process has one SDL.
+/// </summary>
+internal static unsafe class SdlLibrary
+{
+    private static IntPtr handle;
+    private static bool looked;
+
+    public static IntPtr Handle
+    {
+        get
+        {
+            if (looked) return handle;
+            looked = true;
+            string name = OperatingSystem.IsWindows() ? "SDL2.dll"
+                : OperatingSystem.IsMacOS() ? "libSDL2-2.0.0.dylib"
+                : "libSDL2-2.0.so.0";
+            var bundled = Path.Combine(AppContext.BaseDirectory, "runtimes", RuntimeInformation.RuntimeIdentifier, "native", name);
+            if (!NativeLibrary.TryLoad(bundled, out handle)
+                && !NativeLibrary.TryLoad(Path.Combine(AppContext.BaseDirectory, name), out handle)
+                && !NativeLibrary.TryLoad(name, out handle))
+                handle = IntPtr.Zero;
+            return handle;
+        }
+    }
+
+    public static bool TryGetExport(string function, out IntPtr address)
+    {
+        address = IntPtr.Zero;
+        return Handle != IntPtr.Zero && NativeLibrary.TryGetExport(Handle, function, out address);
+    }
+
+    /// <summary>The video driver SDL chose ("x11", "wayland", "offscreen", ...), or null if it cannot be asked.</summary>
+    public static string? CurrentVideoDriver()
+    {
+        if (!TryGetExport("SDL_GetCurrentVideoDriver", out var f)) return null;
+        var name = ((delegate* unmanaged<byte*>)f)();
+        return name is null ? null : Marshal.PtrToStringUTF8((IntPtr)name);
+    }
+}

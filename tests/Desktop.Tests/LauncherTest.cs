@@ -1,0 +1,88 @@
+using ToyComputer.Desktop.Tests.Support;
+using ToyComputer.Engine.Hosting;
+
+namespace ToyComputer.Desktop.Tests;
+
+public sealed class LauncherTest : IDisposable
+{
+    private readonly TempDirectory temp = new();
+
+    [Fact]
+    public void Help_prints_the_usage_on_stdout_and_exits_0()
+    {
+        var run = Launch.Run("--headless", "--help");
+        Assert.Equal(0, run.ExitCode);
+        Assert.Equal(CommandLineOptions.HelpText, run.Stdout);
+    }
+
+    [Theory]
+    [InlineData("unknown option '--bogus'", "--bogus")]
+    [InlineData("--frames takes a whole number", "--headless", "--frames", "0")]
+    [InlineData("option --scene needs a value", "--scene")]
+    public void A_bad_command_line_prints_the_error_and_the_usage_and_exits_2(string error, params string[] args)
+    {
+        var run = Launch.Run(args);
+        Assert.Equal(2, run.ExitCode);
+        Assert.StartsWith(error, run.Stderr);
+        Assert.Contains(CommandLineOptions.HelpText, run.Stderr.ReplaceLineEndings("\n"));
+        Assert.Empty(run.Stdout);
+    }
+
+    [Fact]
+    public void List_scenes_prints_every_name_scene_accepts_one_a_line()
+    {
+        var run = Launch.Run("--list-scenes", "--data-dir", temp.Path);
+        Assert.Equal(0, run.ExitCode);
+        var expected = GameCatalog.BuildList.Concat(GameCatalog.DevelopmentScenes).Select(s => s.Name);
+        Assert.Equal(expected, run.Stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
+    }
+
+    [Fact]
+    public void An_unknown_scene_points_to_list_scenes_and_exits_2()
+    {
+        var run = Launch.Run("--headless", "--data-dir", temp.Path, "--scene", "NoSuchScene");
+        Assert.Equal(2, run.ExitCode);
+        var line = Assert.Single(run.StderrLines, l => l.Contains("NoSuchScene"));
+        Assert.Contains("--list-scenes", line);
+    }
+
+    [Fact]
+    public void A_bad_script_names_its_file_and_line_and_exits_2()
+    {
+        var script = temp.Script("bad.txt", "# warm up", "wait 1", "fly 3 4");
+        var run = Launch.Run("--headless", "--data-dir", temp.Path, "--script", script);
+        Assert.Equal(2, run.ExitCode);
+        Assert.Contains($"{script}:3: unknown command 'fly'", run.StderrLines);
+    }
+
+    [Fact]
+    public void A_missing_script_is_a_usage_error_not_a_crash()
+    {
+        var run = Launch.Run("--headless", "--data-dir", temp.Path, "--script", temp.File("none.txt"));
+        Assert.Equal(2, run.ExitCode);
+        Assert.Contains("none.txt:0: cannot read the script", run.Stderr);
+    }
+
+    [Fact]
+    public void The_log_goes_to_stderr_and_to_the_log_file()
+    {
+        var logFile = temp.File("logs/run.log");
+        var run = Launch.Run("--headless", "--data-dir", temp.Path, "--frames", "2", "--log", logFile);
+        Assert.Equal(0, run.ExitCode);
+        var fileLines = File.ReadAllLines(logFile).Select(l => l.Trim()).ToArray();
+        Assert.Contains("[info] Headless run ended after 2 frames", string.Join('\n', fileLines));
+        Assert.Equal(fileLines, run.StderrLines);
+    }
+
+    [Fact]
+    public void An_unusable_data_directory_falls_back_to_a_temporary_one_and_says_so()
+    {
+        var blocker = temp.File("occupied");
+        File.WriteAllText(blocker, "a file where the directory should be");
+        var run = Launch.Run("--headless", "--data-dir", Path.Combine(blocker, "data"), "--frames", "1");
+        Assert.Equal(0, run.ExitCode);
+        Assert.Contains(run.StderrLines, l => l.StartsWith("[error] ") && l.Contains("will not be kept"));
+    }
+
+    public void Dispose() => temp.Dispose();
+}

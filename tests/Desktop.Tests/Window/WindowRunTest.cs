@@ -1,0 +1,81 @@
+using ToyComputer.Desktop.Tests.Support;
+using ToyComputer.Engine.Audio;
+
+namespace ToyComputer.Desktop.Tests.Window;
+
+/// <summary>
+/// The real window on a virtual X screen, drawn by OpenGL (Mesa's software rasteriser under Xvfb), with
+/// OpenAL's wave writer recording what it plays.
+/// </summary>
+public sealed class WindowRunTest : IDisposable
+{
+    private readonly TempDirectory temp = new();
+
+    private Dictionary<string, string?> Environment(string? wavFile = null)
+    {
+        var env = new Dictionary<string, string?> { ["SDL_VIDEODRIVER"] = null, ["ALSOFT_CONF"] = null };
+        if (wavFile is not null)
+        {
+            var conf = temp.File("alsoft.conf");
+            File.WriteAllText(conf, $"[general]\ndrivers=wave\n[wave]\nfile={wavFile}\n");
+            env["ALSOFT_CONF"] = conf;
+        }
+        return env;
+    }
+
+    private string[] Args(params string[] more) => ["--data-dir", temp.Path, "--seed", "7", "--scene", "Demo", .. more];
+
+    [Fact]
+    public void The_gpu_draws_the_same_picture_as_the_software_renderer_at_each_window_size()
+    {
+        var script = temp.Script("s.txt", "wait 0.3", $"screenshot {temp.File("gpu-720.png")}",
+            "resize 960 600", "wait 0.1", $"screenshot {temp.File("gpu-600.png")}", "quit");
+        var window = DesktopProcess.Run(Environment(), virtualDisplay: true, Args("--script", script));
+        Assert.True(window.ExitCode == 0, window.Stderr);
+        Assert.Contains("First frame on screen", window.Stderr);
+
+        var reference = temp.Script("r.txt", "wait 0.3", $"screenshot {temp.File("cpu-720.png")}",
+            "resize 960 600", "wait 0.1", $"screenshot {temp.File("cpu-600.png")}", "quit");
+        Assert.Equal(0, Launch.Run(["--headless", .. Args("--script", reference)]).ExitCode);
+
+        foreach (var size in new[] { "720", "600" })
+        {
+            var gpu = Picture.Load(temp.File($"gpu-{size}.png"));
+            var cpu = Picture.Load(temp.File($"cpu-{size}.png"));
+            // Edges are antialiased differently; a flipped, mis-blended or misplaced picture differs almost everywhere.
+            double share = gpu.DifferentShare(cpu, tolerance: 24);
+            Assert.True(share < 0.01, $"{share:P1} of the {size}-line picture differs between GPU and software");
+        }
+    }
+
+    [Fact]
+    public void A_tap_on_the_computer_is_heard_and_no_tap_is_silence()
+    {
+        float Peak(string name, params string[] lines)
+        {
+            var wav = temp.File(name + ".wav");
+            var run = DesktopProcess.Run(Environment(wav), virtualDisplay: true, Args("--script", temp.Script(name + ".txt", lines)));
+            Assert.True(run.ExitCode == 0, run.Stderr);
+            Assert.DoesNotContain("No audio device", run.Stderr);
+            var clip = WavReader.Read(wav);
+            return clip.Samples.Length == 0 ? 0 : clip.Samples.Max(s => Math.Abs((int)s)) / 32768f;
+        }
+
+        Assert.True(Peak("tap", "wait 0.3", "tap 960 750", "wait 0.8", "quit") > 0.1, "the click reaches the sound card");
+        Assert.True(Peak("still", "wait 0.3", "tap 150 1000", "wait 0.8", "quit") < 0.01, "nothing plays without a tap");
+    }
+
+    [Fact]
+    public void Without_any_display_the_window_says_so_in_one_line_and_exits_2()
+    {
+        var run = DesktopProcess.Run(new Dictionary<string, string?>
+        {
+            ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null, ["SDL_VIDEODRIVER"] = null,
+        }, virtualDisplay: false, Args());
+        Assert.Equal(2, run.ExitCode);
+        var line = Assert.Single(run.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains("xvfb-run", line);
+    }
+
+    public void Dispose() => temp.Dispose();
+}
