@@ -144,6 +144,7 @@ public abstract class Collider2D : Core.Component
             var (position, radians) = WorldPose();
             ownBody = physics.world.CreateBody(position.ToAether(), radians, BodyType.Static);
             ownBody.Tag = this;
+            ownBody.IgnoreCCD = true; // only bodies set to continuous detection sweep (see Rigidbody2D)
         }
         seenTransformVersion = Transform.Version;
         RebuildFixtures(physics);

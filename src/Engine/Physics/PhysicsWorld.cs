@@ -76,7 +76,14 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>A fixed body of the world, for joints without a connected body.</summary>
-    internal Body GroundBody => groundBody ??= world.CreateBody(default, 0f, BodyType.Static);
+    internal Body GroundBody => groundBody ??= CreateGroundBody();
+
+    private Body CreateGroundBody()
+    {
+        var body = world.CreateBody(default, 0f, BodyType.Static);
+        body.IgnoreCCD = true;
+        return body;
+    }
 
     internal void Step(float dt)
     {

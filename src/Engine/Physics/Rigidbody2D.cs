@@ -36,6 +36,7 @@ public sealed partial class Rigidbody2D : Core.Component
             bodyType = value;
             if (body is null) return;
             body.BodyType = ToAether(value);
+            ApplyDetectionMode();
             ApplyGravityMode();
             ApplyMass();
             if (value != RigidbodyType2D.Static) body.Awake = true;
@@ -183,7 +184,7 @@ public sealed partial class Rigidbody2D : Core.Component
     public CollisionDetectionMode2D CollisionDetectionMode
     {
         get => collisionDetection;
-        set { collisionDetection = value; if (body is not null) body.IsBullet = value == CollisionDetectionMode2D.Continuous; }
+        set { collisionDetection = value; ApplyDetectionMode(); }
     }
 
     public bool IsSleeping => body is not null && !body.Awake;
@@ -220,7 +221,7 @@ public sealed partial class Rigidbody2D : Core.Component
         body = b;
         b.LinearDamping = drag;
         b.AngularDamping = angularDrag;
-        b.IsBullet = collisionDetection == CollisionDetectionMode2D.Continuous;
+        ApplyDetectionMode();
         b.FixedRotation = (constraints & RigidbodyConstraints2D.FreezeRotation) != 0;
         ApplyGravityMode();
         ApplyMass();
@@ -251,6 +252,19 @@ public sealed partial class Rigidbody2D : Core.Component
         float areaMass = body.Mass, areaInertia = body.Inertia;
         body.Mass = mass;
         if (areaMass > 0f && !body.FixedRotation) body.Inertia = areaInertia * mass / areaMass;
+    }
+
+    /// <summary>
+    /// Only continuous bodies are swept between steps. The library would also sweep every dynamic body against
+    /// static and kinematic ones; those are marked to skip that, so discrete means no sweep at all (cheaper, and
+    /// it spares the library's per-step garbage while many bodies move).
+    /// </summary>
+    private void ApplyDetectionMode()
+    {
+        if (body is null) return;
+        bool continuous = collisionDetection == CollisionDetectionMode2D.Continuous;
+        body.IsBullet = continuous;
+        body.IgnoreCCD = !continuous;
     }
 
     private void ApplyGravityMode()

@@ -83,15 +83,17 @@ public class RigidbodyTest
     }
 
     [Theory]
-    [InlineData(CollisionDetectionMode2D.Discrete, true)]
-    [InlineData(CollisionDetectionMode2D.Continuous, false)]
-    public void AFastBodyPassesThroughAThinMovingWallUnlessItsDetectionIsContinuous(CollisionDetectionMode2D mode, bool passes)
+    [InlineData(CollisionDetectionMode2D.Discrete, RigidbodyType2D.Dynamic, true)]
+    [InlineData(CollisionDetectionMode2D.Continuous, RigidbodyType2D.Dynamic, false)]
+    [InlineData(CollisionDetectionMode2D.Discrete, null, true)]
+    [InlineData(CollisionDetectionMode2D.Continuous, null, false)]
+    public void AFastBodyPassesThroughAThinWallUnlessItsDetectionIsContinuous(CollisionDetectionMode2D mode, RigidbodyType2D? wallBody, bool passes)
     {
         using var t = new TestEngine();
         var wall = t.Engine.CreateObject("wall");
         wall.Transform.Position = new Vector3(5f, 0f, 0f);
         wall.AddComponent<BoxCollider2D>(b => b.Size = new Vector2(0.1f, 4f));
-        wall.AddComponent<Rigidbody2D>(rb => { rb.GravityScale = 0f; rb.Mass = 1000f; });
+        if (wallBody is { } type) wall.AddComponent<Rigidbody2D>(rb => { rb.BodyType = type; rb.GravityScale = 0f; rb.Mass = 1000f; });
         var bullet = t.Engine.CreateObject("bullet");
         bullet.AddComponent<CircleCollider2D>(c => c.Radius = 0.1f);
         bullet.AddComponent<Rigidbody2D>(rb =>
