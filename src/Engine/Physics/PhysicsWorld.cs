@@ -47,7 +47,7 @@ public sealed partial class PhysicsWorld
         world.ContactManager.BeginContact = contacts.OnBeginContact;
         world.JointRemoved = static (_, joint) => { if (joint.Tag is Joint2D j) j.joint = null; };
         mouse = new MouseColliderEvents(this, log);
-        _ = time; // steps come with their length; the clock is the engine's business
+        _ = time; // each step arrives with its length from the engine's fixed-step loop
     }
 
     public Vector2 Gravity
