@@ -52,7 +52,7 @@ public sealed class HeadlessRunTest : IDisposable
         string Shot(string name, params string[] taps)
         {
             var path = temp.File(name + ".png");
-            var lines = new List<string> { "resize 1000 700", "wait 0.3" };
+            var lines = new List<string> { "resize 1000 700", "wait 1.0" }; // after the hero has popped in
             lines.AddRange(taps.Select(t => "tap " + t));
             lines.AddRange(["wait 0.2", $"screenshot {path}", "quit"]);
             Assert.Equal(0, Run("--script", temp.Script(name + ".txt", [.. lines])).ExitCode);

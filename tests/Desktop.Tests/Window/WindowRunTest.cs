@@ -28,13 +28,13 @@ public sealed class WindowRunTest : IDisposable
     [Fact]
     public void The_gpu_draws_the_same_picture_as_the_software_renderer_at_each_window_size()
     {
-        var script = temp.Script("s.txt", "wait 0.3", $"screenshot {temp.File("gpu-720.png")}",
+        var script = temp.Script("s.txt", "wait 1.0", $"screenshot {temp.File("gpu-720.png")}",
             "resize 960 600", "wait 0.1", $"screenshot {temp.File("gpu-600.png")}", "quit");
         var window = DesktopProcess.Run(Environment(), virtualDisplay: true, Args("--script", script));
         Assert.True(window.ExitCode == 0, window.Stderr);
         Assert.Contains("First frame on screen", window.Stderr);
 
-        var reference = temp.Script("r.txt", "wait 0.3", $"screenshot {temp.File("cpu-720.png")}",
+        var reference = temp.Script("r.txt", "wait 1.0", $"screenshot {temp.File("cpu-720.png")}",
             "resize 960 600", "wait 0.1", $"screenshot {temp.File("cpu-600.png")}", "quit");
         Assert.Equal(0, Launch.Run(["--headless", .. Args("--script", reference)]).ExitCode);
 
@@ -61,8 +61,8 @@ public sealed class WindowRunTest : IDisposable
             return clip.Samples.Length == 0 ? 0 : clip.Samples.Max(s => Math.Abs((int)s)) / 32768f;
         }
 
-        Assert.True(Peak("tap", "wait 0.3", "tap 960 750", "wait 0.8", "quit") > 0.1, "the click reaches the sound card");
-        Assert.True(Peak("still", "wait 0.3", "tap 150 1000", "wait 0.8", "quit") < 0.01, "nothing plays without a tap");
+        Assert.True(Peak("tap", "wait 1.0", "tap 960 750", "wait 0.8", "quit") > 0.1, "the click reaches the sound card");
+        Assert.True(Peak("still", "wait 1.0", "tap 150 1000", "wait 0.8", "quit") < 0.01, "nothing plays without a tap");
     }
 
     [Fact]
