@@ -2,22 +2,23 @@ using System.Diagnostics;
 using BenchmarkDotNet.Running;
 using ToyComputer.Engine.Bench;
 
-// "--quick" runs a plain timed loop (seconds, not minutes) with the same worlds; otherwise BenchmarkDotNet.
+// "--quick" runs plain timed loops (seconds, not minutes) over the same worlds; otherwise BenchmarkDotNet.
 if (args.Contains("--quick"))
 {
-    QuickRun("empty frame", 0);
-    QuickRun("2,000 tweened sprites with routines", 2000);
+    using (var w = new BenchWorld(0)) QuickRun("empty frame", w.Frame);
+    using (var w = new BenchWorld(2000)) QuickRun("2,000 tweened sprites with routines", w.Frame);
+    using (var w = new PhysicsStackWorld()) QuickRun("200 stacked boxes, first seconds", w.Frame, 600);
+    using (var w = new PhysicsStackWorld(settleFrames: 1800)) QuickRun("200 stacked boxes, at rest", w.Frame);
+    using (var w = new UiGalleryWorld()) QuickRun("40-icon scroll view, scrolling", w.ScrollFrame);
     return;
 }
 BenchmarkSwitcher.FromAssembly(typeof(FrameBenchmarks).Assembly).Run(args);
 
-static void QuickRun(string label, int sprites)
+static void QuickRun(string label, Action frame, int frames = 3000)
 {
-    using var world = new BenchWorld(sprites);
-    const int frames = 3000;
     long before = GC.GetAllocatedBytesForCurrentThread();
     var watch = Stopwatch.StartNew();
-    for (int i = 0; i < frames; i++) world.Frame();
+    for (int i = 0; i < frames; i++) frame();
     watch.Stop();
     long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
     Console.WriteLine($"{label}: {watch.Elapsed.TotalMilliseconds * 1000 / frames:F1} us/frame, {allocated / (double)frames:F1} B/frame allocated");

@@ -1,5 +1,7 @@
 using ToyComputer.Content.Demo;
 using ToyComputer.Content.Gallery;
+using ToyComputer.Content.Memory;
+using ToyComputer.Engine.Physics.Gallery;
 using ToyComputer.Engine.UI.Gallery;
 using ToyComputer.Engine.Scenes;
 
@@ -11,10 +13,12 @@ public static class GameCatalog
     public static IReadOnlyList<SceneDefinition> BuildList { get; } =
     [
         new DemoScene(),
+        new MgMemoryLandscapeScene(),
     ];
 
     public static IReadOnlyList<SceneDefinition> DevelopmentScenes { get; } =
     [
+        new PhysicsGalleryScene(),
         new UiGalleryScene(),
         new DevAdsScene(),
         new DevCharacterScene(),
