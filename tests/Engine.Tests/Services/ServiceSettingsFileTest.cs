@@ -38,14 +38,14 @@ public sealed class ServiceSettingsFileTest : IDisposable
               "remoteConfig": { "url": "http://127.0.0.1:9/config.json", "timeoutSeconds": 3 },
               "android": { "isAndroid": true, "installedPackages": ["org.example.one"] },
               "web": { "timeoutSeconds": 7 },
-              "deployment": { "ADMOB_ANDROID_BANNER_ID": "banner-2" },
+              "deployment": { "BANNER_UNIT": "banner-2" },
             }
             """);
         Assert.Equal((0.8, 0.33, 1.5, false), (settings.Ads.FillRate, settings.Ads.FailureRate, settings.Ads.LoadLatencySeconds, settings.Ads.RaiseEventsOnMainThread));
         Assert.Equal("http://127.0.0.1:9/config.json", settings.RemoteConfig.Url);
         Assert.Equal(["org.example.one"], settings.Android.InstalledPackages);
         Assert.Equal(7, settings.Web.TimeoutSeconds);
-        Assert.Equal("banner-2", settings.GetDeploymentValue("ADMOB_ANDROID_BANNER_ID", "x"));
+        Assert.Equal("banner-2", settings.GetDeploymentValue("BANNER_UNIT", "x"));
         Assert.Equal("x", settings.GetDeploymentValue("PACKAGE_ID", "x"));
         Assert.Empty(sink.Lines);
     }
