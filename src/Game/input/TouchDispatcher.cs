@@ -1,0 +1,158 @@
+using System.Numerics;
+using ToyComputer.Engine.Core;
+using ToyComputer.Engine.Input;
+using ToyComputer.Engine.Rendering;
+
+namespace ToyComputer;
+
+/// <summary>
+/// What both touch dispatchers share: once a frame they read the touches and the mouse (finger 10), turn screen
+/// pixels into world units through the main camera and hand each touch to single callbacks, multicast events and
+/// one direct target, as began, pressed, moved, stationary or ended. A canceled touch is delivered as ended, and
+/// so is the end of a finger the dispatcher saw begin even while it is paused, so nobody keeps holding a finger
+/// that has gone.
+/// </summary>
+public abstract class TouchDispatcher : Component
+{
+    public delegate void TouchEventCallback(int touchFingerId, Vector2 touchPosition);
+
+    public const int MOUSE_FINGER_ID = 10;
+
+    public TouchEventCallback? touchBeganCallback;
+    public TouchEventCallback? touchStationaryCallback;
+    public TouchEventCallback? touchMovedCallback;
+    public TouchEventCallback? touchEndedCallback;
+    public TouchEventCallback? touchPressedCallback;
+    public TouchHandlerInterface? touchHandlerInterface;
+    public Vector3 lastTouchPosition;
+    public bool active = true;
+
+    private readonly TouchSubscribers began = new();
+    private readonly TouchSubscribers stationary = new();
+    private readonly TouchSubscribers moved = new();
+    private readonly TouchSubscribers ended = new();
+    private readonly TouchSubscribers pressed = new();
+    private readonly HashSet<int> heldFingers = [];
+    private bool reportedNoCamera;
+
+    public event TouchEventCallback touchBegan { add => began.Add(value); remove => began.Remove(value); }
+    public event TouchEventCallback touchStationary { add => stationary.Add(value); remove => stationary.Remove(value); }
+    public event TouchEventCallback touchMoved { add => moved.Add(value); remove => moved.Remove(value); }
+    public event TouchEventCallback touchEnded { add => ended.Add(value); remove => ended.Remove(value); }
+    public event TouchEventCallback touchPressed { add => pressed.Add(value); remove => pressed.Remove(value); }
+
+    public void SetActive(bool active) => this.active = active;
+
+    public void onTouchBegan(TouchEventCallback? callback) => touchBeganCallback = callback;
+    public void onTouchStationary(TouchEventCallback? callback) => touchStationaryCallback = callback;
+    public void onTouchMoved(TouchEventCallback? callback) => touchMovedCallback = callback;
+    public void onTouchEnded(TouchEventCallback? callback) => touchEndedCallback = callback;
+    public void onTouchPressed(TouchEventCallback? callback) => touchPressedCallback = callback;
+
+    /// <summary>Dispatches one touch; Canceled counts as Ended.</summary>
+    public void HandleTouch(int touchFingerId, Vector2 touchPosition, TouchPhase touchPhase)
+    {
+        var target = touchHandlerInterface == null ? null : touchHandlerInterface;
+        switch (touchPhase)
+        {
+            case TouchPhase.Began:
+                heldFingers.Add(touchFingerId);
+                touchBeganCallback?.Invoke(touchFingerId, touchPosition);
+                began.Invoke(touchFingerId, touchPosition);
+                target?.onTouchBegan(touchFingerId, touchPosition);
+                break;
+            case TouchPhase.Moved:
+                pressed.Invoke(touchFingerId, touchPosition);
+                moved.Invoke(touchFingerId, touchPosition);
+                touchMovedCallback?.Invoke(touchFingerId, touchPosition);
+                touchPressedCallback?.Invoke(touchFingerId, touchPosition);
+                target?.onTouchMoved(touchFingerId, touchPosition);
+                break;
+            case TouchPhase.Stationary:
+                pressed.Invoke(touchFingerId, touchPosition);
+                stationary.Invoke(touchFingerId, touchPosition);
+                touchStationaryCallback?.Invoke(touchFingerId, touchPosition);
+                touchPressedCallback?.Invoke(touchFingerId, touchPosition);
+                break;
+            case TouchPhase.Ended:
+            case TouchPhase.Canceled:
+                heldFingers.Remove(touchFingerId);
+                ended.Invoke(touchFingerId, touchPosition);
+                touchEndedCallback?.Invoke(touchFingerId, touchPosition);
+                target?.onTouchEnded(touchFingerId, touchPosition);
+                break;
+        }
+    }
+
+    /// <summary>Whether the poll dispatches this finger (the mouse is not filtered).</summary>
+    protected virtual bool DispatchesFinger(int fingerId) => true;
+
+    protected override void OnUpdate()
+    {
+        if (Engine.MainCamera is not { } camera)
+        {
+            if (Input.TouchCount > 0 || Input.GetMouseButton(0) || Input.GetMouseButtonUp(0)) ReportNoCamera();
+            return;
+        }
+        PollTouches(camera);
+        PollMouse(camera);
+    }
+
+    private void PollTouches(Camera camera)
+    {
+        var input = Input;
+        for (int i = 0; i < input.TouchCount; i++)
+        {
+            var touch = input.GetTouch(i);
+            if (!DispatchesFinger(touch.FingerId)) continue;
+            if (active || IsEndOfHeldFinger(touch.FingerId, touch.Phase))
+                HandleTouch(touch.FingerId, ToWorld(camera, touch.Position), touch.Phase);
+        }
+    }
+
+    private void PollMouse(Camera camera)
+    {
+        var input = Input;
+        if (!active)
+        {
+            if (input.GetMouseButtonUp(0) && heldFingers.Contains(MOUSE_FINGER_ID))
+                HandleTouch(MOUSE_FINGER_ID, ToWorld(camera, input.MousePosition), TouchPhase.Ended);
+            return;
+        }
+        var world = camera.ScreenToWorldPoint(new Vector3(input.MousePosition, 0));
+        var position = new Vector2(world.X, world.Y);
+        if (input.GetMouseButtonDown(0)) HandleTouch(MOUSE_FINGER_ID, position, TouchPhase.Began);
+        if (input.GetMouseButton(0))
+        {
+            if (!Approximately(lastTouchPosition, world))
+            {
+                lastTouchPosition = world;
+                HandleTouch(MOUSE_FINGER_ID, position, TouchPhase.Moved);
+            }
+            else
+            {
+                HandleTouch(MOUSE_FINGER_ID, new Vector2(lastTouchPosition.X, lastTouchPosition.Y), TouchPhase.Stationary);
+            }
+        }
+        if (input.GetMouseButtonUp(0)) HandleTouch(MOUSE_FINGER_ID, position, TouchPhase.Ended);
+    }
+
+    private bool IsEndOfHeldFinger(int fingerId, TouchPhase phase) =>
+        phase is TouchPhase.Ended or TouchPhase.Canceled && heldFingers.Contains(fingerId);
+
+    private static Vector2 ToWorld(Camera camera, Vector2 screen)
+    {
+        var world = camera.ScreenToWorldPoint(new Vector3(screen, 0));
+        return new Vector2(world.X, world.Y);
+    }
+
+    // Equal within the distance the game's vectors treat as the same point.
+    private static bool Approximately(Vector3 a, Vector3 b) => Vector3.DistanceSquared(a, b) < 1e-10f;
+
+    private void ReportNoCamera()
+    {
+        if (reportedNoCamera) return;
+        reportedNoCamera = true;
+        Log.Warn($"{Name}: the scene has no main camera, so touches are not dispatched");
+    }
+}

@@ -1,0 +1,38 @@
+namespace ToyComputer;
+
+/// <summary>
+/// A touch dispatcher on the object of the one client that uses it. With <see cref="multitouch"/> off only finger
+/// 0 (and the mouse) is dispatched. The shared <see cref="instance"/> is the one <see cref="Init"/> makes; it lives
+/// with its scene, and a dispatcher placed on a client's own object never becomes it.
+/// </summary>
+public sealed class TouchHandler : TouchDispatcher
+{
+    public const string OBJECT_NAME = "[TouchHandler]";
+
+    public bool multitouch;
+
+    private static TouchHandler? live;
+    private static readonly bool ResetRegistered = EngineScope.Register(() => live = null);
+
+    /// <summary>The live shared dispatcher of the current engine, or null.</summary>
+    public static TouchHandler? instance
+    {
+        get => EngineScope.Live(live);
+        private set => live = value;
+    }
+
+    /// <summary>Makes sure the shared dispatcher exists; the one made here becomes <see cref="instance"/>.</summary>
+    public static void Init()
+    {
+        if (instance != null) return;
+        var engine = EngineScope.Require("TouchHandler.Init");
+        instance = engine.CreateObject(OBJECT_NAME).AddComponent<TouchHandler>();
+    }
+
+    protected override void OnCreate() => EngineScope.Enter(Engine);
+
+    /// <summary>Sets the one direct target, which gets began, moved and ended.</summary>
+    public void setTouchHandlerInterface(TouchHandlerInterface? target) => touchHandlerInterface = target;
+
+    protected override bool DispatchesFinger(int fingerId) => multitouch || fingerId == 0;
+}

@@ -1,0 +1,57 @@
+using System.Numerics;
+using ToyComputer.Engine.Core;
+
+namespace ToyComputer;
+
+/// <summary>
+/// The base of every touch target. At its first frame it registers with <see cref="TouchHandlerExtended"/> and from
+/// then on receives every touch of every finger through the five callbacks; each target decides with
+/// <see cref="PointHitTest"/> whether a touch concerns it. <see cref="fingerIds"/> are the fingers some
+/// <see cref="TouchGameObject"/> holds, shared by all targets of the current engine.
+/// </summary>
+public abstract class TouchHandlerInterface : Component
+{
+    public static List<int> fingerIds = [];
+    private static readonly bool ResetRegistered = EngineScope.Register(() => fingerIds.Clear());
+
+    public int actualTouchFingerId = -1;
+
+    private TouchHandlerExtended? registeredWith;
+
+    public abstract void onTouchBegan(int touchFingerId, Vector2 touchPosition);
+    public abstract void ontouchStationary(int touchFingerId, Vector2 touchPosition);
+    public abstract void onTouchMoved(int touchFingerId, Vector2 touchPosition);
+    public abstract void onTouchEnded(int touchFingerId, Vector2 touchPosition);
+    public abstract void onTouchPressed(int touchFingerId, Vector2 touchPosition);
+
+    /// <summary>Whether the pointer (the mouse, or the first touch on a touch screen) is over a UI element.</summary>
+    public bool isPointerOverUIObject()
+    {
+        var position = Input.TouchCount > 0 ? Input.GetTouch(0).Position : Input.MousePosition;
+        return Engine.UI.RaycastAll(position).Count > 0;
+    }
+
+    protected override void OnCreate() => EngineScope.Enter(Engine);
+
+    /// <summary>Registers with the dispatcher; a subclass with its own start calls this first.</summary>
+    protected override void OnStart()
+    {
+        var dispatcher = TouchHandlerExtended.instance;
+        if (dispatcher == null)
+        {
+            Log.Warn($"{Name}: no touch dispatcher when it started (TouchHandlerExtended.Init not called), so it receives no touches");
+            return;
+        }
+        dispatcher!.setTouchHandlerInterface(this);
+        registeredWith = dispatcher;
+    }
+
+    protected override void OnDisabled() => fingerIds.Clear();
+
+    protected override void OnDestroyed()
+    {
+        if (registeredWith != null) registeredWith!.removeTouchHandlerInterface(this);
+        registeredWith = null;
+        fingerIds.Clear();
+    }
+}

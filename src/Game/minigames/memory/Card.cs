@@ -1,0 +1,124 @@
+using System.Collections;
+using System.Numerics;
+using ToyComputer;
+using ToyComputer.Engine.Core;
+using ToyComputer.Engine.Rendering;
+using ToyComputer.Engine.Timing;
+using ToyComputer.Engine.Tweening;
+
+namespace MgMemoryGame;
+
+/// <summary>
+/// One memory card: its own sprite is the back, its first child shows the dealt picture. A touch turns it face up
+/// (a half turn about y) and then reports its picture to the controller; the controller turns it back, or pulses
+/// it when it is half of a found pair.
+/// </summary>
+public class Card : Component
+{
+    public delegate void RotateCard(int index, Card card);
+
+    private const long TOUCH_VIBRATION_MS = 30;
+    private static readonly Vector3 EdgeOn = new(0, 90, 0);
+    private static readonly Vector3 FaceUp = new(0, 180, 0);
+    private static readonly Vector3 FaceDown = Vector3.Zero;
+
+    public SpriteRenderer? cardSprite;
+    public SpriteRenderer? Sprite;
+    public int cardIndex;
+    public ParticleBurst? particleTouch;
+    public RotateCard? onRotateCard;
+    public TouchGameObject? touchGameObject;
+    public bool canTouch;
+
+    protected override void OnCreate()
+    {
+        Sprite = GetComponent<SpriteRenderer>();
+        cardSprite = Transform.ChildCount > 0 ? Transform.GetChild(0).Object.GetComponent<SpriteRenderer>() : null;
+        if (cardSprite == null) Log.Error($"Card {Name} has no picture: its first child needs a sprite renderer");
+        touchGameObject = GetComponent<TouchGameObject>();
+        if (touchGameObject == null) Log.Error($"Card {Name} has no TouchGameObject, so it cannot be touched");
+        else touchGameObject!.onTouchBegan(touchBegan);
+        canTouch = true;
+    }
+
+    public void touchBegan(int touchFingerId, Vector2 touchPosition)
+    {
+        Log.Info("TOUCH");
+        if (!canTouch) return;
+        if (particleTouch != null)
+        {
+            particleTouch!.Transform.Position = Transform.Position;
+            particleTouch.Play();
+        }
+        canTouch = false;
+        Engine.Services.Device.Vibrate(TOUCH_VIBRATION_MS);
+        SetTouchTargetEnabled(false);
+        GameControllerMemoryGame.PlaySound(Log, GameControllerMemoryGame.GAMEAUDIOS.TOUCH);
+        StartRoutine(RotationAnimation());
+    }
+
+    /// <summary>Turns face up after a touch, then reports to the controller.</summary>
+    public IEnumerator RotationAnimation()
+    {
+        Tweens.Kill(Transform);
+        Transform.LocalRotateTo(EdgeOn, 0.25f, RotateMode.ShortestWay).SetEase(Ease.InBack);
+        yield return new WaitSeconds(0.25f);
+        ShowBack(false);
+        Transform.LocalRotateTo(FaceUp, 0.25f, RotateMode.ShortestWay).SetEase(Ease.Linear);
+        yield return new WaitSeconds(0.25f);
+        onRotateCard?.Invoke(cardIndex, this);
+    }
+
+    /// <summary>Turns face up for the show, without a report.</summary>
+    public IEnumerator Rotate()
+    {
+        Tweens.Kill(Transform);
+        Transform.LocalRotateTo(EdgeOn, 0.12f, RotateMode.ShortestWay).SetEase(Ease.InBack);
+        GameControllerMemoryGame.PlaySound(Log, GameControllerMemoryGame.GAMEAUDIOS.ROTATE);
+        yield return new WaitSeconds(0.12f);
+        ShowBack(false);
+        Transform.LocalRotateTo(FaceUp, 0.12f, RotateMode.ShortestWay).SetEase(Ease.Linear);
+    }
+
+    /// <summary>Turns face down; the card can be touched again from the first moment.</summary>
+    public IEnumerator ReturnAnimation()
+    {
+        SetTouchTargetEnabled(true);
+        canTouch = true;
+        Tweens.Kill(Transform);
+        Transform.LocalRotateTo(EdgeOn, 0.25f, RotateMode.ShortestWay).SetEase(Ease.InBack);
+        yield return new WaitSeconds(0.25f);
+        ShowBack(true);
+        Transform.LocalRotateTo(FaceDown, 0.25f, RotateMode.ShortestWay).SetEase(Ease.Linear);
+    }
+
+    /// <summary>The pulse of a found card.</summary>
+    public IEnumerator CorrectAnimation()
+    {
+        Tweens.Kill(Transform);
+        Transform.ScaleTo(1.25f, 0.2f).SetEase(Ease.InBack);
+        yield return new WaitSeconds(0.25f);
+        Transform.ScaleTo(1f, 0.3f);
+    }
+
+    public void ReturnRotation() => StartRoutine(ReturnAnimation());
+
+    public void Correct() => StartRoutine(CorrectAnimation());
+
+    public void ResetCard()
+    {
+        canTouch = true;
+        SetTouchTargetEnabled(true);
+    }
+
+    /// <summary>The back renderer: enabled hides the picture.</summary>
+    public void ShowBack(bool shown)
+    {
+        if (Sprite != null) Sprite!.Enabled = shown;
+    }
+
+    private void SetTouchTargetEnabled(bool enabled)
+    {
+        if (touchGameObject != null) touchGameObject!.Enabled = enabled;
+    }
+}
