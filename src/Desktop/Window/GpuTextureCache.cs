@@ -74,6 +74,9 @@ internal sealed class GpuTextureCache(GraphicsDevice device, DebugLog log) : IDi
             if (alive) texture!.HostHandle = null;
             entry.Gpu.Dispose();
             entries.RemoveAt(i);
+            log.Info(alive
+                ? $"Texture '{texture!.Name}' unused for {EvictAfterSeconds:0} s: its GPU copy is freed, its pixels kept for later"
+                : "A texture the game no longer holds: its GPU copy is freed");
         }
     }
 

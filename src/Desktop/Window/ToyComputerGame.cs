@@ -70,7 +70,10 @@ internal sealed class ToyComputerGame : Game
         {
             PreferredBackBufferWidth = DefaultWidth,
             PreferredBackBufferHeight = DefaultHeight,
-            HardwareModeSwitch = false,
+            // SDL's own full screen at the desktop's current mode: the resolution does not change, panels and docks
+            // are covered (a toddler cannot wander off), and no window manager's help is needed, which the
+            // "desktop" kind relies on (under bare X it leaves the picture at its window size).
+            HardwareModeSwitch = true,
             SynchronizeWithVerticalRetrace = true,
             PreferMultiSampling = false,
             PreferredDepthStencilFormat = DepthFormat.None, // 2D in draw order: a depth buffer is a screenful of memory for nothing

@@ -5,14 +5,18 @@ namespace ToyComputer.Desktop.Tests.Support;
 /// <summary>
 /// Runs the real desktop host in a child process, so the window, SDL and OpenAL see the environment given here
 /// (native libraries read the process environment, which a test cannot change for itself). With
-/// <c>virtualDisplay</c> it runs under a fresh Xvfb screen of 1280 x 720 (xvfb-run, from the xvfb package).
+/// <c>virtualDisplay</c> it runs under a fresh Xvfb screen, 1280 x 720 unless said (xvfb-run, from the xvfb package).
 /// </summary>
 public static class DesktopProcess
 {
     public static readonly TimeSpan Timeout = TimeSpan.FromSeconds(60);
 
-    public static Launch Run(IReadOnlyDictionary<string, string?> environment, bool virtualDisplay, params string[] args)
+    public static Launch Run(IReadOnlyDictionary<string, string?> environment, bool virtualDisplay, params string[] args) =>
+        Run(environment, virtualDisplay ? "1280x720" : null, args);
+
+    public static Launch Run(IReadOnlyDictionary<string, string?> environment, string? virtualScreen, params string[] args)
     {
+        bool virtualDisplay = virtualScreen is not null;
         var start = new ProcessStartInfo(virtualDisplay ? XvfbRun() : "dotnet")
         {
             RedirectStandardOutput = true,
@@ -20,7 +24,7 @@ public static class DesktopProcess
             UseShellExecute = false,
         };
         if (virtualDisplay)
-            foreach (var arg in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet" }) start.ArgumentList.Add(arg);
+            foreach (var arg in new[] { "-a", "-s", $"-screen 0 {virtualScreen}x24", "dotnet" }) start.ArgumentList.Add(arg);
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "ToyComputer.Desktop.dll"));
         foreach (var arg in args) start.ArgumentList.Add(arg);
         foreach (var (name, value) in environment)

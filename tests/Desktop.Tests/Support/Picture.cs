@@ -26,6 +26,14 @@ public sealed class Picture
     public int DistinctColours() =>
         Enumerable.Range(0, Width * Height).Select(i => BitConverter.ToInt32(Rgba, i * 4)).Distinct().Count();
 
+    public double BlackShare()
+    {
+        int black = 0;
+        for (int i = 0; i < Rgba.Length; i += 4)
+            if (Rgba[i] < 8 && Rgba[i + 1] < 8 && Rgba[i + 2] < 8) black++;
+        return black / (double)(Width * Height);
+    }
+
     /// <summary>Share of pixels whose channels differ by more than <paramref name="tolerance"/>.</summary>
     public double DifferentShare(Picture other, int tolerance)
     {

@@ -66,6 +66,24 @@ public sealed class WindowRunTest : IDisposable
     }
 
     [Fact]
+    public void F11_fills_the_whole_screen_and_brings_the_window_back()
+    {
+        var full = temp.File("full.png");
+        var back = temp.File("back.png");
+        var script = temp.Script("s.txt", "wait 1.0", "key F11", "wait 0.3", $"screenshot {full}",
+            "key F11", "wait 0.3", $"screenshot {back}", "quit");
+        var run = DesktopProcess.Run(Environment(), "1600x900", Args("--script", script));
+        Assert.True(run.ExitCode == 0, run.Stderr);
+
+        var fullPicture = Picture.Load(full);
+        Assert.Equal((1600, 900), (fullPicture.Width, fullPicture.Height));
+        // The letterbox black of a window that did not really grow would show in the corners.
+        Assert.True(fullPicture.BlackShare() < 0.01, $"{fullPicture.BlackShare():P0} of the full screen is black");
+        var backPicture = Picture.Load(back);
+        Assert.Equal((1280, 720), (backPicture.Width, backPicture.Height));
+    }
+
+    [Fact]
     public void Without_any_display_the_window_says_so_in_one_line_and_exits_2()
     {
         var run = DesktopProcess.Run(new Dictionary<string, string?>
