@@ -219,6 +219,33 @@ public sealed class TouchTargetTest
         Assert.Equal(new Vector3(1, 0, 0), item.Transform.Position);
     }
 
+    [Fact]
+    public void AHoldButtonPressedThroughTheUiEndsWhenThePointerLeavesIt()
+    {
+        var journal = new List<string>();
+        using var rig = new TouchRig(engine =>
+        {
+            var canvas = engine.CreateObject("Canvas");
+            canvas.AddComponent<Canvas>();
+            var button = engine.CreateObject("hold", canvas.Transform);
+            button.AddComponent<RectTransform>().SizeDelta = new Vector2(200, 200);
+            button.AddComponent<Image>();
+            button.AddComponent<TouchButtonExtend>(b =>
+            {
+                b.onPressBegan.AddListener(() => journal.Add("began"));
+                b.onPressed.AddListener(() => journal.Add("pressed"));
+                b.onPressEnded.AddListener(() => journal.Add("ended"));
+            });
+        });
+        rig.MouseTo(Vector2.Zero).Step();
+
+        rig.MouseButton(true).Step(3);
+        Assert.Equal(["began", "pressed", "pressed", "pressed"], Take(journal));
+        rig.MouseTo(new Vector2(5, 0)).Step(3);
+
+        Assert.Equal(["ended"], journal);
+    }
+
     private static TouchGameObject Touchable(GameEngine engine, string name, Vector2 at, List<string> journal, bool touchFromOut = true)
     {
         TouchHandlerExtended.Init();
