@@ -13,6 +13,9 @@ namespace ToyComputer.Desktop.Audio;
 /// </summary>
 internal sealed class MonoGameAudioDevice : IAudioDevice, IDisposable
 {
+    // Marks a clip the card refused, so it is reported once.
+    private static readonly object Unplayable = new();
+
     private readonly DebugLog log;
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private readonly HeadlessAudioDevice silent;
@@ -49,7 +52,7 @@ internal sealed class MonoGameAudioDevice : IAudioDevice, IDisposable
 
     public IAudioVoice Play(AudioClip clip, float volume, float pitch, bool loop)
     {
-        var effect = EffectFor(clip);
+        if (EffectFor(clip) is not { } effect) return silent.Play(clip, volume, pitch, loop);
         SoundEffectInstance instance;
         try
         {
@@ -88,19 +91,30 @@ internal sealed class MonoGameAudioDevice : IAudioDevice, IDisposable
         log.Warn($"Pitch {multiplier} is beyond what the sound card plays (0.5 to 2); it is clamped");
     }
 
-    private SoundEffect EffectFor(AudioClip clip)
+    /// <summary>The clip's SoundEffect, made once; null (logged once) for a clip the card cannot take, which then plays silent.</summary>
+    private SoundEffect? EffectFor(AudioClip clip)
     {
         if (clip.DeviceHandle is SoundEffect cached) return cached;
+        if (clip.DeviceHandle == Unplayable) return null;
         var bytes = MemoryMarshal.AsBytes(clip.Samples.AsSpan()).ToArray();
         if (!BitConverter.IsLittleEndian)
             for (int i = 0; i + 1 < bytes.Length; i += 2) (bytes[i], bytes[i + 1]) = (bytes[i + 1], bytes[i]);
-        var effect = new SoundEffect(bytes, clip.SampleRate, clip.Channels == 2 ? AudioChannels.Stereo : AudioChannels.Mono)
+        try
         {
-            Name = clip.Name,
-        };
-        clip.DeviceHandle = effect;
-        effects.Add(effect);
-        return effect;
+            var effect = new SoundEffect(bytes, clip.SampleRate, clip.Channels == 2 ? AudioChannels.Stereo : AudioChannels.Mono)
+            {
+                Name = clip.Name,
+            };
+            clip.DeviceHandle = effect;
+            effects.Add(effect);
+            return effect;
+        }
+        catch (ArgumentException e)
+        {
+            clip.DeviceHandle = Unplayable;
+            log.Warn($"Sound '{clip.Name}' ({clip.SampleRate} Hz, {clip.Channels} channels) cannot go to the sound card, it plays silent: {e.Message}");
+            return null;
+        }
     }
 
     public void Dispose()

@@ -1,14 +1,10 @@
 using System.Diagnostics;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
-using Microsoft.Xna.Framework.Input;
 using Microsoft.Xna.Framework.Input.Touch;
 using ToyComputer.Engine.Core;
 using ToyComputer.Engine.Hosting;
-using ToyComputer.Engine.Input;
 using ToyComputer.Engine.Rendering;
-using EngineTouch = ToyComputer.Engine.Input.Touch;
-using NumVector2 = System.Numerics.Vector2;
 using XnaColor = Microsoft.Xna.Framework.Color;
 
 namespace ToyComputer.Desktop.Window;
@@ -38,11 +34,7 @@ internal sealed class ToyComputerGame : Game
     private readonly RunLimit limit;
     private readonly FramePacer pacer = new();
     private readonly DrawList drawList = new();
-    private readonly TouchTracker touchTracker = new();
-    private readonly KeyboardEvents keyboard = new();
-    private readonly List<Keys> keysPressed = [];
-    private readonly List<RawTouch> rawTouches = [];
-    private readonly List<EngineTouch> touches = [];
+    private readonly WindowInput devices = new();
     private readonly List<string> pendingScreenshots = [];
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private GpuDrawListRenderer? renderer;
@@ -53,7 +45,6 @@ internal sealed class ToyComputerGame : Game
     private bool exitAfterDraw;
     private bool exiting;
     private bool windowSizeChanged;
-    private bool mouseWasPressed;
     private bool firstPresentLogged;
     private Point windowedSize = new(DefaultWidth, DefaultHeight);
     private TimeSpan interval = FramePacer.ActiveInterval;
@@ -87,10 +78,10 @@ internal sealed class ToyComputerGame : Game
         InactiveSleepTime = TimeSpan.Zero; // an unfocused window is still seen: keep its pace
 
         Window.ClientSizeChanged += (_, _) => windowSizeChanged = true;
-        Window.KeyDown += (_, e) => keyboard.OnKeyDown(e.Key);
-        Window.KeyUp += (_, e) => keyboard.OnKeyUp(e.Key);
+        Window.KeyDown += (_, e) => devices.Keyboard.OnKeyDown(e.Key);
+        Window.KeyUp += (_, e) => devices.Keyboard.OnKeyUp(e.Key);
         Activated += (_, _) => redrawRequested = true;
-        Deactivated += (_, _) => keyboard.ReleaseAll();
+        Deactivated += (_, _) => devices.Keyboard.ReleaseAll();
     }
 
     /// <summary>The window and GPU are up and the first scene is built.</summary>
@@ -128,9 +119,9 @@ internal sealed class ToyComputerGame : Game
         if (windowSizeChanged) FollowWindowSize();
         if (step.Resize is { } size) ResizeWindow(size.Width, size.Height);
 
-        ReadTouches(input);
-        if (!step.HasPointer) ReadMouse(input);
-        ReadKeys(input, step.KeysPressed);
+        bool fullScreenKey = devices.Read(input, engine.Screen.Height, readMouse: !step.HasPointer);
+        fullScreenKey |= step.KeysPressed.Contains(FullScreenKey, StringComparer.OrdinalIgnoreCase);
+        if (fullScreenKey) ToggleFullScreen();
         ScriptInput.Apply(step, input, engine.Screen);
 
         engine.RunFrame(dt);
@@ -202,52 +193,6 @@ internal sealed class ToyComputerGame : Game
         nextDue += interval.TotalSeconds;
         if (nextDue < now) nextDue = now;
         if (nextDue - now > 0.001) Thread.Sleep(TimeSpan.FromSeconds(nextDue - now));
-    }
-
-    private void ReadTouches(InputState input)
-    {
-        rawTouches.Clear();
-        foreach (var t in TouchPanel.GetState())
-        {
-            var state = t.State switch
-            {
-                TouchLocationState.Pressed => RawTouchState.Pressed,
-                TouchLocationState.Moved => RawTouchState.Moved,
-                TouchLocationState.Released => RawTouchState.Released,
-                _ => RawTouchState.Invalid,
-            };
-            rawTouches.Add(new RawTouch(t.Id, new NumVector2(t.Position.X, t.Position.Y), state));
-        }
-        touches.Clear();
-        touchTracker.Update(rawTouches, engine.Screen.Height, touches);
-        foreach (var touch in touches) input.AddTouch(touch);
-    }
-
-    // Any button is the press: a toddler does not know left from right.
-    private void ReadMouse(InputState input)
-    {
-        var mouse = Mouse.GetState();
-        bool held = mouse.LeftButton == ButtonState.Pressed || mouse.RightButton == ButtonState.Pressed ||
-                    mouse.MiddleButton == ButtonState.Pressed;
-        bool clickedBetweenUpdates = SdlMouseWatch.TakePress() && !mouseWasPressed;
-        bool pressed = held || clickedBetweenUpdates;
-        mouseWasPressed = pressed;
-        input.SetMouse(ScreenMapping.WindowToScreen(mouse.X, mouse.Y, engine.Screen.Height), pressed);
-    }
-
-    private void ReadKeys(InputState input, IReadOnlyList<string> scriptKeys)
-    {
-        keysPressed.Clear();
-        keyboard.TakePressed(keysPressed);
-        bool toggle = false;
-        foreach (var key in keysPressed)
-        {
-            input.AddKeyDown(key.ToString());
-            toggle |= key == Keys.F11;
-        }
-        foreach (var key in scriptKeys)
-            toggle |= string.Equals(key, FullScreenKey, StringComparison.OrdinalIgnoreCase);
-        if (toggle) ToggleFullScreen();
     }
 
     private void ToggleFullScreen()
