@@ -49,6 +49,7 @@ internal sealed class ToyComputerGame : Game
     private Point windowedSize = new(DefaultWidth, DefaultHeight);
     private TimeSpan interval = FramePacer.ActiveInterval;
     private double nextDue;
+    private bool pacedThisTick = true;
 
     /// <summary>Makes the window (hidden until <see cref="Play"/>); SDL's video is up once this returns.</summary>
     public ToyComputerGame(HostContext context)
@@ -112,6 +113,9 @@ internal sealed class ToyComputerGame : Game
 
     protected override void Update(GameTime gameTime)
     {
+        // A tick whose draw MonoGame skipped never reached EndDraw: pace it here rather than spin.
+        if (!pacedThisTick) WaitForNextFrame();
+        pacedThisTick = false;
         float dt = (float)gameTime.ElapsedGameTime.TotalSeconds;
         var input = engine.Input;
         input.BeginFrame();
@@ -188,6 +192,7 @@ internal sealed class ToyComputerGame : Game
     /// <summary>Sleeps until the next update is due; a late frame starts the count afresh instead of hurrying.</summary>
     private void WaitForNextFrame()
     {
+        pacedThisTick = true;
         if (exiting) return;
         double now = clock.Elapsed.TotalSeconds;
         nextDue += interval.TotalSeconds;

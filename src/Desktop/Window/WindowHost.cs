@@ -17,6 +17,7 @@ internal static class WindowHost
             return ExitCodes.Usage;
         }
 
+        _ = RasterWarmUp.Begin(context.Log);
         ToyComputerGame game;
         try
         {
