@@ -11,27 +11,43 @@ namespace ToyComputer.Desktop.Window;
 
 /// <summary>
 /// Draws a draw list on the GPU: each quad as two textured triangles through its affine transform, batched while
-/// texture, clip and blending stay the same; clears fill their clip rectangle. Colours are premultiplied as the
-/// textures are. A list built for another size than the back buffer (a resize between update and draw) is
-/// stretched over it.
+/// texture, clip, blending and stencil use stay the same; clears fill their clip rectangle. Colours are
+/// premultiplied as the textures are. A list built for another size than the back buffer (a resize between update
+/// and draw) is stretched over it.
+/// <para>
+/// Sprite masks live in the stencil buffer (the back buffer is made with one): a mask quad writes 1 where its
+/// texture passes the alpha test, with colour writes off; a mask clear writes 0 over its clip; masked quads draw
+/// where the stencil is 1 (inside) or 0 (outside).
+/// </para>
 /// </summary>
 internal sealed class GpuDrawListRenderer : IDisposable
 {
     private const int MaxQuadsPerBatch = 4096;
 
     private readonly GraphicsDevice device;
+    private readonly DebugLog log;
     private readonly BasicEffect effect;
+    private readonly AlphaTestEffect maskEffect;
     private readonly Texture2D white;
     private readonly RasterizerState clipped = new() { CullMode = CullMode.None, ScissorTestEnable = true };
+    private readonly BlendState noColour = new() { ColorWriteChannels = ColorWriteChannels.None };
+    private readonly DepthStencilState markMask = Stencil(CompareFunction.Always, StencilOperation.Replace, 1);
+    private readonly DepthStencilState eraseMask = Stencil(CompareFunction.Always, StencilOperation.Replace, 0);
+    private readonly DepthStencilState insideMask = Stencil(CompareFunction.Equal, StencilOperation.Keep, 1);
+    private readonly DepthStencilState outsideMask = Stencil(CompareFunction.Equal, StencilOperation.Keep, 0);
     private readonly VertexPositionColorTexture[] vertices = new VertexPositionColorTexture[MaxQuadsPerBatch * 6];
     private int vertexCount;
     private Texture2D? batchTexture;
     private Rectangle batchClip;
     private BlendState batchBlend = BlendState.AlphaBlend;
+    private DepthStencilState batchStencil = DepthStencilState.None;
+    private int batchAlphaReference = -1; // the alpha test's reference while writing a mask, else -1
+    private bool warnedNoStencil;
 
     public GpuDrawListRenderer(GraphicsDevice device, DebugLog log)
     {
         this.device = device;
+        this.log = log;
         Textures = new GpuTextureCache(device, log);
         white = new Texture2D(device, 1, 1, false, SurfaceFormat.Color);
         white.SetData([XnaColor.White]);
@@ -40,6 +56,13 @@ internal sealed class GpuDrawListRenderer : IDisposable
             TextureEnabled = true,
             VertexColorEnabled = true,
             LightingEnabled = false,
+            World = Matrix.Identity,
+            View = Matrix.Identity,
+        };
+        maskEffect = new AlphaTestEffect(device)
+        {
+            VertexColorEnabled = true,
+            AlphaFunction = CompareFunction.Greater,
             World = Matrix.Identity,
             View = Matrix.Identity,
         };
@@ -54,11 +77,18 @@ internal sealed class GpuDrawListRenderer : IDisposable
         device.SetRenderTarget(null);
         device.Viewport = new Viewport(0, 0, width, height);
         device.ScissorRectangle = new Rectangle(0, 0, width, height);
-        device.Clear(XnaColor.Black);
+        bool stencil = pp.DepthStencilFormat == DepthFormat.Depth24Stencil8;
+        device.Clear(stencil ? ClearOptions.Target | ClearOptions.Stencil : ClearOptions.Target, XnaColor.Black, 0f, 0);
         if (list.TargetWidth <= 0 || list.TargetHeight <= 0) return;
+        if (!stencil && list.MaskCount > 0 && !warnedNoStencil)
+        {
+            warnedNoStencil = true;
+            log.Warn($"The back buffer has no stencil ({pp.DepthStencilFormat}): sprite masks are ignored and masked sprites drawn whole");
+        }
 
         float sx = width / (float)list.TargetWidth, sy = height / (float)list.TargetHeight;
         effect.Projection = Matrix.CreateOrthographicOffCenter(0, list.TargetWidth, list.TargetHeight, 0, 0, 1);
+        maskEffect.Projection = effect.Projection;
         device.RasterizerState = clipped;
         device.DepthStencilState = DepthStencilState.None;
         device.SamplerStates[0] = SamplerState.LinearClamp;
@@ -67,14 +97,18 @@ internal sealed class GpuDrawListRenderer : IDisposable
         {
             var clip = ToPixels(command.Clip, sx, sy, width, height);
             if (clip.Width <= 0 || clip.Height <= 0) continue;
-            if (command.Kind == DrawCommandKind.Clear)
+            if (command.Kind is DrawCommandKind.Clear or DrawCommandKind.MaskClear)
             {
+                if (command.Kind == DrawCommandKind.MaskClear && !stencil) continue;
                 var r = command.Clip;
-                AddQuad(white, BlendState.Opaque, clip, Premultiply(command.Color), new(0, 0, 1, 1),
+                bool colour = command.Kind == DrawCommandKind.Clear;
+                AddQuad(white, colour ? BlendState.Opaque : noColour, colour ? DepthStencilState.None : eraseMask, -1,
+                    clip, Premultiply(command.Color), new(0, 0, 1, 1),
                     new(r.X, r.Y), new(r.XMax, r.Y), new(r.X, r.YMax), new(r.XMax, r.YMax));
                 continue;
             }
-            if (command.Color.A <= 0f) continue;
+            bool mask = command.Kind == DrawCommandKind.MaskAdd;
+            if (mask ? !stencil : command.Color.A <= 0f) continue;
             Texture2D texture;
             RectangleF uv;
             if (command.Texture is { } source)
@@ -90,21 +124,46 @@ internal sealed class GpuDrawListRenderer : IDisposable
                 uv = new RectangleF(0, 0, 1, 1);
             }
             var m = command.Transform;
-            AddQuad(texture, BlendState.AlphaBlend, clip, Premultiply(command.Color), uv,
+            var (blend, stencilUse, alphaReference) = mask
+                ? (noColour, markMask, (int)MathF.Round(Math.Clamp(command.AlphaCutoff, 0f, 1f) * 255f))
+                : (BlendState.AlphaBlend, stencil ? StencilTest(command.Mask) : DepthStencilState.None, -1);
+            AddQuad(texture, blend, stencilUse, alphaReference, clip, mask ? XnaColor.White : Premultiply(command.Color), uv,
                 Corner(m, 0, 0), Corner(m, 1, 0), Corner(m, 0, 1), Corner(m, 1, 1));
         }
         Flush();
         Textures.Sweep();
     }
 
-    private void AddQuad(Texture2D texture, BlendState blend, Rectangle clip, XnaColor color, RectangleF uv,
-        NumVector2 topLeft, NumVector2 topRight, NumVector2 bottomLeft, NumVector2 bottomRight)
+    private DepthStencilState StencilTest(MaskInteraction interaction) => interaction switch
     {
-        if (vertexCount > 0 && (texture != batchTexture || clip != batchClip || blend != batchBlend)) Flush();
+        MaskInteraction.VisibleInsideMask => insideMask,
+        MaskInteraction.VisibleOutsideMask => outsideMask,
+        _ => DepthStencilState.None,
+    };
+
+    private static DepthStencilState Stencil(CompareFunction function, StencilOperation pass, int reference) => new()
+    {
+        DepthBufferEnable = false,
+        DepthBufferWriteEnable = false,
+        StencilEnable = true,
+        StencilFunction = function,
+        StencilPass = pass,
+        StencilFail = StencilOperation.Keep,
+        StencilDepthBufferFail = StencilOperation.Keep,
+        ReferenceStencil = reference,
+    };
+
+    private void AddQuad(Texture2D texture, BlendState blend, DepthStencilState stencil, int alphaReference, Rectangle clip,
+        XnaColor color, RectangleF uv, NumVector2 topLeft, NumVector2 topRight, NumVector2 bottomLeft, NumVector2 bottomRight)
+    {
+        if (vertexCount > 0 && (texture != batchTexture || clip != batchClip || blend != batchBlend ||
+                                stencil != batchStencil || alphaReference != batchAlphaReference)) Flush();
         if (vertexCount + 6 > vertices.Length) Flush();
         batchTexture = texture;
         batchClip = clip;
         batchBlend = blend;
+        batchStencil = stencil;
+        batchAlphaReference = alphaReference;
         var tl = Vertex(topLeft, color, uv.X, uv.Y);
         var tr = Vertex(topRight, color, uv.XMax, uv.Y);
         var bl = Vertex(bottomLeft, color, uv.X, uv.YMax);
@@ -121,9 +180,19 @@ internal sealed class GpuDrawListRenderer : IDisposable
     {
         if (vertexCount == 0) return;
         device.BlendState = batchBlend;
+        device.DepthStencilState = batchStencil;
         device.ScissorRectangle = batchClip;
-        effect.Texture = batchTexture;
-        effect.CurrentTechnique.Passes[0].Apply();
+        if (batchAlphaReference >= 0)
+        {
+            maskEffect.Texture = batchTexture;
+            maskEffect.ReferenceAlpha = batchAlphaReference;
+            maskEffect.CurrentTechnique.Passes[0].Apply();
+        }
+        else
+        {
+            effect.Texture = batchTexture;
+            effect.CurrentTechnique.Passes[0].Apply();
+        }
         device.SamplerStates[0] = SamplerState.LinearClamp;
         device.DrawUserPrimitives(PrimitiveType.TriangleList, vertices, 0, vertexCount / 3);
         vertexCount = 0;
@@ -155,6 +224,12 @@ internal sealed class GpuDrawListRenderer : IDisposable
         Textures.Dispose();
         white.Dispose();
         effect.Dispose();
+        maskEffect.Dispose();
         clipped.Dispose();
+        noColour.Dispose();
+        markMask.Dispose();
+        eraseMask.Dispose();
+        insideMask.Dispose();
+        outsideMask.Dispose();
     }
 }

@@ -68,7 +68,7 @@ internal sealed class ToyComputerGame : Game
             HardwareModeSwitch = true,
             SynchronizeWithVerticalRetrace = true,
             PreferMultiSampling = false,
-            PreferredDepthStencilFormat = DepthFormat.None, // 2D in draw order: a depth buffer is a screenful of memory for nothing
+            PreferredDepthStencilFormat = DepthFormat.Depth24Stencil8, // no depth test (2D in draw order), but sprite masks live in the stencil
         };
         if (context.Options.FullScreen) SetFullScreenSize();
 

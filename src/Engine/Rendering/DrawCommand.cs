@@ -27,4 +27,10 @@ public struct DrawCommand
 
     /// <summary>The command draws only inside this rectangle (the camera's viewport).</summary>
     public RectangleF Clip;
+
+    /// <summary>Of a quad: whether it is drawn inside or outside the mask built by earlier <see cref="DrawCommandKind.MaskAdd"/>s.</summary>
+    public MaskInteraction Mask;
+
+    /// <summary>Of a <see cref="DrawCommandKind.MaskAdd"/>: texels with an alpha (0..1) above this join the mask.</summary>
+    public float AlphaCutoff;
 }

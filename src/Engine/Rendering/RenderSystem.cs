@@ -6,7 +6,8 @@ namespace ToyComputer.Engine.Rendering;
 
 /// <summary>
 /// Turns the enabled cameras and renderers into the frame's draw list: cameras by depth, each clearing its
-/// viewport if asked and drawing the renderers of its culling mask in sorting order. Reuses its buffers, so a
+/// viewport if asked and drawing the renderers of its culling mask in sorting order, then clearing the sprite
+/// masks it drew (see <see cref="SpriteMask"/>). Reuses its buffers, so a
 /// steady frame allocates nothing.
 /// </summary>
 public sealed class RenderSystem
@@ -72,8 +73,11 @@ public sealed class RenderSystem
 
             int n = CollectFor(camera, camPos.Z);
             Array.Sort(keys, items, 0, n);
+            int masksBefore = list.MaskCount;
             for (int i = 0; i < n; i++) items[i].Emit(list, view);
             Array.Clear(items, 0, n);
+            // A camera's masks end with its pass, so later cameras and the overlays start unmasked.
+            if (list.MaskCount != masksBefore) list.AddMaskClear(clip);
         }
         OverlayPass?.Invoke(list);
         gui.AppendTo(list);

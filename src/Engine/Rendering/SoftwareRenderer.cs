@@ -9,7 +9,8 @@ namespace ToyComputer.Engine.Rendering;
 /// Draws a <see cref="DrawList"/> on the CPU with Skia into a premultiplied RGBA8 buffer (rows from the top),
 /// so headless runs can take screenshots. Each render starts from opaque black, as a window's letterbox does.
 /// Textures are drawn from their <see cref="Texture.Pixels"/>: keep them (<see cref="Texture.KeepPixels"/>) or render
-/// before they are released; a texture with no pixels and no cached copy is skipped with one warning.
+/// before they are released; a texture with no pixels and no cached copy is skipped with one warning. Sprite masks
+/// live in a one-byte-a-pixel mask (see <see cref="SoftwareMask"/>), binary as the GPU's stencil is.
 /// Not thread-safe: one renderer per thread.
 /// </summary>
 public sealed class SoftwareRenderer : IDisposable
@@ -25,6 +26,10 @@ public sealed class SoftwareRenderer : IDisposable
     private readonly HashSet<int> warnedTextures = [];
     private readonly SKPaint quadPaint = new() { IsAntialias = true };
     private readonly SKPaint clearPaint = new() { BlendMode = SKBlendMode.Src };
+    private readonly SoftwareMask mask = new();
+    private bool layerOpen;
+    private MaskInteraction layerMask;
+    private RectangleF layerClip;
     private byte[] pixels = [];
     private SKSurface? surface;
     private long renderCount;
@@ -54,11 +59,20 @@ public sealed class SoftwareRenderer : IDisposable
         var canvas = surface!.Canvas;
         canvas.ResetMatrix();
         canvas.Clear(SKColors.Black);
+        mask.Reset(Width, Height);
         foreach (ref readonly var command in list.Commands)
         {
-            if (command.Kind == DrawCommandKind.Clear) DrawClear(canvas, command);
-            else DrawQuad(canvas, command);
+            if (command.Kind == DrawCommandKind.Quad && command.Mask != MaskInteraction.None) OpenMaskLayer(canvas, command);
+            else CloseMaskLayer(canvas);
+            switch (command.Kind)
+            {
+                case DrawCommandKind.Clear: DrawClear(canvas, command); break;
+                case DrawCommandKind.Quad: DrawQuad(canvas, command); break;
+                case DrawCommandKind.MaskAdd: AddToMask(command); break;
+                case DrawCommandKind.MaskClear: mask.Clear(command.Clip); break;
+            }
         }
+        CloseMaskLayer(canvas);
         surface.Flush();
         EvictUnused();
     }
@@ -75,6 +89,38 @@ public sealed class SoftwareRenderer : IDisposable
             ?? throw new InvalidOperationException($"Skia could not make a {width}x{height} drawing surface");
         Width = width;
         Height = height;
+    }
+
+    // Masked quads in a row, with the same test and clip, share one layer that the mask then cuts.
+    private void OpenMaskLayer(SKCanvas canvas, in DrawCommand command)
+    {
+        if (layerOpen && layerMask == command.Mask && layerClip == command.Clip) return;
+        CloseMaskLayer(canvas);
+        canvas.ResetMatrix();
+        canvas.SaveLayer(ToSKRect(command.Clip), null);
+        layerOpen = true;
+        layerMask = command.Mask;
+        layerClip = command.Clip;
+    }
+
+    private void CloseMaskLayer(SKCanvas canvas)
+    {
+        if (!layerOpen) return;
+        mask.Apply(canvas, layerMask);
+        canvas.Restore();
+        layerOpen = false;
+    }
+
+    private void AddToMask(in DrawCommand command)
+    {
+        if (command.Clip.Width <= 0 || command.Clip.Height <= 0) return;
+        SKImage? image = null;
+        if (command.Texture is { } texture)
+        {
+            image = ImageFor(texture);
+            if (image is null) return;
+        }
+        mask.Add(image, command.Source, ToSKMatrix(command.Transform), command.AlphaCutoff, command.Clip);
     }
 
     private void DrawClear(SKCanvas canvas, in DrawCommand command)
@@ -178,6 +224,7 @@ public sealed class SoftwareRenderer : IDisposable
         surface = null;
         quadPaint.Dispose();
         clearPaint.Dispose();
+        mask.Dispose();
     }
 
     private sealed class CachedImage(SKImage image, int version)

@@ -34,4 +34,15 @@ public sealed class Sprite
 
     /// <summary>Size in world units.</summary>
     public Vector2 Size => new(Region.Width / PixelsPerUnit, Region.Height / PixelsPerUnit);
+
+    /// <summary>Maps the unit square (top-left origin) onto the sprite's local rectangle around its pivot (y up).</summary>
+    internal Matrix3x2 LocalQuad(bool flipX = false, bool flipY = false)
+    {
+        float w = Size.X, h = Size.Y;
+        return new Matrix3x2(
+            flipX ? -w : w, 0,
+            0, flipY ? h : -h,
+            flipX ? Pivot.X * w : -Pivot.X * w,
+            flipY ? -(1 - Pivot.Y) * h : (1 - Pivot.Y) * h);
+    }
 }

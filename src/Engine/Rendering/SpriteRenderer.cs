@@ -10,13 +10,16 @@ public sealed class SpriteRenderer : Renderer
     public bool FlipX { get; set; }
     public bool FlipY { get; set; }
 
+    /// <summary>Whether the sprite shows only inside, or only outside, the <see cref="SpriteMask"/>s drawn before it.</summary>
+    public MaskInteraction MaskInteraction { get; set; }
+
     /// <summary>World-space bounds of the drawn sprite (axis aligned, z ignored).</summary>
     public RectangleF Bounds
     {
         get
         {
             if (Sprite is null) return new RectangleF(Transform.Position.X, Transform.Position.Y, 0, 0);
-            var quad = LocalQuad(Sprite) * WorldMatrix();
+            var quad = Sprite.LocalQuad(FlipX, FlipY) * WorldMatrix();
             var a = Vector2.Transform(Vector2.Zero, quad);
             var b = Vector2.Transform(Vector2.UnitX, quad);
             var c = Vector2.Transform(Vector2.UnitY, quad);
@@ -31,27 +34,8 @@ public sealed class SpriteRenderer : Renderer
     {
         var sprite = Sprite;
         if (sprite is null || Color.A <= 0f) return;
-        var quad = LocalQuad(sprite) * WorldMatrix() * view.WorldToTarget;
+        var quad = sprite.LocalQuad(FlipX, FlipY) * WorldMatrix() * view.WorldToTarget;
         if (!view.Overlaps(quad)) return;
-        list.AddQuad(sprite.Texture, sprite.Region, quad, Color, view.Clip);
-    }
-
-    /// <summary>Maps the unit square (top-left origin) onto the sprite's rectangle around its pivot.</summary>
-    private Matrix3x2 LocalQuad(Sprite sprite)
-    {
-        var size = sprite.Size;
-        var pivot = sprite.Pivot;
-        float w = size.X, h = size.Y;
-        return new Matrix3x2(
-            FlipX ? -w : w, 0,
-            0, FlipY ? h : -h,
-            FlipX ? pivot.X * w : -pivot.X * w,
-            FlipY ? -(1 - pivot.Y) * h : (1 - pivot.Y) * h);
-    }
-
-    private Matrix3x2 WorldMatrix()
-    {
-        var m = Transform.LocalToWorld;
-        return new Matrix3x2(m.M11, m.M12, m.M21, m.M22, m.M41, m.M42);
+        list.AddQuad(sprite.Texture, sprite.Region, quad, Color, view.Clip, MaskInteraction);
     }
 }
