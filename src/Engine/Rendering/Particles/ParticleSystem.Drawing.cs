@@ -1,0 +1,32 @@
+using System.Numerics;
+
+namespace ToyComputer.Engine.Rendering.Particles;
+
+public sealed partial class ParticleSystem
+{
+    internal override void Emit(DrawList list, in CameraView view)
+    {
+        if (count == 0) return;
+        var sprite = Sprite;
+        var texture = sprite?.Texture ?? ShapeTextures.Disc;
+        var region = sprite?.Region ?? ShapeTextures.DiscRegion;
+        float aspect = region.Width > 0f ? region.Height / region.Width : 1f;
+        var toTarget = SimulationSpace == ParticleSimulationSpace.Local ? WorldMatrix() * view.WorldToTarget : view.WorldToTarget;
+
+        for (int i = 0; i < count; i++)
+        {
+            ref readonly var p = ref particles[i];
+            float life = p.Age / p.Lifetime;
+            var color = StartColor * ColorOverLife.Evaluate(life);
+            float width = p.Size * SizeOverLife.Evaluate(life);
+            if (color.A <= 0f || width <= 0f) continue;
+            float height = width * aspect;
+            // The unit square (y down) centred on the particle, turned, then placed.
+            var quad = new Matrix3x2(width, 0, 0, -height, -width / 2f, height / 2f)
+                       * Matrix3x2.CreateRotation(p.Rotation * DegreesToRadians)
+                       * Matrix3x2.CreateTranslation(p.Position)
+                       * toTarget;
+            if (view.Overlaps(quad)) list.AddQuad(texture, region, quad, color, view.Clip, MaskInteraction);
+        }
+    }
+}
