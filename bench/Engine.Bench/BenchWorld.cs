@@ -1,21 +1,16 @@
 using System.Collections;
 using System.Numerics;
 using ToyComputer.Engine.Core;
-using ToyComputer.Engine.Diagnostics;
 using ToyComputer.Engine.Rendering;
 using ToyComputer.Engine.Timing;
 
 namespace ToyComputer.Engine.Bench;
 
 /// <summary>A headless engine with a camera and, optionally, many sprites each moved by a tween and a routine.</summary>
-public sealed class BenchWorld : IDisposable
+public sealed class BenchWorld : HeadlessWorld
 {
-    private readonly string dataDirectory;
-
     public BenchWorld(int sprites)
     {
-        dataDirectory = Directory.CreateTempSubdirectory("toycomputer-bench-").FullName;
-        Engine = new GameEngine(new EngineOptions { DataDirectory = dataDirectory, Seed = 1, Headless = true, Log = new DebugLog() });
         var camera = Engine.CreateObject("Main Camera");
         camera.Tag = Camera.MainCameraTag;
         camera.AddComponent<Camera>();
@@ -31,22 +26,6 @@ public sealed class BenchWorld : IDisposable
         }
         // Settle: starts, first routine steps, list growth.
         for (int i = 0; i < 120; i++) Frame();
-    }
-
-    public GameEngine Engine { get; }
-    public DrawList DrawList { get; } = new();
-
-    /// <summary>One frame as the host runs it: the engine's frame, then its draw list.</summary>
-    public void Frame()
-    {
-        Engine.RunFrame(1f / 60f);
-        Engine.BuildDrawList(DrawList);
-    }
-
-    public void Dispose()
-    {
-        try { Directory.Delete(dataDirectory, true); }
-        catch (IOException) { }
     }
 
     /// <summary>Spins forever (endless yoyo tween) and pulses its scale from a timed routine.</summary>

@@ -1,20 +1,15 @@
 using System.Numerics;
 using ToyComputer.Engine.Core;
-using ToyComputer.Engine.Diagnostics;
 using ToyComputer.Engine.Physics;
 using ToyComputer.Engine.Rendering;
 
 namespace ToyComputer.Engine.Bench;
 
 /// <summary>Ten columns of twenty boxes on the ground, drawn by a camera, stepped at 60 frames a second.</summary>
-public sealed class PhysicsStackWorld : IDisposable
+public sealed class PhysicsStackWorld : HeadlessWorld
 {
-    private readonly string dataDirectory;
-
     public PhysicsStackWorld(int settleFrames = 120)
     {
-        dataDirectory = Directory.CreateTempSubdirectory("toycomputer-bench-").FullName;
-        Engine = new GameEngine(new EngineOptions { DataDirectory = dataDirectory, Seed = 1, Headless = true, Log = new DebugLog() });
         var camera = Engine.CreateObject("Main Camera");
         camera.Tag = Camera.MainCameraTag;
         camera.Transform.Position = new Vector3(0, 5, -10);
@@ -37,18 +32,4 @@ public sealed class PhysicsStackWorld : IDisposable
         for (int i = 0; i < settleFrames; i++) Frame();
     }
 
-    public GameEngine Engine { get; }
-    public DrawList DrawList { get; } = new();
-
-    public void Frame()
-    {
-        Engine.RunFrame(1f / 60f);
-        Engine.BuildDrawList(DrawList);
-    }
-
-    public void Dispose()
-    {
-        try { Directory.Delete(dataDirectory, true); }
-        catch (IOException) { }
-    }
 }

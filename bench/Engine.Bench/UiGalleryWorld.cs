@@ -8,18 +8,15 @@ using ToyComputer.Engine.UI.Gallery;
 namespace ToyComputer.Engine.Bench;
 
 /// <summary>The DevUi gallery, headless at 1920 x 1080, with the mouse dragging its scroll view back and forth.</summary>
-public sealed class UiGalleryWorld : IDisposable
+public sealed class UiGalleryWorld : HeadlessWorld
 {
     private const float Step = 20f;
-    private readonly string dataDirectory;
     private readonly float left, right, y;
     private float x;
     private float direction = -1f;
 
     public UiGalleryWorld()
-    {
-        dataDirectory = Directory.CreateTempSubdirectory("toycomputer-bench-").FullName;
-        Engine = new GameEngine(new EngineOptions
+        : base(dataDirectory => new EngineOptions
         {
             DataDirectory = dataDirectory,
             ExtraScenes = [new UiGalleryScene()],
@@ -28,7 +25,8 @@ public sealed class UiGalleryWorld : IDisposable
             Log = new DebugLog(),
             ScreenWidth = 1920,
             ScreenHeight = 1080,
-        });
+        })
+    {
         Engine.Start("DevUi");
         var view = Engine.FindObjectOfType<ScrollRect>()!.RectTransform.ScreenRect;
         left = view.X + 200;
@@ -40,15 +38,11 @@ public sealed class UiGalleryWorld : IDisposable
         for (int i = 0; i < 10; i++) ScrollFrame();
     }
 
-    public GameEngine Engine { get; }
-    public DrawList DrawList { get; } = new();
-
     /// <summary>A frame with the mouse still and released.</summary>
     public void IdleFrame()
     {
         Engine.Input.BeginFrame();
-        Engine.RunFrame(1f / 60f);
-        Engine.BuildDrawList(DrawList);
+        Frame();
     }
 
     /// <summary>A frame of dragging: the held mouse moves 20 pixels, turning at the viewport's sides.</summary>
@@ -58,13 +52,6 @@ public sealed class UiGalleryWorld : IDisposable
         if (x <= left || x >= right) direction = -direction;
         Engine.Input.BeginFrame();
         Engine.Input.SetMouse(new Vector2(x, y), true);
-        Engine.RunFrame(1f / 60f);
-        Engine.BuildDrawList(DrawList);
-    }
-
-    public void Dispose()
-    {
-        try { Directory.Delete(dataDirectory, true); }
-        catch (IOException) { }
+        Frame();
     }
 }
