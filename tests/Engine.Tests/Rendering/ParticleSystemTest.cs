@@ -177,6 +177,18 @@ public sealed class ParticleSystemTest : IDisposable
         Assert.Equal(8, ps.ParticleCount);
     }
 
+    [Theory]
+    [InlineData(true, true, 40)]
+    [InlineData(true, false, 1)]
+    [InlineData(false, true, 1)]
+    public void A_prewarmed_looping_system_starts_full(bool prewarm, bool loop, int expected)
+    {
+        var ps = System(p => { p.Prewarm = prewarm; p.Loop = loop; p.Duration = 4f; p.EmissionRate = 20f; p.StartLifetime = 2f; });
+        t.Step();
+
+        Assert.InRange(ps.ParticleCount, expected - 1, expected + 1);
+    }
+
     [Fact]
     public void Clear_removes_every_particle_at_once()
     {

@@ -17,6 +17,8 @@ namespace ToyComputer.Engine.Rendering.Particles;
 /// </summary>
 public sealed partial class ParticleSystem : Renderer
 {
+    private const float PrewarmStep = 1f / 30f;
+
     private Particle[] particles = [];
     private int count;
     private RandomSource? random;
@@ -32,6 +34,9 @@ public sealed partial class ParticleSystem : Renderer
 
     /// <summary>Starts playing when enabled (checked at the first frame, so settings made right after adding count).</summary>
     public bool PlayOnAwake { get; set; } = true;
+
+    /// <summary>A looping system starts as if it had already run one whole cycle (falling snow fills the sky at once).</summary>
+    public bool Prewarm { get; set; }
 
     // ---- emission ---------------------------------------------------------------------------------------
     /// <summary>Particles a second while emitting.</summary>
@@ -96,6 +101,8 @@ public sealed partial class ParticleSystem : Renderer
         emitting = true;
         cycleTime = 0f;
         rateCarry = 0f;
+        if (!Prewarm || !Loop) return;
+        for (float run = 0f; run < Duration; run += PrewarmStep) Simulate(PrewarmStep);
     }
 
     /// <summary>Stops emitting; live particles finish their lives.</summary>
