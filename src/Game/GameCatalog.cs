@@ -1,23 +1,30 @@
 using ToyComputer.Content.Demo;
 using ToyComputer.Content.Gallery;
 using ToyComputer.Content.Memory;
+using ToyComputer.Content.Menu;
+using ToyComputer.Content.Startup;
 using ToyComputer.Engine.Physics.Gallery;
 using ToyComputer.Engine.UI.Gallery;
 using ToyComputer.Engine.Scenes;
 
 namespace ToyComputer;
 
-/// <summary>The scenes of the game: the build list by index, and development scenes opened only by name.</summary>
+/// <summary>
+/// The scenes of the game: the build list by index (0 the intro, 1 the main menu, then the minigames, each of
+/// which gets an icon in the menu), and development scenes opened only by name.
+/// </summary>
 public static class GameCatalog
 {
     public static IReadOnlyList<SceneDefinition> BuildList { get; } =
     [
-        new DemoScene(),
+        new IntroScene(),
+        new MainMenuScene(),
         new MgMemoryLandscapeScene(),
     ];
 
     public static IReadOnlyList<SceneDefinition> DevelopmentScenes { get; } =
     [
+        new DemoScene(),
         new PhysicsGalleryScene(),
         new UiGalleryScene(),
         new DevAdsScene(),

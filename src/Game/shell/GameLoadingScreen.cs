@@ -1,12 +1,222 @@
+using System.Collections;
+using System.Numerics;
 using ToyComputer.Engine.Core;
+using ToyComputer.Engine.Rendering;
+using ToyComputer.Engine.Timing;
+using ToyComputer.Engine.Tweening;
+using ToyComputer.Engine.UI;
 
 namespace ToyComputer;
 
-/// <summary>The loading screen. Its transitions belong to the app shell; the native ad panel reads this flag.</summary>
+/// <summary>
+/// The persistent loading screen that covers every change between the menu and a minigame. Each of its three
+/// transitions covers (the fade tweens to <see cref="On"/>, the loading bar slides, the progress bar and the
+/// native-ad panel grow), changes the scene or calls back, then uncovers; a call made while one runs is ignored.
+/// The way back to the menu is also where a due interstitial shows and the review check counts.
+/// </summary>
 public partial class GameLoadingScreen : Component
 {
+    public const string OBJECT_NAME = "GameLoadingScreen";
+    public const int MAIN_MENU_BUILD_INDEX = 1;
+    private const float MENU_LOAD_POLL_SECONDS = 0.5f;
+
+    public delegate void EventHandler();
+
+    private static GameLoadingScreen? live;
+
+    /// <summary>The one live loading screen of the current engine, or null.</summary>
+    public static GameLoadingScreen? myGameLoadingScreen
+    {
+        get => EngineScope.Live(live);
+        private set => live = value;
+    }
+
+    public Sprite? back;
+    public SceneObject? LoadingScreen;
+    public SceneObject? progressBar;
+    public SceneObject? bar;
+    public RectTransform? loadingBar;
+
+    /// <summary>The decoration that dances on the loading panel; it animates by itself.</summary>
+    public RectTransform? DancingElf;
+
+    public Image? Fade;
+    public Color On = Color.White;
+    public Color Off = Color.White.WithAlpha(0f);
+    public float pauseTime = 0.8f;
+    public float endTime = 0.5f;
+    public float startTime = 0.6f;
     /// <summary>True while the loading screen's progress bar is shown.</summary>
     public static bool canShowNative;
 
-    private static readonly bool ResetRegistered = EngineScope.Register(() => canShowNative = false);
+    private static readonly bool ResetRegistered = EngineScope.Register(() =>
+    {
+        canShowNative = false;
+        live = null;
+    });
+
+    public SceneObject? nativeAdPanel;
+    public EventHandler? onCompleteFade;
+    public Image? backgroundImage;
+    public float barProgressBounceTime = 0.25f;
+    public bool onTransition;
+
+    /// <summary>The loading screen the scene's clients reach by its object's name, or null when there is none.</summary>
+    public static GameLoadingScreen? Lookup(GameEngine engine) => engine.Find(OBJECT_NAME)?.GetComponent<GameLoadingScreen>();
+
+    protected override void OnCreate()
+    {
+        EngineScope.Enter(Engine);
+        onTransition = false;
+        if (Transform.ChildCount > 0 && Transform.GetChild(0).ChildCount > 0)
+            backgroundImage = Transform.GetChild(0).GetChild(0).Object.GetComponent<Image>();
+        if (backgroundImage is not null)
+        {
+            backgroundImage.Sprite = back;
+            backgroundImage.Transform.LocalScale = new Vector3(0.2f, 0.18f, 1f);
+        }
+        Engine.DontDestroyOnLoad(Object);
+        if (myGameLoadingScreen == null) myGameLoadingScreen = this;
+        else if (myGameLoadingScreen != this) Destroy(Object);
+        if (Fade is not null) Fade.Color = Off;
+    }
+
+    public void doTransitionToMg(string scene)
+    {
+        if (onTransition) return;
+        onTransition = true;
+        StartRoutine(GlobalTransition(scene));
+    }
+
+    public void doTransitionToMain()
+    {
+        if (onTransition) return;
+        onTransition = true;
+        StartRoutine(LoadingToMain());
+    }
+
+    public void doSimpleTransition()
+    {
+        if (onTransition) return;
+        onTransition = true;
+        StartRoutine(simpleTransition());
+    }
+
+    public void setOnCompleteFade(EventHandler callback) => onCompleteFade = callback;
+
+    /// <summary>Grows the progress bar and the native-ad panel in (the native ad may show), or shrinks them out.</summary>
+    public void BarProgressAnim(bool on)
+    {
+        canShowNative = on;
+        if (on)
+        {
+            if (progressBar is not null) progressBar.Transform.LocalScale = Vector3.Zero;
+            if (nativeAdPanel is not null) nativeAdPanel.Transform.LocalScale = Vector3.Zero;
+            progressBar?.Transform.ScaleTo(Vector3.One, barProgressBounceTime);
+            float k = Screen.Width * 1.6f / 1440f;
+            nativeAdPanel?.Transform.ScaleTo(new Vector3(k, k, k), barProgressBounceTime);
+            return;
+        }
+        progressBar?.Transform.ScaleTo(Vector3.Zero, barProgressBounceTime);
+        nativeAdPanel?.Transform.ScaleTo(Vector3.Zero, barProgressBounceTime);
+    }
+
+    private IEnumerator GlobalTransition(string scene)
+    {
+        Cover(barFirst: false);
+        yield return new WaitSeconds(startTime);
+        Scenes.LoadScene(scene);
+        yield return new WaitSeconds(pauseTime);
+        AdmobAds.instance?.showAdmobBanner();
+        StopBarSlide();
+        BarProgressAnim(false);
+        Fade?.ColorTo(Off, endTime);
+        ToggleSceneNative(false);
+        yield return null;
+        bar?.SetActive(false);
+        yield return new WaitSeconds(endTime);
+        FinalReset();
+    }
+
+    private IEnumerator LoadingToMain()
+    {
+        Cover(barFirst: false);
+        yield return new WaitSeconds(startTime);
+        if (HomeButtonScript.showingInterstitial) Admob.instance?.ShowInterstitial();
+        yield return null;
+        var load = Scenes.LoadSceneAsync(MAIN_MENU_BUILD_INDEX);
+        while (load is { IsDone: false }) yield return new WaitSeconds(MENU_LOAD_POLL_SECONDS);
+        RemoveExtraDispatchers();
+        yield return new WaitSeconds(pauseTime);
+        StopBarSlide();
+        BarProgressAnim(false);
+        Fade?.ColorTo(Off, endTime);
+        ToggleSceneNative(false);
+        yield return null;
+        bar?.SetActive(false);
+        yield return new WaitSeconds(endTime);
+        FinalReset();
+        HomeButtonScript.showingInterstitial = false;
+        InAppReview.instance?.CheckReviewInApp();
+    }
+
+    private IEnumerator simpleTransition()
+    {
+        Cover(barFirst: true);
+        yield return new WaitSeconds(startTime);
+        onCompleteFade?.Invoke();
+        yield return new WaitSeconds(pauseTime);
+        StopBarSlide();
+        AdmobAds.instance?.showAdmobBanner();
+        BarProgressAnim(false);
+        Fade?.ColorTo(Off, endTime);
+        bar?.SetActive(false);
+        yield return new WaitSeconds(endTime);
+        FinalReset();
+    }
+
+    /// <summary>The first step of every transition, all in one frame.</summary>
+    private void Cover(bool barFirst)
+    {
+        bar?.SetActive(true);
+        if (barFirst) SlideBar();
+        LoadingScreen?.SetActive(true);
+        if (!barFirst) SlideBar();
+        Fade?.ColorTo(On, startTime);
+        BarProgressAnim(true);
+    }
+
+    private void SlideBar()
+    {
+        if (loadingBar is null || loadingBar.Transform.Parent is not { } holder) return;
+        // Laid out for the current screen first: the window may have been resized while the bar was hidden.
+        _ = loadingBar.Rect;
+        loadingBar.Transform.MoveXTo(holder.Position.X, startTime + pauseTime);
+    }
+
+    // Killed, not completed: a slide longer than the covered time stops where it is.
+    private void StopBarSlide()
+    {
+        if (loadingBar is not null) Tweens.Kill(loadingBar.Transform);
+    }
+
+    private void FinalReset()
+    {
+        if (loadingBar is not null) loadingBar.AnchoredPosition = new Vector2(-100f, 0f);
+        LoadingScreen?.SetActive(false);
+        onTransition = false;
+    }
+
+    private void ToggleSceneNative(bool state)
+    {
+        var native = Engine.FindObjectOfType<NativeAdInitializer>();
+        if (native is not null) StartRoutine(native.ToggleNative(state));
+    }
+
+    // Scenes that bring a main-thread dispatcher add one copy per menu visit; the first found is kept.
+    private void RemoveExtraDispatchers()
+    {
+        var dispatchers = Engine.FindObjectsOfType<MainThreadDispatch>();
+        for (int i = 1; i < dispatchers.Count; i++) Destroy(dispatchers[i].Object);
+    }
 }

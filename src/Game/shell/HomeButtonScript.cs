@@ -2,11 +2,60 @@ using ToyComputer.Engine.Core;
 
 namespace ToyComputer;
 
-/// <summary>The home button. The home action itself belongs to the app shell; the ads read and write this flag.</summary>
+/// <summary>
+/// The home button of a minigame, on a scene object with a 2D collider: a press and release on it (not slid off
+/// before the release) runs the home action, which counts the play, applies the interstitial rule and asks the
+/// loading screen for the way back to the menu.
+/// </summary>
 public partial class HomeButtonScript : Component
 {
     /// <summary>True from the moment an interstitial becomes due until the transition to the menu has finished.</summary>
     public static bool showingInterstitial;
 
-    private static readonly bool ResetRegistered = EngineScope.Register(() => showingInterstitial = false);
+    /// <summary>The scene's native ad initializer, looked up when a home button starts.</summary>
+    public static NativeAdInitializer? initializerNativeObj;
+
+    private static readonly bool ResetRegistered = EngineScope.Register(() =>
+    {
+        showingInterstitial = false;
+        initializerNativeObj = null;
+    });
+
+    /// <summary>A press on this button is under way.</summary>
+    public bool isMouseDown;
+
+    protected override void OnStart()
+    {
+        initializerNativeObj = Engine.FindObjectOfType<NativeAdInitializer>();
+        isMouseDown = false;
+    }
+
+    protected override void OnMouseDown() => isMouseDown = true;
+
+    protected override void OnMouseExit() => isMouseDown = false;
+
+    protected override void OnMouseUp()
+    {
+        if (!isMouseDown) return;
+        isMouseDown = false;
+        OnChangeScene();
+    }
+
+    /// <summary>
+    /// The home action: hide the banner, start the native ad toggle, apply the interstitial rule, then ask for the
+    /// transition to the menu. While a transition is under way it does nothing at all, so a second press on a
+    /// covered screen neither counts the play again nor loses a due interstitial.
+    /// </summary>
+    public static void OnChangeScene()
+    {
+        var engine = EngineScope.Require("HomeButtonScript.OnChangeScene");
+        var loadingScreen = GameLoadingScreen.Lookup(engine);
+        if (loadingScreen is not null && loadingScreen.onTransition) return;
+
+        AdmobAds.instance?.hideAdmobBanner();
+        var native = engine.FindObjectOfType<NativeAdInitializer>();
+        native?.StartRoutine(native.ToggleNative(true));
+        InterstitialRule.Apply();
+        loadingScreen?.doTransitionToMain();
+    }
 }

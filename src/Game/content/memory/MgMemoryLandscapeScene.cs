@@ -1,6 +1,7 @@
 using System.Numerics;
 using Helpers;
 using MgMemoryGame;
+using ToyComputer.Content.Shell;
 using ToyComputer.Engine.Animation;
 using ToyComputer.Engine.Audio;
 using ToyComputer.Engine.Core;
@@ -90,6 +91,8 @@ public sealed class MgMemoryLandscapeScene : SceneDefinition
             g.particleCelebration = Confetti(engine);
             g.spriteFade = fade;
         });
+
+        MinigameFrame.Build(engine);
     }
 
     /// <summary>The world centre of the card in a column and row (row 0 at the top).</summary>

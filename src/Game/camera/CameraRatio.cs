@@ -1,0 +1,138 @@
+using System.Numerics;
+using ToyComputer.Engine.Core;
+using ToyComputer.Engine.Rendering;
+
+namespace ToyComputer;
+
+/// <summary>
+/// Enforces one aspect ratio on a camera (16:9 unless the scene says otherwise): the viewport shrinks to that
+/// ratio, centred, and a black background camera fills the bars. The window can be resized, so the ratio is
+/// applied again whenever the screen's size changes.
+/// </summary>
+public sealed class CameraRatio : Component
+{
+    public const string BACKGROUND_OBJECT_NAME = "BackgroundCam";
+
+    public float _wantedAspectRatio = 1.7777778f;
+
+    public static float wantedAspectRatio;
+    private static Camera? enforced;
+    private static Camera? background;
+    private static readonly bool ResetRegistered = EngineScope.Register(() =>
+    {
+        wantedAspectRatio = 0f;
+        enforced = null;
+        background = null;
+    });
+
+    private int appliedVersion = -1;
+
+    /// <summary>The enforced camera of the current engine, or null.</summary>
+    public static Camera? cam
+    {
+        get => EngineScope.Live(enforced);
+        private set => enforced = value;
+    }
+
+    /// <summary>The black camera behind the bars, or null while none is needed.</summary>
+    public static Camera? backgroundCam
+    {
+        get => EngineScope.Live(background);
+        private set => background = value;
+    }
+
+    /// <summary>The viewport's width and height in pixels, truncated.</summary>
+    public static int screenWidth => cam is { } c ? (int)(c.Viewport.Width * c.Engine.Screen.Width) : 0;
+    public static int screenHeight => cam is { } c ? (int)(c.Viewport.Height * c.Engine.Screen.Height) : 0;
+
+    /// <summary>The viewport's corner in pixels, truncated.</summary>
+    public static int xOffset => cam is { } c ? (int)(c.Viewport.X * c.Engine.Screen.Width) : 0;
+    public static int yOffset => cam is { } c ? (int)(c.Viewport.Y * c.Engine.Screen.Height) : 0;
+
+    /// <summary>The viewport in pixels, not truncated.</summary>
+    public static RectangleF screenRect => cam is { } c ? c.PixelRect : default;
+
+    /// <summary>The pointer relative to the viewport's corner.</summary>
+    public static Vector3 mousePosition
+    {
+        get
+        {
+            if (cam is not { } c) return Vector3.Zero;
+            var p = c.Engine.Input.MousePosition;
+            return new Vector3(p.X - xOffset, p.Y - yOffset, 0f);
+        }
+    }
+
+    /// <summary>The pointer clamped into the viewport.</summary>
+    public static Vector2 guiMousePosition
+    {
+        get
+        {
+            if (cam is not { } c) return Vector2.Zero;
+            var p = c.Engine.Input.MousePosition;
+            var r = c.PixelRect;
+            return new Vector2(Math.Clamp(p.X, r.X, r.XMax), Math.Clamp(p.Y, r.Y, r.YMax));
+        }
+    }
+
+    protected override void OnCreate()
+    {
+        EngineScope.Enter(Engine);
+        var own = GetComponent<Camera>() ?? Engine.MainCamera;
+        if (own == null)
+        {
+            Log.Error("No camera available");
+            return;
+        }
+        cam = own;
+        wantedAspectRatio = _wantedAspectRatio;
+        SetCamera();
+        appliedVersion = Screen.Version;
+    }
+
+    protected override void OnLateUpdate()
+    {
+        if (appliedVersion < 0 || Screen.Version == appliedVersion) return;
+        appliedVersion = Screen.Version;
+        SetCamera();
+    }
+
+    /// <summary>Applies the wanted ratio to <see cref="cam"/>.</summary>
+    public static void SetCamera()
+    {
+        if (cam is not { } camera) return;
+        var screen = camera.Engine.Screen;
+        if (screen.Width <= 0 || screen.Height <= 0) return;
+        float a = (float)screen.Width / screen.Height;
+        float wanted = wantedAspectRatio;
+        if (TwoDecimals(a) == TwoDecimals(wanted))
+        {
+            camera.Viewport = new RectangleF(0, 0, 1, 1);
+            if (backgroundCam is { } bg) camera.Engine.Destroy(bg.Object);
+            backgroundCam = null;
+            return;
+        }
+        if (a > wanted)
+        {
+            float inset = 1f - wanted / a;
+            camera.Viewport = new RectangleF(inset / 2f, 0, 1f - inset, 1);
+        }
+        else
+        {
+            float inset = 1f - a / wanted;
+            camera.Viewport = new RectangleF(0, inset / 2f, 1, 1f - inset);
+        }
+        if (backgroundCam == null) backgroundCam = CreateBackgroundCamera(camera.Engine);
+    }
+
+    private static float TwoDecimals(float x) => MathF.Truncate(x * 100f) / 100f;
+
+    private static Camera CreateBackgroundCamera(GameEngine engine) =>
+        engine.CreateObject(BACKGROUND_OBJECT_NAME).AddComponent<Camera>(c =>
+        {
+            c.Depth = int.MinValue;
+            c.ClearMode = CameraClearMode.SolidColor;
+            c.BackgroundColor = Color.Black;
+            c.CullingMask = 0;
+        });
+}

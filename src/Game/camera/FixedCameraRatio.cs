@@ -1,0 +1,42 @@
+using System.Globalization;
+using ToyComputer.Engine.Rendering;
+
+namespace ToyComputer;
+
+/// <summary>
+/// Fits a 1770 design pixel wide view: pillarboxed past 1.2 times 16:9, letterboxed under 4:3; logs the ratio
+/// and "Largo" (wide) or "Ancho" (narrow) on every size change.
+/// </summary>
+public sealed class FixedCameraRatio : SizeTriggeredCamera
+{
+    public FixedCameraRatio() : base(1770) { }
+
+    protected override void Adjust(int w, int h, Camera camera)
+    {
+        double r = RelativeAspect(w, h);
+        Log.Info(((float)r).ToString(CultureInfo.InvariantCulture));
+        if (r > 1)
+        {
+            Log.Info("Largo");
+            height = 9 * (targetWidth / 16);
+            camera.Viewport = r > 1.2
+                ? new RectangleF((float)((1 - 1.2 / r) * 0.5), 0, (float)(1.2 / r), 1)
+                : new RectangleF(0, 0, 1, 1);
+        }
+        else
+        {
+            Log.Info("Ancho");
+            if (r <= 0.75)
+            {
+                height = CameraMath.Nearest(targetWidth * 0.75);
+                camera.Viewport = new RectangleF(0, (float)((0.75 - r) * 0.5), 1, (float)(1 - (0.75 - r)));
+            }
+            else
+            {
+                height = CameraMath.Nearest((double)targetWidth / w * h);
+                camera.Viewport = new RectangleF(0, 0, 1, 1);
+            }
+        }
+        camera.OrthographicSize = CameraMath.OrthographicSize(height, pixelsToUnits);
+    }
+}

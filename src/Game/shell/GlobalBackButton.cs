@@ -1,0 +1,38 @@
+using ToyComputer.Engine.Core;
+using ToyComputer.Engine.UI;
+
+namespace ToyComputer;
+
+/// <summary>
+/// The UI home button of the minigame frame: its click (wired in the scene) and the Escape key, as a phone's back
+/// button would, run the home action. A scene with its own "scene-home-btn" in the game world gives that object the
+/// home action and hides this button's image, so the world button takes over.
+/// </summary>
+public class GlobalBackButton : Component
+{
+    public const string SCENE_HOME_BUTTON = "scene-home-btn";
+    public const string FRONT_LAYER = "FrontUI";
+    public const string BACK_KEY = "Escape";
+
+    protected override void OnCreate()
+    {
+        EngineScope.Enter(Engine);
+        var worldButton = Engine.Find(SCENE_HOME_BUTTON);
+        if (worldButton is null) return;
+        if (worldButton.GetComponent<HomeButtonScript>() is null) worldButton.AddComponent<HomeButtonScript>();
+        if (GetComponent<Image>() is { } image) image.Enabled = false;
+    }
+
+    protected override void OnStart()
+    {
+        var canvas = Transform.Parent?.Object.GetComponentInParent<Canvas>();
+        if (canvas is not null) canvas.SortingLayerName = FRONT_LAYER;
+    }
+
+    protected override void OnUpdate()
+    {
+        if (Input.GetKeyDown(BACK_KEY)) BackToMainMenu();
+    }
+
+    public void BackToMainMenu() => HomeButtonScript.OnChangeScene();
+}
