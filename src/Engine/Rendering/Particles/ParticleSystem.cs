@@ -10,7 +10,7 @@ namespace ToyComputer.Engine.Rendering.Particles;
 /// A cycle lasts <see cref="Duration"/> seconds of scaled time: <see cref="EmissionRate"/> particles a second come
 /// out through it and each <see cref="ParticleBurst"/> at its time; with <see cref="Loop"/> the next cycle follows,
 /// else emission stops and the live particles finish their lives. The system simulates in its late per-frame hook,
-/// after the frame's movement. Particles come from a pool sized once (up to <see cref="MaxParticles"/>), so steady
+/// after the frame's movement. Particles live in a pool that grows to what the system needs (at most <see cref="MaxParticles"/>) and is reused, so steady
 /// frames allocate nothing, and random values from the system's own <see cref="RandomSource"/>, seeded by
 /// <see cref="RandomSeed"/> or else from the engine's seeded source, so runs repeat.
 /// </para>
