@@ -37,6 +37,7 @@ internal static class HeadlessRunner
                 context.Log.Info("Headless run without --frames or --script: it goes on until the game quits");
 
             int frames = 0;
+            using var quitSignal = new QuitSignal();
             try
             {
                 while (true)
@@ -48,7 +49,7 @@ internal static class HeadlessRunner
                     engine.RunFrame(FrameSeconds);
                     frames++;
                     foreach (var path in step.Screenshots) Screenshot(path);
-                    if (limit.ShouldQuit(frames, script?.Finished ?? false, step.Quit, engine.QuitRequested)) break;
+                    if (limit.ShouldQuit(frames, script?.Finished ?? false, step.Quit, engine.QuitRequested || quitSignal.Requested)) break;
                 }
                 if (context.Options.ScreenshotPath is { } finalShot) Screenshot(finalShot);
             }

@@ -13,13 +13,13 @@ internal static unsafe class StartupMemory
 {
     public static void Release(DebugLog log)
     {
-        long before = GC.GetGCMemoryInfo().TotalCommittedBytes;
+        long before = Environment.WorkingSet;
         GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
-        long after = GC.GetGCMemoryInfo().TotalCommittedBytes;
         bool trimmed = TrimNativeHeap();
-        log.Info($"Start-up memory released: managed heap {before / 1048576.0:0.0} -> {after / 1048576.0:0.0} MiB" +
-                 (trimmed ? ", C heap trimmed" : ""));
+        long after = Environment.WorkingSet;
+        log.Info($"Start-up memory released{(trimmed ? " (managed and C heaps)" : " (managed heap)")}: resident " +
+                 $"{before / 1048576.0:0.0} -> {after / 1048576.0:0.0} MiB");
     }
 
     // glibc keeps freed memory in its arenas; malloc_trim hands it back. Other C libraries lack it: nothing to do.

@@ -20,7 +20,7 @@ namespace ToyComputer.Desktop.Window;
 /// meanwhile.
 /// </para>
 /// </summary>
-internal sealed class ToyComputerGame : Game
+internal sealed class ToyComputerGame : Microsoft.Xna.Framework.Game
 {
     public const int DefaultWidth = 1280;
     public const int DefaultHeight = 720;
@@ -35,6 +35,7 @@ internal sealed class ToyComputerGame : Game
     private readonly FramePacer pacer = new();
     private readonly DrawList drawList = new();
     private readonly WindowInput devices = new();
+    private readonly QuitSignal quitSignal = new();
     private readonly List<string> pendingScreenshots = [];
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private GpuDrawListRenderer? renderer;
@@ -50,6 +51,7 @@ internal sealed class ToyComputerGame : Game
     private TimeSpan interval = FramePacer.ActiveInterval;
     private double nextDue;
     private bool pacedThisTick = true;
+    private bool finalShotQueued;
 
     /// <summary>Makes the window (hidden until <see cref="Play"/>); SDL's video is up once this returns.</summary>
     public ToyComputerGame(HostContext context)
@@ -131,9 +133,10 @@ internal sealed class ToyComputerGame : Game
         engine.RunFrame(dt);
         FramesRun++;
         pendingScreenshots.AddRange(step.Screenshots);
-        if (limit.ShouldQuit(FramesRun, script?.Finished ?? false, step.Quit, engine.QuitRequested))
+        if (limit.ShouldQuit(FramesRun, script?.Finished ?? false, step.Quit, engine.QuitRequested || quitSignal.Requested))
         {
             if (context.Options.ScreenshotPath is { } finalShot) pendingScreenshots.Add(finalShot);
+            finalShotQueued = true;
             if (pendingScreenshots.Count == 0)
             {
                 SuppressDraw();
@@ -182,11 +185,29 @@ internal sealed class ToyComputerGame : Game
         WaitForNextFrame();
     }
 
+    // Closed by the user: --screenshot still gets the picture the window last showed.
+    protected override void OnExiting(object sender, ExitingEventArgs args)
+    {
+        if (!finalShotQueued && context.Options.ScreenshotPath is { } path && renderer is not null && hasDrawn)
+        {
+            finalShotQueued = true;
+            renderer.Draw(drawList);
+            SaveScreenshot(path);
+        }
+        base.OnExiting(sender, args);
+    }
+
     protected override void UnloadContent()
     {
         renderer?.Dispose();
         renderer = null;
         base.UnloadContent();
+    }
+
+    protected override void Dispose(bool disposing)
+    {
+        if (disposing) quitSignal.Dispose();
+        base.Dispose(disposing);
     }
 
     /// <summary>Sleeps until the next update is due; a late frame starts the count afresh instead of hurrying.</summary>
