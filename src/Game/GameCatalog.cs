@@ -4,6 +4,7 @@ using ToyComputer.Content.Memory;
 using ToyComputer.Content.Menu;
 using ToyComputer.Content.Startup;
 using ToyComputer.Engine.Physics.Gallery;
+using ToyComputer.Engine.Rendering.Gallery;
 using ToyComputer.Engine.UI.Gallery;
 using ToyComputer.Engine.Scenes;
 
@@ -27,6 +28,7 @@ public static class GameCatalog
         new DemoScene(),
         new PhysicsGalleryScene(),
         new UiGalleryScene(),
+        new ParticleGalleryScene(),
         new DevAdsScene(),
         new DevCharacterScene(),
     ];
