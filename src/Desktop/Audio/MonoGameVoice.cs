@@ -96,6 +96,9 @@ internal sealed class MonoGameVoice : IAudioVoice
     internal bool ReleaseIfFinished()
     {
         if (instance is { State: SoundState.Playing or SoundState.Paused }) return false;
+        // The card says the sound is over: it stands at its end, whatever the clock estimate reached.
+        if (!stopped && !loop) anchorPosition = clip.Length;
+        stopped = true;
         Release();
         return true;
     }
