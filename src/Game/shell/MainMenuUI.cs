@@ -133,6 +133,21 @@ public class MainMenuUI : Component
             if (menuGameIcons.TryGetValue(key, out var icon)) icon.Transform.SetParent(parent, worldPositionStays: false);
     }
 
+    /// <summary>
+    /// Once no other arrangement runs: logs the remotely configured menu order, waits a second and starts the
+    /// menu again. The order is only logged, not applied: its format is not known, so the icons keep their scene
+    /// order. Nothing starts this routine yet.
+    /// </summary>
+    public IEnumerator ArrangeMenu()
+    {
+        while (isArrangingIcons) yield return null;
+        isArrangingIcons = true;
+        Log.Info("Arranging menu... " + TorvoAnalytics.instance?._menu_order);
+        yield return new WaitSeconds(1f);
+        Init();
+        isArrangingIcons = false;
+    }
+
     private IEnumerator MarkScrolled()
     {
         yield return new WaitSeconds(4.5f);

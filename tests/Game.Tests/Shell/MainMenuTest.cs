@@ -224,4 +224,28 @@ public sealed class MainMenuTest
         Assert.Equal(["P-B-S", "P-A-S", "P-C-S"], rig.Object("icons").Transform.Children.Select(c => c.Object.Name));
         Assert.Equal(0, rig.Object("TempParent").Transform.ChildCount);
     }
+
+    [Fact]
+    public void TheMenuOrderRoutineWaitsForAnArrangementUnderWayThenLogsTheOrderAndStartsTheMenuAgain()
+    {
+        var audio = new RecordingAudioDevice();
+        using var rig = Menu(audio: audio);
+        rig.Advance(5);
+        var menu = MenuUi(rig);
+        TorvoAnalytics.instance!._menu_order = "MgMemory";
+        rig.Engine.Settings.SetInt(MainMenuUI.SCROLLED_MENU_KEY, 0);
+        menu.isArrangingIcons = true;
+        menu.StartRoutine(menu.ArrangeMenu());
+        rig.Advance(0.5);
+        Assert.Equal(0, rig.LinesWith("Arranging menu"));
+
+        menu.isArrangingIcons = false;
+        rig.Step();
+        Assert.Equal(1, rig.LinesWith("[info] Arranging menu... MgMemory"));
+        Assert.True(menu.isArrangingIcons);
+        int scrolls = audio.Count("scroll");
+        rig.Advance(1.05);
+        Assert.Equal(scrolls + 1, audio.Count("scroll"));
+        Assert.False(menu.isArrangingIcons);
+    }
 }
