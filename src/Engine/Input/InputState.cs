@@ -5,6 +5,8 @@ namespace ToyComputer.Engine.Input;
 /// <summary>
 /// The input snapshot of the current frame, filled by the host before the frame runs: touches, the primary
 /// mouse button and position, and the keys pressed this frame (named as the host's key enumeration spells them).
+/// While <see cref="Blocked"/> (something modal covers the game, such as a full-screen ad) the game sees no
+/// touches, presses or keys; the modal itself reads them through <see cref="Unblocked"/>.
 /// </summary>
 public sealed class InputState
 {
@@ -13,9 +15,14 @@ public sealed class InputState
     private bool mouseHeld;
     private bool mouseWasHeld;
 
-    public int TouchCount => touches.Count;
-    public IReadOnlyList<Touch> Touches => touches;
-    public Touch GetTouch(int index) => touches[index];
+    public bool Blocked { get; set; }
+
+    /// <summary>The same input, whether or not it is blocked: for what covers the game.</summary>
+    public UnblockedInput Unblocked => new(this);
+
+    public int TouchCount => Blocked ? 0 : touches.Count;
+    public IReadOnlyList<Touch> Touches => Blocked ? [] : touches;
+    public Touch GetTouch(int index) => Touches[index];
 
     /// <summary>Mouse position in screen pixels, origin bottom left.</summary>
     public Vector2 MousePosition { get; private set; }
@@ -52,10 +59,23 @@ public sealed class InputState
         HadInput = true;
     }
 
-    public bool GetMouseButtonDown(int button) => button == 0 && mouseHeld && !mouseWasHeld;
-    public bool GetMouseButton(int button) => button == 0 && mouseHeld;
-    public bool GetMouseButtonUp(int button) => button == 0 && !mouseHeld && mouseWasHeld;
-    public bool GetKeyDown(string key) => keysDown.Contains(key);
+    public bool GetMouseButtonDown(int button) => !Blocked && Unblocked.GetMouseButtonDown(button);
+    public bool GetMouseButton(int button) => !Blocked && Unblocked.GetMouseButton(button);
+    public bool GetMouseButtonUp(int button) => !Blocked && Unblocked.GetMouseButtonUp(button);
+    public bool GetKeyDown(string key) => !Blocked && keysDown.Contains(key);
+
+    /// <summary>True while the mouse button or any finger is down, blocked or not.</summary>
+    public bool AnyPressHeld => mouseHeld || touches.Exists(t => t.Phase is not (TouchPhase.Ended or TouchPhase.Canceled));
+
+    /// <summary>Reads the snapshot past the block.</summary>
+    public readonly struct UnblockedInput(InputState state)
+    {
+        public IReadOnlyList<Touch> Touches => state.touches;
+        public bool GetMouseButtonDown(int button) => button == 0 && state.mouseHeld && !state.mouseWasHeld;
+        public bool GetMouseButton(int button) => button == 0 && state.mouseHeld;
+        public bool GetMouseButtonUp(int button) => button == 0 && !state.mouseHeld && state.mouseWasHeld;
+        public bool GetKeyDown(string key) => state.keysDown.Contains(key);
+    }
 
     /// <summary>The running platform, as the game asks for it ("desktop" here).</summary>
     public string Platform { get; set; } = OperatingSystem.IsWindows() ? "windows" : OperatingSystem.IsMacOS() ? "macos" : "linux";

@@ -117,13 +117,22 @@ public sealed class HouseAdNetworkTest
             c.Transform.M11 == screen.Width && c.Transform.M22 == screen.Height);
 
         var layout = new FullScreenLayout(screen.Width, screen.Height);
+        var input = host.Engine.Input;
         Press(host, new Vector2(screen.Width / 2f, screen.Height / 2f));
         Assert.Same(ad, ads.FullScreenAd);
+        Assert.True(input.Blocked, "the game under the ad gets no taps");
+        input.BeginFrame();
+        input.SetMouse(new Vector2(10, 10), true);
+        Assert.False(input.GetMouseButtonDown(0));
+        Assert.Empty(input.Touches);
+        input.SetMouse(new Vector2(10, 10), false);
+        host.Step();
         Press(host, layout.Close.Center);
         host.Step(2);
         Assert.Null(ads.FullScreenAd);
         Assert.Equal(1, closed);
         Assert.False(ad.IsLoaded());
+        Assert.False(input.Blocked, "released after the closing press is let go");
     }
 
     [Fact]

@@ -169,6 +169,7 @@ public sealed class HouseAdNetwork
         FullScreenRewarded = rewarded;
         FullScreenOpenedAt = engine.Time.RealTimeAsDouble;
         FullScreenPaid = false;
+        engine.Input.Blocked = true; // the ad covers the game: its taps must not reach what lies under it
         EnsurePresenter();
         return true;
     }

@@ -19,7 +19,13 @@ internal sealed class HouseAdPresenter : Component
 
     protected internal override void OnUpdate()
     {
-        if (Network.FullScreenAd is null) return;
+        if (Network.FullScreenAd is null)
+        {
+            // The game gets its input back once the press that closed the ad has been let go.
+            if (Input.Blocked && !Input.AnyPressHeld) Input.Blocked = false;
+            return;
+        }
+        Input.Blocked = true;
         if (Network.FullScreenRewarded && !Network.FullScreenPaid &&
             Engine.Time.RealTimeAsDouble - Network.FullScreenOpenedAt >= Network.Settings.RewardedVideoSeconds)
         {
@@ -93,9 +99,10 @@ internal sealed class HouseAdPresenter : Component
     /// <summary>Where a press began this frame, in screen pixels from the top left; null without one.</summary>
     private Vector2? PressedAt()
     {
+        var input = Input.Unblocked;
         Vector2? bottomLeft = null;
-        if (Input.GetMouseButtonDown(0)) bottomLeft = Input.MousePosition;
-        foreach (var touch in Input.Touches)
+        if (input.GetMouseButtonDown(0)) bottomLeft = Input.MousePosition;
+        foreach (var touch in input.Touches)
             if (touch.Phase == TouchPhase.Began && touch.FingerId != 10) bottomLeft ??= touch.Position;
         return bottomLeft is { } p ? new Vector2(p.X, Screen.Height - p.Y) : null;
     }
