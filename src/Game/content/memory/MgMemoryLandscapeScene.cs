@@ -24,12 +24,13 @@ public sealed class MgMemoryLandscapeScene : SceneDefinition
     public const int Pictures = 6;
 
     /// <summary>Distance between card centres, in world units (100 design pixels each).</summary>
-    public static readonly Vector2 CardPitch = new(3.1f, 2.5f);
-    public static readonly Vector2 BoardCentre = new(0f, -0.2f);
+    public static readonly Vector2 CardPitch = new(3.1f, 2.4f);
+    public static readonly Vector2 BoardCentre = new(0f, -0.6f);
     /// <summary>The visible card is the rounded square of 204 of its 220 pixels.</summary>
     public static readonly Vector2 CardSize = new(2.04f, 2.04f);
 
-    private const float BarY = 4.3f;
+    // Low enough that the ad banner across the top of the window leaves the bar in view.
+    private const float BarY = 3.7f;
     // The bar's channel runs from 16 to 984 of the frame's 1000 pixels.
     private const float ChannelLeft = -4.84f;
     private const float ChannelRight = 4.84f;
