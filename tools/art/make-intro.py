@@ -29,10 +29,11 @@ COLOURS = {
 # Centre lines of the letters: (file name, width, colour, path). Strokes are 50 wide with the outline, so a
 # line 25 pixels inside the box touches its edge; the baseline is at y = 200 and x-height lines at y = 92.
 LETTERS = [
-    ("T", 150, "berry", "M25 62 H125 M75 62 V175"),
+    # Capitals get their own file names: "T" and "t" are one file on case-insensitive file systems and builds.
+    ("capital-T", 150, "berry", "M25 62 H125 M75 62 V175"),
     ("o1", 130, "orange", "M22 132 A43 43 0 1 0 108 132 A43 43 0 1 0 22 132"),
     ("y", 130, "yellow", "M27 92 L65 170 M103 92 L58 226 Q52 242 32 238"),
-    ("C", 150, "mint", "M124 81 A57 57 0 1 0 124 155"),
+    ("capital-C", 150, "mint", "M124 81 A57 57 0 1 0 124 155"),
     ("o2", 130, "pink", "M22 132 A43 43 0 1 0 108 132 A43 43 0 1 0 22 132"),
     ("m", 170, "purple", "M27 175 V92 M27 122 Q27 92 56 92 Q85 92 85 122 V175 M85 122 Q85 92 114 92 Q143 92 143 122 V175"),
     ("p", 135, "berry", "M27 92 V238 M28 133 A42 42 0 1 0 112 133 A42 42 0 1 0 28 133"),
