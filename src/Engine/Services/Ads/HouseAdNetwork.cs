@@ -52,7 +52,7 @@ public sealed class HouseAdNetwork
     public IEnumerable<BannerView> VisibleBanners => banners.Where(b => b.IsOnScreen);
 
     /// <summary>The interstitial or rewarded video on screen, or null.</summary>
-    public AdBase? FullScreenAd { get; private set; }
+    public FullScreenAd? FullScreenAd { get; private set; }
 
     internal ServedAd? FullScreenServed { get; private set; }
     internal bool FullScreenRewarded { get; private set; }
@@ -101,22 +101,14 @@ public sealed class HouseAdNetwork
         if (ad is null) return false;
         FullScreenAd = null;
         FullScreenServed = null;
-        switch (ad)
-        {
-            case InterstitialAd i: i.Close(); break;
-            case RewardBasedVideoAd v: v.Close(); break;
-        }
+        ad.Close();
         return true;
     }
 
     /// <summary>Presses the call to action of the full-screen ad.</summary>
     public void PressFullScreenCallToAction()
     {
-        switch (FullScreenAd)
-        {
-            case InterstitialAd i: i.LeaveApplication(); break;
-            case RewardBasedVideoAd v: v.LeaveApplication(); break;
-        }
+        FullScreenAd?.LeaveApplication();
     }
 
     internal void Log(string message) => engine.Log.Info("Ads: " + message);
@@ -161,7 +153,7 @@ public sealed class HouseAdNetwork
         });
     }
 
-    internal bool OpenFullScreen(AdBase ad, ServedAd served, bool rewarded)
+    internal bool OpenFullScreen(FullScreenAd ad, ServedAd served, bool rewarded)
     {
         if (FullScreenAd is not null) return false;
         FullScreenAd = ad;
@@ -175,7 +167,7 @@ public sealed class HouseAdNetwork
     }
 
     /// <summary>The ad on screen was destroyed: it goes without a closed event.</summary>
-    internal void CloseFullScreen(AdBase ad)
+    internal void CloseFullScreen(FullScreenAd ad)
     {
         if (!ReferenceEquals(FullScreenAd, ad)) return;
         FullScreenAd = null;
