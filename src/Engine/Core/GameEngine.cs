@@ -37,7 +37,7 @@ public sealed partial class GameEngine
         var headlessAudio = new HeadlessAudioDevice(() => Time.RealTimeAsDouble);
         Audio = new AudioSystem(options.AudioDevice ?? headlessAudio, headlessAudio, Log);
         Rendering = new RenderSystem(Screen, Log);
-        Gui = new Gui();
+        Gui = new Gui(Screen);
         Physics = new PhysicsWorld(Time, Log);
         PhysicsStep = Physics.Step;
         UI = new UiSystem(Log);

@@ -4,7 +4,7 @@ namespace ToyComputer.Engine.Rendering;
 /// The immediate-mode GUI pass: components draw from their GUI hook, in screen pixels with the origin at the
 /// top left (the GUI's own convention). What is drawn lands above every camera, in call order.
 /// </summary>
-public sealed class Gui
+public sealed class Gui(Input.Screen screen)
 {
     private DrawCommand[] commands = new DrawCommand[16];
     private int count;
@@ -28,6 +28,15 @@ public sealed class Gui
             Transform = transform,
             Color = Color,
         };
+    }
+
+    /// <summary>Draws <paramref name="texture"/> over the whole screen at <paramref name="alpha"/> (a fade).</summary>
+    public void DrawFullScreen(Texture? texture, float alpha)
+    {
+        var previous = Color;
+        Color = Color.WithAlpha(alpha);
+        DrawTexture(new RectangleF(0, 0, screen.Width, screen.Height), texture);
+        Color = previous;
     }
 
     internal void BeginPass()

@@ -48,11 +48,7 @@ public class FadeTransition : Component
     protected override void OnGui()
     {
         alpha = Math.Clamp(alpha + fadeSpeed * fadeDir * Time.DeltaTime * GuiPassesPerFrame, 0f, 1f);
-        var gui = Engine.Gui;
-        var previous = gui.Color;
-        gui.Color = gui.Color.WithAlpha(alpha);
-        gui.DrawTexture(new RectangleF(0, 0, Screen.Width, Screen.Height), fadeOutTexture);
-        gui.Color = previous;
+        Engine.Gui.DrawFullScreen(fadeOutTexture, alpha);
     }
 
     protected override void OnUpdate()
