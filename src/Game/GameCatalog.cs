@@ -1,12 +1,10 @@
-using ToyComputer.Content.Demo;
-using ToyComputer.Content.Gallery;
-using ToyComputer.Content.Memory;
-using ToyComputer.Content.Menu;
-using ToyComputer.Content.Startup;
+using MgMemoryGame;
+using ToyComputer.Dev;
 using ToyComputer.Engine.Physics.Gallery;
 using ToyComputer.Engine.Rendering.Gallery;
-using ToyComputer.Engine.UI.Gallery;
 using ToyComputer.Engine.Scenes;
+using ToyComputer.Engine.UI.Gallery;
+using ToyComputer.Shell.Scenes;
 
 namespace ToyComputer;
 

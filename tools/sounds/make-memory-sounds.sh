@@ -10,7 +10,7 @@
 #   sounds/memory/bye.wav          a falling G5 E5 C5 on marimba and vibraphone, under 1.2 s
 #   sounds/memory/clock.wav        a quiet woodblock tick-tock, two a second, exactly 4.0 s, loops without a seam
 #   sounds/memory/voice-celebrate-es.wav, voice-celebrate-en.wav   "¡Muy bien!" and "Well done!"
-#   music/memory-loop.wav          38.4 s of music box, celesta and marimba at 100 bpm that joins without a seam
+#   music/memory/loop.wav          38.4 s of music box, celesta and marimba at 100 bpm that joins without a seam
 #
 # Effects: 16-bit mono 44.1 kHz, peak -1 dBFS, soft attack, faded to silence at the end; the clock is kept
 # quieter (peak -6 dBFS) since it runs under the game; voices peak -4 dBFS; the music sits 5 dB (RMS) under the
@@ -208,10 +208,10 @@ effects_db=$(for f in touch rotate complete error celebration bye; do stat_db "$
 loop_db=$(stat_db "$work/loop.wav" "RMS lev dB")
 loop_peak_db=$(stat_db "$work/loop.wav" "Pk lev dB")
 gain=$(awk -v e="$effects_db" -v l="$loop_db" -v p="$loop_peak_db" 'BEGIN {g = e - 5 - l; if (g > -1 - p) g = -1 - p; printf "%.2f", g}')
-sox "$work/loop.wav" -r 44100 -b 16 -e signed-integer -c 1 "$music/memory-loop.wav" gain "$gain"
+sox "$work/loop.wav" -r 44100 -b 16 -e signed-integer -c 1 "$music/memory/loop.wav" gain "$gain"
 
-for f in "$out"/*.wav "$music/memory-loop.wav"; do
+for f in "$out"/*.wav "$music/memory/loop.wav"; do
   echo "== ${f#"$content"/}"
   sox "$f" -n stat 2>&1 | grep -E 'Length|Maximum amplitude|Minimum amplitude|RMS     amplitude'
 done
-echo "effects: average RMS ${effects_db} dB; music: gain ${gain} dB, RMS $(stat_db "$music/memory-loop.wav" "RMS lev dB") dB"
+echo "effects: average RMS ${effects_db} dB; music: gain ${gain} dB, RMS $(stat_db "$music/memory/loop.wav" "RMS lev dB") dB"

@@ -6,7 +6,7 @@
 #   sounds/menu/return.wav   the grid glides back: the run down G5 E5 D5 C5, under 0.6 s
 #   sounds/menu/pulse.wav    an icon swells: one round xylophone and celesta "ping" on E6, under 0.4 s
 #   sounds/menu/appear.wav   an icon pops in: a music box C6 with a tiny glockenspiel tick, under 0.3 s
-#   music/menu-loop.wav      48 s of a gentle waltz (music box, celesta, marimba) at 120 bpm that joins without a seam
+#   music/menu/loop.wav      48 s of a gentle waltz (music box, celesta, marimba) at 120 bpm that joins without a seam
 #
 # Effects: 16-bit mono 44.1 kHz, peak -1 dBFS, soft attack, faded to silence at the end. The music sits 5 dB (RMS)
 # under the average effect, or as close as a peak of -1 dBFS allows. Every note is in C major pentatonic
@@ -167,10 +167,10 @@ effects_db=$(for f in scroll return pulse appear; do stat_db "$out/$f.wav" "RMS 
 loop_db=$(stat_db "$work/loop.wav" "RMS lev dB")
 loop_peak_db=$(stat_db "$work/loop.wav" "Pk lev dB")
 gain=$(awk -v e="$effects_db" -v l="$loop_db" -v p="$loop_peak_db" 'BEGIN {g = e - 5 - l; if (g > -1 - p) g = -1 - p; printf "%.2f", g}')
-sox "$work/loop.wav" -r 44100 -b 16 -e signed-integer -c 1 "$music/menu-loop.wav" gain "$gain"
+sox "$work/loop.wav" -r 44100 -b 16 -e signed-integer -c 1 "$music/menu/loop.wav" gain "$gain"
 
-for f in "$out"/*.wav "$music/menu-loop.wav"; do
+for f in "$out"/*.wav "$music/menu/loop.wav"; do
   echo "== ${f#"$content"/}"
   sox "$f" -n stat 2>&1 | grep -E 'Length|Maximum amplitude|Minimum amplitude|RMS     amplitude'
 done
-echo "effects: average RMS ${effects_db} dB; music: gain ${gain} dB, RMS $(stat_db "$music/menu-loop.wav" "RMS lev dB") dB"
+echo "effects: average RMS ${effects_db} dB; music: gain ${gain} dB, RMS $(stat_db "$music/menu/loop.wav" "RMS lev dB") dB"

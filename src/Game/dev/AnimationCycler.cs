@@ -1,0 +1,47 @@
+using ToyComputer.Engine.Animation;
+using ToyComputer.Engine.Core;
+using ToyComputer.Engine.Input;
+using ToyComputer.Engine.Rendering;
+
+namespace ToyComputer.Dev;
+
+/// <summary>
+/// Plays the skeleton's animations one after another, each for <see cref="LoopsEach"/> loops (a click or touch
+/// skips to the next), and writes the one that plays into <see cref="Label"/>.
+/// </summary>
+public sealed class AnimationCycler : Component
+{
+    private SkeletonAnimation? skeleton;
+    private int index = -1;
+
+    public string[] AnimationNames { get; set; } = [];
+    public int LoopsEach { get; set; } = 3;
+    public TextRenderer? Label { get; set; }
+
+    protected override void OnStart()
+    {
+        skeleton = GetComponent<SkeletonAnimation>();
+        if (skeleton is null || AnimationNames.Length == 0)
+        {
+            Log.Error($"{this}: needs a SkeletonAnimation on its object and animation names to play");
+            Enabled = false;
+            return;
+        }
+        PlayNext();
+    }
+
+    protected override void OnUpdate()
+    {
+        if (skeleton?.Current is not { } entry) return;
+        bool pressed = Input.GetMouseButtonDown(0) || Input.Touches.Any(t => t.Phase == TouchPhase.Began);
+        if (pressed || entry.TrackTime >= entry.Duration * LoopsEach) PlayNext();
+    }
+
+    private void PlayNext()
+    {
+        index = (index + 1) % AnimationNames.Length;
+        var name = AnimationNames[index];
+        skeleton!.SetAnimation(0, name, loop: true);
+        if (Label is not null) Label.Text = $"{name}  ({index + 1}/{AnimationNames.Length}, {skeleton.GetAnimationDuration(name):0.0} s a loop)";
+    }
+}

@@ -1,0 +1,277 @@
+using System.Numerics;
+using Helpers;
+using ToyComputer;
+using ToyComputer.Engine.Animation;
+using ToyComputer.Engine.Audio;
+using ToyComputer.Engine.Core;
+using ToyComputer.Engine.Physics;
+using ToyComputer.Engine.Rendering;
+using ToyComputer.Engine.Scenes;
+using ToyComputer.Shell.Scenes;
+
+namespace MgMemoryGame;
+
+/// <summary>
+/// The memory cards on a snowy meadow: twelve cards (six winter pictures) in four columns and three rows, the
+/// progress bar along the top with the star riding its head towards the flag, sparkles for touches and pairs, the
+/// snow princess who dances when every pair is found, confetti, a white fade, the ticking clock and the music.
+/// </summary>
+public sealed class MgMemoryLandscapeScene : SceneDefinition
+{
+    public const string SceneName = "MgMemoryLandscape";
+    public const int Columns = 4;
+    public const int Rows = 3;
+    public const int Pictures = 6;
+
+    /// <summary>Distance between card centres, in world units (100 design pixels each).</summary>
+    public static readonly Vector2 CardPitch = new(3.1f, 2.4f);
+    public static readonly Vector2 BoardCentre = new(0f, -0.6f);
+    /// <summary>The visible card is the rounded square of 204 of its 220 pixels.</summary>
+    public static readonly Vector2 CardSize = new(2.04f, 2.04f);
+
+    // Low enough that the ad banner across the top of the window leaves the bar in view.
+    private const float BarY = 3.7f;
+    // The bar's channel runs from 16 to 984 of the frame's 1000 pixels.
+    private const float ChannelLeft = -4.84f;
+    private const float ChannelRight = 4.84f;
+    private const float MusicVolume = 0.6f;
+
+    private const int CardFaceOrder = 10;
+    private const int CardPictureOrder = 11;
+    private const int CardBackOrder = 12;
+    private const int SparkleOrder = 30;
+    private const int PrincessOrder = 40;
+    private const int ConfettiOrder = 45;
+    private const int FadeOrder = 100;
+
+    public override string Name => SceneName;
+
+    public override void Build(GameEngine engine)
+    {
+        var assets = engine.Assets;
+        var camera = engine.CreateObject("Main Camera");
+        camera.Tag = Camera.MainCameraTag;
+        camera.Transform.LocalPosition = new Vector3(0, 0, -10);
+        camera.AddComponent<Camera>(c =>
+        {
+            c.OrthographicSize = 5.4f;
+            c.BackgroundColor = Color.FromHex("#BDE6FF");
+        });
+
+        PlaceSprite("background", engine, "art/memory/background", Vector3.Zero, -10);
+
+        var bar = BuildBar(engine);
+        var sparkle = assets.LoadSprite("art/memory/sparkle");
+        var touchSparkles = Sparkles(engine, "touch sparkles", sparkle, burst: 9, speed: (1.5f, 3.2f), scale: (0.45f, 0.9f));
+        var cards = BuildCards(engine, touchSparkles);
+        var music = BuildMusic(engine);
+        var clock = engine.CreateObject("clock").AddComponent<AudioSource>(s => s.Clip = assets.LoadClip("sounds/memory/clock"));
+        BuildAudioManager(engine, music);
+
+        var princess = BuildPrincess(engine, out var princessEnd);
+        var fade = PlaceSprite("fade", engine, "art/memory/fade", new Vector3(0, 0, 0), FadeOrder);
+        // Well past the frame: the art's edge pixels are soft, and the screen may be wider than 16:9.
+        fade.Transform.LocalScale = new Vector3(3000f / 64f, 1600f / 64f, 1f);
+        fade.Color = Color.White.WithAlpha(0f);
+
+        var pictures = new Sprite[Pictures];
+        for (int i = 0; i < Pictures; i++) pictures[i] = assets.LoadSprite($"art/memory/picture-{i}")!;
+
+        engine.CreateObject("GameController").AddComponent<GameControllerMemoryGame>(g =>
+        {
+            g.spritesCards = [.. pictures.Where(p => p is not null)];
+            g.cards = cards;
+            g.audioSourceClock = clock;
+            g.particleCorrect = Sparkles(engine, "pair sparkles", sparkle, burst: 20, speed: (2.5f, 5.5f), scale: (0.7f, 1.4f));
+            g.particleCorrect2 = Sparkles(engine, "pair sparkles 2", sparkle, burst: 20, speed: (2.5f, 5.5f), scale: (0.7f, 1.4f));
+            g.ProgressBar = bar.Head;
+            g.BarEndPos = bar.End;
+            g.StarIcon = bar.Star;
+            g.spinePrincess = princess;
+            g.EndPrincesPos = princessEnd;
+            g.particleCelebration = Confetti(engine);
+            g.spriteFade = fade;
+        });
+
+        MinigameFrame.Build(engine);
+    }
+
+    /// <summary>The world centre of the card in a column and row (row 0 at the top).</summary>
+    public static Vector2 CardPosition(int column, int row) => BoardCentre + new Vector2(
+        (column - (Columns - 1) / 2f) * CardPitch.X,
+        ((Rows - 1) / 2f - row) * CardPitch.Y);
+
+    private static Card[] BuildCards(GameEngine engine, ParticleBurst touchSparkles)
+    {
+        var assets = engine.Assets;
+        var back = assets.LoadSprite("art/memory/card-back");
+        var face = assets.LoadSprite("art/memory/card-face");
+        var cards = new Card[Columns * Rows];
+        for (int row = 0; row < Rows; row++)
+        {
+            for (int column = 0; column < Columns; column++)
+            {
+                int index = row * Columns + column;
+                var card = engine.CreateObject($"card-{index:00}");
+                card.Transform.LocalPosition = new Vector3(CardPosition(column, row), 0);
+                card.AddComponent<SpriteRenderer>(r => { r.Sprite = back; r.SortingOrder = CardBackOrder; });
+
+                // The picture is child 0. Both it and the face are drawn mirrored, so they read right way round
+                // when the card has turned its half turn about y.
+                var picture = engine.CreateObject("picture", card.Transform);
+                picture.Transform.LocalPosition = new Vector3(0, 0.02f, 0);
+                picture.AddComponent<SpriteRenderer>(r => { r.SortingOrder = CardPictureOrder; r.FlipX = true; });
+                var white = engine.CreateObject("face", card.Transform);
+                white.AddComponent<SpriteRenderer>(r => { r.Sprite = face; r.SortingOrder = CardFaceOrder; r.FlipX = true; });
+
+                card.AddComponent<BoxCollider2D>(b => b.Size = CardSize);
+                card.AddComponent<TouchGameObject>();
+                cards[index] = card.AddComponent<Card>(c => c.particleTouch = touchSparkles);
+            }
+        }
+        return cards;
+    }
+
+    private static (Transform Head, Transform End, Transform Star) BuildBar(GameEngine engine)
+    {
+        var assets = engine.Assets;
+        PlaceSprite("bar-frame", engine, "art/memory/bar-frame", new Vector3(0, BarY, 0), 1);
+
+        // The head is the bar's moving end: empty at the channel's left end, full at its right.
+        var head = engine.CreateObject("ProgressBar");
+        head.Transform.LocalPosition = new Vector3(ChannelLeft, BarY, 0);
+        var star = PlaceSprite("star", engine, "art/memory/star", Vector3.Zero, 4);
+        star.Transform.SetParent(head.Transform, worldPositionStays: false);
+
+        var fill = engine.CreateObject("bar-fill");
+        fill.Transform.LocalPosition = new Vector3(-5f, BarY, 0);
+        fill.AddComponent<SpriteRenderer>(r => r.SortingOrder = 2);
+        fill.AddComponent<BarFill>(f =>
+        {
+            f.fullSprite = assets.LoadSprite("art/memory/bar-fill", new Vector2(0f, 0.5f));
+            f.head = head.Transform;
+        });
+
+        var end = engine.CreateObject("BarEndPos");
+        end.Transform.LocalPosition = new Vector3(ChannelRight, BarY, 0);
+        PlaceSprite("bar-end", engine, "art/memory/bar-end", new Vector3(5.42f, BarY + 0.12f, 0), 3);
+        return (head.Transform, end.Transform, star.Transform);
+    }
+
+    private static AudioSource BuildMusic(GameEngine engine) =>
+        engine.CreateObject("music").AddComponent<AudioSource>(s =>
+        {
+            s.Clip = engine.Assets.LoadClip("music/memory/loop");
+            s.Loop = true;
+            s.Volume = MusicVolume;
+            s.PlayOnCreate = true;
+        });
+
+    private static void BuildAudioManager(GameEngine engine, AudioSource music)
+    {
+        var assets = engine.Assets;
+        AudioManager.Audio Entry(string tag, string file, float minTime = 0f) =>
+            new() { tag = tag, clip = assets.LoadClip($"sounds/memory/{file}"), minTime = minTime };
+        string voice = engine.Language == "es" ? "voice-celebrate-es" : "voice-celebrate-en";
+
+        var manager = engine.CreateObject("AudioManager");
+        manager.AddComponent<AudioSource>();
+        manager.AddComponent<AudioManager>(m =>
+        {
+            m.backgroundSound = music;
+            m.audios =
+            [
+                Entry(GameControllerMemoryGame.GAMEAUDIOS.TOUCH, "touch", 0.05f),
+                Entry(GameControllerMemoryGame.GAMEAUDIOS.ROTATE, "rotate", 0.05f),
+                Entry(GameControllerMemoryGame.GAMEAUDIOS.COMPLETE, "complete"),
+                Entry(GameControllerMemoryGame.GAMEAUDIOS.ERROR, "error"),
+                Entry(GameControllerMemoryGame.GAMEAUDIOS.CELEBRATION, "celebration"),
+                Entry(GameControllerMemoryGame.GAMEAUDIOS.VOICE_CELEBRATION, voice),
+                Entry(GameControllerMemoryGame.GAMEAUDIOS.BYE, "bye"),
+            ];
+        });
+    }
+
+    private static SkeletonAnimation BuildPrincess(GameEngine engine, out Transform end)
+    {
+        // She waits out of sight on the left, dances in front of the board and walks back out.
+        var princess = engine.CreateObject("princess");
+        princess.Transform.LocalPosition = new Vector3(-13f, -5.1f, 0);
+        princess.Transform.LocalScale = new Vector3(1.2f, 1.2f, 1f);
+        var skeleton = princess.AddComponent<SkeletonAnimation>(s =>
+        {
+            s.DataPath = "characters/princess/princess";
+            s.AnimationName = GameControllerMemoryGame.ANIMATIONS.IDLE;
+            s.SortingOrder = PrincessOrder;
+        });
+        skeleton.Initialize();
+        princess.SetActive(false);
+
+        var target = engine.CreateObject("EndPrincesPos");
+        target.Transform.LocalPosition = new Vector3(0f, -5.1f, 0);
+        end = target.Transform;
+        return skeleton;
+    }
+
+    private static ParticleBurst Sparkles(GameEngine engine, string name, Sprite? sparkle, int burst,
+        (float Min, float Max) speed, (float Min, float Max) scale) =>
+        engine.CreateObject(name).AddComponent<ParticleBurst>(p =>
+        {
+            p.sprites = sparkle is null ? [] : [sparkle];
+            p.tints = [Color.White, Color.FromHex("#FFD83A"), Color.FromHex("#FF8FC7"), Color.FromHex("#4CD69B")];
+            p.burstCount = burst;
+            p.speedMin = speed.Min;
+            p.speedMax = speed.Max;
+            p.scaleMin = scale.Min;
+            p.scaleMax = scale.Max;
+            p.gravity = -3f;
+            p.drag = 2.5f;
+            p.lifetimeMin = 0.45f;
+            p.lifetimeMax = 0.9f;
+            p.sortingOrder = SparkleOrder;
+        });
+
+    private static ParticleBurst Confetti(GameEngine engine)
+    {
+        var assets = engine.Assets;
+        var pieces = new[] { "confetti-0", "confetti-1", "confetti-2", "sparkle" }
+            .Select(n => assets.LoadSprite($"art/memory/{n}"))
+            .Where(s => s is not null)
+            .Select(s => s!)
+            .ToArray();
+        var confetti = engine.CreateObject("celebration confetti");
+        confetti.Transform.LocalPosition = new Vector3(0, 5.9f, 0);
+        return confetti.AddComponent<ParticleBurst>(p =>
+        {
+            p.sprites = pieces;
+            p.burstCount = 30;
+            p.emissionRate = 24f;
+            p.emitArea = new Vector2(9.8f, 0.2f);
+            p.direction = -90f;
+            p.spread = 50f;
+            p.speedMin = 1f;
+            p.speedMax = 2.6f;
+            p.gravity = -1.2f;
+            p.drag = 0.3f;
+            p.lifetimeMin = 4f;
+            p.lifetimeMax = 6f;
+            p.scaleMin = 0.8f;
+            p.scaleMax = 1.3f;
+            p.spinMax = 300f;
+            p.shrink = false;
+            p.fadeShare = 0.2f;
+            p.sortingOrder = ConfettiOrder;
+        });
+    }
+
+    private static SpriteRenderer PlaceSprite(string name, GameEngine engine, string path, Vector3 position, int order)
+    {
+        var obj = engine.CreateObject(name);
+        obj.Transform.LocalPosition = position;
+        return obj.AddComponent<SpriteRenderer>(r =>
+        {
+            r.Sprite = engine.Assets.LoadSprite(path);
+            r.SortingOrder = order;
+        });
+    }
+}

@@ -1,0 +1,76 @@
+using System.Numerics;
+using ToyComputer.Engine.Core;
+using ToyComputer.Engine.Rendering;
+using ToyComputer.Engine.Scenes;
+using ToyComputer.Engine.UI;
+using ToyComputer.Engine.Video;
+
+namespace ToyComputer.Shell.Scenes;
+
+/// <summary>
+/// The first scene of the app: the intro clip (the ice computer mark drops in, the word pops up, a jingle) on a
+/// 16:9 view with black bars on other shapes, then the animated "Loading" text under the clip's last frame while
+/// the main menu loads.
+/// </summary>
+public sealed class IntroScene : SceneDefinition
+{
+    public const string SceneName = "Intro";
+    public const string ClipPath = "video/intro";
+
+    public override string Name => SceneName;
+
+    public override void Build(GameEngine engine)
+    {
+        ShellLayers.Define(engine);
+        PersistentObjects.Build(engine);
+        var cameraObject = engine.CreateObject("Main Camera");
+        cameraObject.Tag = Camera.MainCameraTag;
+        cameraObject.Transform.LocalPosition = new Vector3(0, 0, -10);
+        var camera = cameraObject.AddComponent<Camera>(c =>
+        {
+            c.OrthographicSize = 5.4f;
+            c.BackgroundColor = Color.FromHex("#BDE6FF");
+        });
+        // The clip fills the view's height, so the view is held at the clip's 16:9.
+        cameraObject.AddComponent<CameraRatio>();
+
+        var still = engine.CreateObject("IntroStill");
+        still.AddComponent<VideoPlayer>(v =>
+        {
+            v.ClipPath = ClipPath;
+            v.TargetCamera = camera;
+            v.SortingOrder = -10;
+        });
+        still.AddComponent<IntroStill>();
+
+        var video = engine.CreateObject("IntroVideo");
+        video.AddComponent<VideoPlayer>(v =>
+        {
+            v.ClipPath = ClipPath;
+            v.TargetCamera = camera;
+        });
+        video.AddComponent<Intro>();
+
+        var canvas = engine.CreateObject("IntroCanvas");
+        canvas.AddComponent<Canvas>();
+        canvas.AddComponent<CanvasScaler>(s => s.MatchWidthOrHeight = 0.5f);
+        var root = canvas.GetComponent<RectTransform>() ?? canvas.AddComponent<RectTransform>();
+        var label = engine.CreateObject("LoadingText", root.Transform).AddComponent<Text>(t =>
+        {
+            t.Content = "";
+            t.FontSize = 64f;
+            t.Bold = true;
+            t.Color = Color.Black.WithAlpha(0f);
+            t.Alignment = TextAnchor.MiddleLeft;
+            t.RaycastTarget = false;
+        });
+        // Left-aligned from a fixed start, so the growing dots do not shift the word.
+        label.RectTransform.SetAnchor(new Vector2(0.5f, 0f), new Vector2(-130f, 70f), new Vector2(400f, 100f));
+
+        engine.CreateObject("LoadIntro").AddComponent<LoadIntro>(l =>
+        {
+            l.scene = 1;
+            l.LoadingText = label;
+        });
+    }
+}

@@ -1,0 +1,135 @@
+using System.Numerics;
+using ToyComputer.Engine.Audio;
+using ToyComputer.Engine.Core;
+using ToyComputer.Engine.Rendering;
+using ToyComputer.Engine.Scenes;
+using ToyComputer.Engine.UI;
+
+namespace ToyComputer.Shell.Scenes;
+
+/// <summary>
+/// The main menu on a snowy land: the "IconsGrid" in a horizontal scroll view, one icon for each minigame of the
+/// build list (named "P-" + minigame + "-" + suffix, so that the icon opens the minigame's scene), the menu's
+/// music and its scroll, return, pulse and pop-in sounds.
+/// </summary>
+public sealed class MainMenuScene : SceneDefinition
+{
+    public const string SceneName = "MainMenu";
+    public const float DesignWidth = 1920f;
+    private const float MusicVolume = 0.6f;
+
+    /// <summary>The tile of each minigame, by minigame name.</summary>
+    private static readonly Dictionary<string, string> IconArt = new()
+    {
+        ["MgMemory"] = "art/menu/icon-memory",
+    };
+
+    private static readonly string[] SceneSuffixes = ["Landscape", "Portrait"];
+
+    public override string Name => SceneName;
+
+    /// <summary>The icon names of the minigames in the build list, in build order.</summary>
+    public static IReadOnlyList<string> IconNames(IReadOnlyList<SceneDefinition> buildList) =>
+        [.. buildList.Skip(GameLoadingScreen.MAIN_MENU_BUILD_INDEX + 1).Select(s => IconName(s.Name)).OfType<string>()];
+
+    /// <summary>"MgMemoryLandscape" gives "P-MgMemory-Landscape"; a scene that is not a minigame gives null.</summary>
+    public static string? IconName(string sceneName)
+    {
+        if (!sceneName.StartsWith("Mg", StringComparison.Ordinal)) return null;
+        var suffix = SceneSuffixes.FirstOrDefault(s => sceneName.Length > s.Length && sceneName.EndsWith(s, StringComparison.Ordinal)) ?? "";
+        return $"P-{sceneName[..^suffix.Length]}-{suffix}";
+    }
+
+    public override void Build(GameEngine engine)
+    {
+        ShellLayers.Define(engine);
+        PersistentObjects.Build(engine);
+        engine.CreateObject(MainThreadDispatch.OBJECT_NAME).AddComponent<MainThreadDispatch>();
+        var assets = engine.Assets;
+
+        var cameraObject = engine.CreateObject("Main Camera");
+        cameraObject.Tag = Camera.MainCameraTag;
+        cameraObject.Transform.LocalPosition = new Vector3(0, 0, -10);
+        var camera = cameraObject.AddComponent<Camera>(c =>
+        {
+            c.OrthographicSize = 5.4f;
+            c.BackgroundColor = Color.FromHex("#BDE6FF");
+        });
+        cameraObject.AddComponent<AdaptativeCameraLandscape>();
+
+        engine.CreateObject("background").AddComponent<SpriteRenderer>(r =>
+        {
+            r.Sprite = assets.LoadSprite("art/menu/background");
+            r.SortingOrder = -10;
+        });
+
+        var canvasObject = engine.CreateObject("MenuCanvas");
+        canvasObject.AddComponent<Canvas>(c =>
+        {
+            c.RenderMode = CanvasRenderMode.Camera;
+            c.WorldCamera = camera;
+        });
+        canvasObject.AddComponent<CanvasScaler>(s => s.MatchWidthOrHeight = 0.5f);
+        var root = canvasObject.GetComponent<RectTransform>() ?? canvasObject.AddComponent<RectTransform>();
+
+        var view = Element(engine, "ScrollView", root);
+        view.AnchorMin = new Vector2(0f, 0.5f);
+        view.AnchorMax = new Vector2(1f, 0.5f);
+        view.SizeDelta = new Vector2(0f, 640f);
+        view.AnchoredPosition = new Vector2(0f, -50f);
+        // Invisible, but it catches the finger so the whole band scrolls.
+        view.Object.AddComponent<Image>(i => i.Color = Color.White.WithAlpha(0f));
+        var scroll = view.Object.AddComponent<ScrollRect>(s => s.Vertical = false);
+
+        var grid = Element(engine, MainMenuUI.ICONS_GRID, view);
+        grid.SizeDelta = new Vector2(0f, 560f);
+        var layout = grid.Object.AddComponent<IconsRowLayout>();
+        scroll.Content = grid;
+
+        var icons = IconNames(engine.Scenes.BuildList);
+        foreach (var name in icons) BuildIcon(engine, grid, name);
+
+        engine.CreateObject("music").AddComponent<AudioSource>(s =>
+        {
+            s.Clip = assets.LoadClip("music/menu/loop");
+            s.Loop = true;
+            s.Volume = MusicVolume;
+            s.PlayOnCreate = true;
+        });
+
+        // The grid rests showing its left end; the demonstration runs to its right end and back.
+        float startPos = Math.Max(0f, (layout.WidthFor(icons.Count) - DesignWidth) / 2f);
+        grid.AnchoredPosition = new Vector2(startPos, 0f);
+        var menu = engine.CreateObject("MainMenu");
+        menu.AddComponent<AudioSource>();
+        menu.AddComponent<MainMenuUI>(m =>
+        {
+            m.MenuOrientation = MainMenuUI.Orientation.Horizontal;
+            m.startPos = startPos;
+            m.ClipScroll = assets.LoadClip("sounds/menu/scroll");
+            m.ClipReturn = assets.LoadClip("sounds/menu/return");
+            m.ClipScale = assets.LoadClip("sounds/menu/pulse");
+            m.ClipAppearBtn = assets.LoadClip("sounds/menu/appear");
+            m.menuIconsParent = grid.Object;
+        });
+    }
+
+    private static void BuildIcon(GameEngine engine, RectTransform grid, string name)
+    {
+        var minigame = name.Split('-')[1];
+        var icon = Element(engine, name, grid);
+        icon.SizeDelta = new Vector2(440f, 440f);
+        var image = icon.Object.AddComponent<Image>();
+        if (IconArt.TryGetValue(minigame, out var art)) image.Sprite = engine.Assets.LoadSprite(art);
+        else
+        {
+            engine.Log.Warn($"The menu has no tile for {minigame}; it shows a plain one");
+            image.Color = Color.FromHex("#FF8FC7");
+        }
+        image.PreserveAspect = true;
+        icon.Object.AddComponent<GameIconUI>();
+    }
+
+    private static RectTransform Element(GameEngine engine, string name, RectTransform parent) =>
+        engine.CreateObject(name, parent.Transform).AddComponent<RectTransform>();
+}

@@ -1,0 +1,251 @@
+using System.Numerics;
+using ToyComputer.Engine.Core;
+using ToyComputer.Engine.Scenes;
+using ToyComputer.Engine.UI;
+using ToyComputer.Game.Tests.Support;
+using ToyComputer.Shell.Scenes;
+
+namespace ToyComputer.Game.Tests.Shell;
+
+/// <summary>
+/// The main menu on its real scene: the first visit's demonstration against a return visit, the pulses, the
+/// icons built from the build list and clicked through the UI, and the reordering of the icons.
+/// </summary>
+[Collection(GameStatics.Name)]
+public sealed class MainMenuTest
+{
+    private static readonly string[] ExtraGames = ["MgAlphaLandscape", "MgBetaPortrait", "MgGammaLandscape", "MgDeltaLandscape", "MgEpsilonLandscape"];
+
+    /// <summary>The real build list with five more minigame scenes, so the grid holds six icons and can scroll.</summary>
+    private static IReadOnlyList<SceneDefinition> SixGames() =>
+        [.. GameCatalog.BuildList, .. ExtraGames.Select(n => new TestScene(n, e => e.CreateObject("game")))];
+
+    private static AppRig Menu(IReadOnlyList<SceneDefinition>? scenes = null, RecordingAudioDevice? audio = null)
+    {
+        var rig = new AppRig(scenes, audio: audio, startScene: "MainMenu");
+        return rig;
+    }
+
+    private static RectTransform Grid(AppRig rig) => rig.Object(MainMenuUI.ICONS_GRID).GetComponent<RectTransform>()!;
+
+    /// <summary>Runs frames until <paramref name="seconds"/> after the menu was created.</summary>
+    private static void AdvanceTo(AppRig rig, double seconds) => rig.Advance(seconds - rig.Time);
+
+    private static MainMenuUI MenuUi(AppRig rig) => rig.Engine.FindObjectOfType<MainMenuUI>()!;
+
+    [Fact]
+    public void TheMenuHasOneIconPerMinigameOfTheBuildListNamedForItsScene()
+    {
+        Assert.Equal(["P-MgMemory-Landscape"], MainMenuScene.IconNames(GameCatalog.BuildList));
+        Assert.Equal("P-MgBeta-Portrait", MainMenuScene.IconName("MgBetaPortrait"));
+        Assert.Equal("P-MgPlain-", MainMenuScene.IconName("MgPlain"));
+        Assert.Null(MainMenuScene.IconName("Demo"));
+
+        using var rig = Menu(SixGames());
+        Assert.Equal(["P-MgMemory-Landscape", .. ExtraGames.Select(MainMenuScene.IconName)], Grid(rig).Transform.Children.Select(c => c.Object.Name));
+    }
+
+    [Fact]
+    public void TheFirstVisitScrollsToEachEndAndBackWithThreeSoundsWhileTheIconsPopInATenthApart()
+    {
+        var audio = new RecordingAudioDevice();
+        using var rig = Menu(SixGames(), audio);
+        var menu = MenuUi(rig);
+        var grid = Grid(rig);
+        Assert.True(menu.startPos > 0f);
+        Assert.Equal(-menu.startPos, menu.endPos);
+        var icons = grid.Transform.Children.ToArray();
+
+        rig.Step();
+        Assert.All(icons.Skip(1), i => Assert.True(i.LocalScale.X == 0f));
+        Assert.Equal(1, audio.Count("scroll"));
+
+        AdvanceTo(rig, 0.45);
+        Assert.Equal(menu.startPos, grid.AnchoredPosition.X, 1f);
+        Assert.Equal(1, audio.Count("scroll"));
+        Assert.Equal(1f, icons[0].LocalScale.X, 0.01f);
+        Assert.True(icons[5].LocalScale.X < 0.1f, "the last icon waits half a second");
+        AdvanceTo(rig, 0.55);
+        Assert.Equal(2, audio.Count("scroll"));
+        AdvanceTo(rig, 1.0);
+        Assert.All(icons, i => Assert.Equal(1f, i.LocalScale.X, 0.01f));
+        Assert.Equal(6, audio.Count("appear"));
+        Assert.All(audio.Plays.Where(p => p.Clip == "appear"), p => Assert.Equal(0.25f, p.Volume, 0.01f));
+
+        AdvanceTo(rig, 2.47);
+        Assert.Equal(menu.endPos, grid.AnchoredPosition.X, 3f);
+        Assert.Equal(0, audio.Count("return"));
+        AdvanceTo(rig, 2.55);
+        Assert.Equal(1, audio.Count("return"));
+        AdvanceTo(rig, 3.97);
+        Assert.Equal(menu.startPos, grid.AnchoredPosition.X, 3f);
+
+        AdvanceTo(rig, 4.45);
+        Assert.False(menu.scrolled);
+        AdvanceTo(rig, 4.55);
+        Assert.True(menu.scrolled);
+        Assert.Equal(1, rig.Engine.Settings.GetInt(MainMenuUI.SCROLLED_MENU_KEY));
+
+        AdvanceTo(rig, 5.95);
+        Assert.Equal(0, audio.Count("pulse"));
+        AdvanceTo(rig, 6.05);
+        Assert.Equal(1, audio.Count("pulse"));
+    }
+
+    [Fact]
+    public void AReturnVisitInTheSameRunShowsTheIconsAsTheyAreWithoutScrollPopInOrPulse()
+    {
+        var audio = new RecordingAudioDevice();
+        using var rig = Menu(SixGames(), audio);
+        rig.Advance(5);
+        rig.LoadingScreen.doTransitionToMain();
+        rig.AdvanceUntil(() => !rig.LoadingScreen.onTransition, 5, "the return");
+        int sounds = audio.Plays.Count(p => p.Clip is "scroll" or "return" or "appear" or "pulse");
+        var grid = Grid(rig);
+        float x = grid.AnchoredPosition.X;
+
+        rig.Advance(8);
+
+        Assert.Equal(sounds, audio.Plays.Count(p => p.Clip is "scroll" or "return" or "appear" or "pulse"));
+        Assert.Equal(x, grid.AnchoredPosition.X);
+        Assert.All(grid.Transform.Children, i => Assert.Equal(Vector3.One, i.LocalScale));
+    }
+
+    [Fact]
+    public void AMenuLeftBeforeTheDemonstrationEndedPlaysItAgainOnTheNextVisit()
+    {
+        var audio = new RecordingAudioDevice();
+        using var rig = Menu(audio: audio);
+        rig.Advance(1);
+        rig.LoadingScreen.doTransitionToMain();
+        rig.AdvanceUntil(() => !rig.LoadingScreen.onTransition, 5, "the return");
+        Assert.Equal(2, audio.Count("appear"));
+    }
+
+    [Fact]
+    public void APulseNeverPicksTheIconThatPulsedLast()
+    {
+        var audio = new RecordingAudioDevice();
+        using var rig = Menu(SixGames(), audio);
+        var icons = Grid(rig).Transform.Children.ToArray();
+        var picks = new List<int>();
+        int pulsing = -1;
+        while (picks.Count < 25)
+        {
+            rig.Step();
+            int now = Array.FindIndex(icons, i => i.LocalScale.X > 1.01f);
+            if (now >= 0 && now != pulsing) picks.Add(now);
+            pulsing = now;
+        }
+        for (int i = 1; i < picks.Count; i++) Assert.NotEqual(picks[i - 1], picks[i]);
+        Assert.True(picks.Distinct().Count() >= 4, "the picks spread over the icons");
+        Assert.All(audio.Plays.Where(p => p.Clip == "pulse"), p => Assert.InRange(p.Pitch, 0.9f, 1.2f));
+    }
+
+    [Fact]
+    public async Task AMenuWithoutIconsKeepsItsPulseRoutineWaiting()
+    {
+        IReadOnlyList<SceneDefinition> noGames = [.. GameCatalog.BuildList.Take(2)];
+        var run = Task.Run(() =>
+        {
+            using var rig = Menu(noGames);
+            rig.Advance(15);
+            return rig.Engine.Time.FrameCount;
+        });
+        // A routine that never waits would hold its frame for ever.
+        Assert.Same(run, await Task.WhenAny(run, Task.Delay(TimeSpan.FromSeconds(60))));
+        Assert.True(await run >= 15 * 60);
+    }
+
+    [Fact]
+    public void ClickingTheMemoryIconRecordsItHidesTheBannerAndOpensItsSceneBehindTheLoadingScreen()
+    {
+        using var rig = Menu();
+        rig.Advance(5);
+        Assert.Single(rig.Engine.Services.Ads.VisibleBanners);
+
+        rig.ClickUi("P-MgMemory-Landscape");
+
+        Assert.Equal(1, rig.LinesWith("[info] Hee-Heeee P-MgMemory-Landscape"));
+        Assert.Equal(1, rig.LinesWith("[info] New menu posY 0"));
+        Assert.Equal(1, rig.LinesWith("[info] Starting playing MgMemory at "));
+        Assert.Empty(rig.Engine.Services.Ads.VisibleBanners);
+        Assert.True(rig.LoadingScreen.onTransition);
+        rig.AdvanceUntil(() => rig.Scene == "MgMemoryLandscape", 2, "the memory game");
+    }
+
+    [Fact]
+    public void AClickWhileATransitionIsUnderWayDoesNothing()
+    {
+        using var rig = Menu();
+        rig.Advance(5);
+        var icon = rig.Object("P-MgMemory-Landscape").GetComponent<GameIconUI>()!;
+        rig.ClickUi("P-MgMemory-Landscape");
+        rig.Step();
+
+        icon.OnPointerClick(null!);
+
+        Assert.Equal(1, rig.LinesWith("Hee-Heeee"));
+        Assert.Equal(1, rig.LinesWith("Starting playing"));
+    }
+
+    [Fact]
+    public void AnIconOfSomethingThatIsNotAMinigameOnlyLogsAndPreparesTheNativeAd()
+    {
+        using var rig = new AppRig(startScene: "MainMenu");
+        rig.Step();
+        var other = rig.Engine.CreateObject("P-Shop-Landscape", Grid(rig).Transform).AddComponent<RectTransform>();
+        other.Object.AddComponent<Image>();
+        var icon = other.Object.AddComponent<GameIconUI>();
+        rig.Step();
+
+        icon.OnPointerClick(null!);
+
+        Assert.Equal(1, rig.LinesWith("[info] Hee-Heeee P-Shop-Landscape"));
+        Assert.Equal(0, rig.LinesWith("New menu posY"));
+        Assert.Equal(0, rig.LinesWith("Starting playing"));
+        Assert.False(rig.LoadingScreen.onTransition);
+    }
+
+    [Fact]
+    public void ArrangingTheIconsPutsTheListedOnesFirstInListOrderAndKeepsTheOthersAfter()
+    {
+        MainMenuUI menu = null!;
+        using var rig = new AppRig([new TestScene("Icons", engine =>
+        {
+            var parent = engine.CreateObject("icons");
+            foreach (var name in new[] { "P-A-S", "P-B-S", "P-C-S" }) engine.CreateObject(name, parent.Transform);
+            menu = engine.CreateObject("menu").AddComponent<MainMenuUI>(m => m.menuIconsParent = parent);
+        })]);
+        rig.Step();
+
+        menu.arrangeIcons(["B", "X", "A"]);
+
+        Assert.Equal(["P-B-S", "P-A-S", "P-C-S"], rig.Object("icons").Transform.Children.Select(c => c.Object.Name));
+        Assert.Equal(0, rig.Object("TempParent").Transform.ChildCount);
+    }
+
+    [Fact]
+    public void TheMenuOrderRoutineWaitsForAnArrangementUnderWayThenLogsTheOrderAndStartsTheMenuAgain()
+    {
+        var audio = new RecordingAudioDevice();
+        using var rig = Menu(audio: audio);
+        rig.Advance(5);
+        var menu = MenuUi(rig);
+        TorvoAnalytics.instance!._menu_order = "MgMemory";
+        rig.Engine.Settings.SetInt(MainMenuUI.SCROLLED_MENU_KEY, 0);
+        menu.isArrangingIcons = true;
+        menu.StartRoutine(menu.ArrangeMenu());
+        rig.Advance(0.5);
+        Assert.Equal(0, rig.LinesWith("Arranging menu"));
+
+        menu.isArrangingIcons = false;
+        rig.Step();
+        Assert.Equal(1, rig.LinesWith("[info] Arranging menu... MgMemory"));
+        Assert.True(menu.isArrangingIcons);
+        int scrolls = audio.Count("scroll");
+        rig.Advance(1.05);
+        Assert.Equal(scrolls + 1, audio.Count("scroll"));
+        Assert.False(menu.isArrangingIcons);
+    }
+}
