@@ -11,34 +11,14 @@ namespace ToyComputer;
 /// </summary>
 public class AdmobAds : Component
 {
-    private static AdmobAds? live;
-    private static readonly bool ResetRegistered = EngineScope.Register(() => live = null);
+    private static readonly Singleton<AdmobAds> Single = new();
 
     /// <summary>The live model of the current engine, or null.</summary>
-    public static AdmobAds? instance
-    {
-        get => EngineScope.Live(live);
-        private set => live = value;
-    }
+    public static AdmobAds? instance => Single.Instance;
 
-    public static void Init()
-    {
-        if (instance != null) return;
-        var engine = EngineScope.Require("AdmobAds.Init");
-        engine.CreateObject("[MainModel]").AddComponent<AdmobAds>();
-    }
+    public static void Init() => Single.Ensure("[MainModel]");
 
-    protected override void OnCreate()
-    {
-        EngineScope.Enter(Engine);
-        if (instance != null && instance != this)
-        {
-            Destroy(Object);
-            return;
-        }
-        instance = this;
-        Engine.DontDestroyOnLoad(this);
-    }
+    protected override void OnCreate() => Single.Claim(this);
 
     protected override void OnStart()
     {

@@ -17,19 +17,11 @@ public class NativeAdInitializer : Component
     public const float PANEL_SCALE = 0.5697565f;
     private const float HIDE_SECONDS = 0.2f;
 
-    private static NativeAdInitializer? live;
-    private static readonly bool ResetRegistered = EngineScope.Register(() =>
-    {
-        live = null;
-        nativeLoaded = false;
-    });
+    private static readonly Singleton<NativeAdInitializer> Single = new();
+    private static readonly bool ResetRegistered = EngineScope.Register(() => nativeLoaded = false);
 
     /// <summary>The live initializer of the current engine, or null.</summary>
-    public static NativeAdInitializer? instance
-    {
-        get => EngineScope.Live(live);
-        private set => live = value;
-    }
+    public static NativeAdInitializer? instance => Single.Instance;
 
     public UnifiedNativeAd? nativeAd;
 
@@ -51,14 +43,7 @@ public class NativeAdInitializer : Component
 
     protected override void OnCreate()
     {
-        EngineScope.Enter(Engine);
-        if (instance != null && instance != this)
-        {
-            Destroy(Object);
-            return;
-        }
-        instance = this;
-        Engine.DontDestroyOnLoad(this);
+        if (!Single.Claim(this)) return;
         adNativePanel?.SetActive(false);
     }
 

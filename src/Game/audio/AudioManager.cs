@@ -31,15 +31,10 @@ public class AudioManager : Component
         public float timeElpse;
     }
 
-    private static AudioManager? live;
-    private static readonly bool ResetRegistered = EngineScope.Register(() => live = null);
+    private static readonly Singleton<AudioManager> Single = new(keepAcrossScenes: false);
 
     /// <summary>The manager of the loaded scene, or null.</summary>
-    public static AudioManager? instance
-    {
-        get => EngineScope.Live(live);
-        private set => live = value;
-    }
+    public static AudioManager? instance => Single.Instance;
 
     public AudioSource? backgroundSound;
     public Audio[] audios = [];
@@ -47,16 +42,7 @@ public class AudioManager : Component
     public Dictionary<string, Audio>? clipsDictionary;
     public AudioSource? mainAudio;
 
-    protected override void OnCreate()
-    {
-        EngineScope.Enter(Engine);
-        if (instance != null && instance != this)
-        {
-            Destroy(Object);
-            return;
-        }
-        instance = this;
-    }
+    protected override void OnCreate() => Single.Claim(this);
 
     protected override void OnStart() => SetUp();
 

@@ -22,14 +22,10 @@ public partial class GameLoadingScreen : Component
 
     public delegate void EventHandler();
 
-    private static GameLoadingScreen? live;
+    private static readonly Singleton<GameLoadingScreen> Single = new();
 
     /// <summary>The one live loading screen of the current engine, or null.</summary>
-    public static GameLoadingScreen? myGameLoadingScreen
-    {
-        get => EngineScope.Live(live);
-        private set => live = value;
-    }
+    public static GameLoadingScreen? myGameLoadingScreen => Single.Instance;
 
     public Sprite? back;
     public SceneObject? LoadingScreen;
@@ -49,11 +45,7 @@ public partial class GameLoadingScreen : Component
     /// <summary>True while the loading screen's progress bar is shown.</summary>
     public static bool canShowNative;
 
-    private static readonly bool ResetRegistered = EngineScope.Register(() =>
-    {
-        canShowNative = false;
-        live = null;
-    });
+    private static readonly bool ResetRegistered = EngineScope.Register(() => canShowNative = false);
 
     public SceneObject? nativeAdPanel;
     public EventHandler? onCompleteFade;
@@ -66,7 +58,7 @@ public partial class GameLoadingScreen : Component
 
     protected override void OnCreate()
     {
-        EngineScope.Enter(Engine);
+        if (!Single.Claim(this)) return;
         onTransition = false;
         if (Transform.ChildCount > 0 && Transform.GetChild(0).ChildCount > 0)
             backgroundImage = Transform.GetChild(0).GetChild(0).Object.GetComponent<Image>();
@@ -75,9 +67,6 @@ public partial class GameLoadingScreen : Component
             backgroundImage.Sprite = back;
             backgroundImage.Transform.LocalScale = new Vector3(0.2f, 0.18f, 1f);
         }
-        Engine.DontDestroyOnLoad(Object);
-        if (myGameLoadingScreen == null) myGameLoadingScreen = this;
-        else if (myGameLoadingScreen != this) Destroy(Object);
         if (Fade is not null) Fade.Color = Off;
     }
 
