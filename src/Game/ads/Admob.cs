@@ -243,10 +243,11 @@ public class Admob : Component
     /// <summary>Ad events may come from a worker thread; the wrapper's state is only touched on the main thread.</summary>
     private void OnMainThread(Action work)
     {
-        if (!this) return;
+        // A destroyed component equals null: events that come after it has gone are dropped.
+        if (this == null) return;
         Engine.Services.MainThread.Run(() =>
         {
-            if (this) work();
+            if (this != null) work();
         });
     }
 }

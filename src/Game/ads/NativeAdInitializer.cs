@@ -44,7 +44,7 @@ public class NativeAdInitializer : Component
     protected override void OnCreate()
     {
         if (!Single.Claim(this)) return;
-        adNativePanel?.SetActive(false);
+        if (adNativePanel != null) adNativePanel.SetActive(false);
     }
 
     protected override void OnStart()
@@ -87,7 +87,7 @@ public class NativeAdInitializer : Component
     /// <summary>Shows the panel (only with a live ad) or shrinks it away and hides it.</summary>
     public IEnumerator ToggleNative(bool state)
     {
-        if (adNativePanel is null) yield break;
+        if (adNativePanel == null) yield break;
         if (state)
         {
             if (nativeAd is not null && !AdsOff)
@@ -132,36 +132,37 @@ public class NativeAdInitializer : Component
         nativeLoaded = false;
         var ad = nativeAd;
         if (ad is null || ad.IsDestroyed) return;
-        if (adIcon is not null) adIcon.Texture = ad.GetIconTexture();
-        if (adChoices is not null) adChoices.Texture = ad.GetAdChoicesLogoTexture();
-        if (adHeadLine is not null) adHeadLine.Content = ad.GetHeadlineText() ?? "";
-        if (adCallToAction is not null) adCallToAction.Content = ad.GetCallToActionText() ?? "";
-        if (bodyText is not null) bodyText.Content = ad.GetBodyText() ?? "";
+        if (adIcon != null) adIcon.Texture = ad.GetIconTexture();
+        if (adChoices != null) adChoices.Texture = ad.GetAdChoicesLogoTexture();
+        if (adHeadLine != null) adHeadLine.Content = ad.GetHeadlineText() ?? "";
+        if (adCallToAction != null) adCallToAction.Content = ad.GetCallToActionText() ?? "";
+        if (bodyText != null) bodyText.Content = ad.GetBodyText() ?? "";
         Register(adIcon, ad.RegisterIconImageObject);
         Register(adChoices, ad.RegisterAdChoicesLogoObject);
         Register(adHeadLine, ad.RegisterHeadlineTextObject);
         Register(adCallToAction, ad.RegisterCallToActionObject);
         Register(adAdvertiser, ad.RegisterAdvertiserTextObject);
         Register(bodyText, ad.RegisterBodyTextObject);
-        adNativePanel?.SetActive(true);
+        if (adNativePanel != null) adNativePanel.SetActive(true);
     }
 
     private static void Register(Component? part, Func<SceneObject, bool> register)
     {
-        if (part is not null && part) register(part.Object);
+        if (part != null) register(part.Object);
     }
 
     private void HidePanel()
     {
-        if (adNativePanel is not null && adNativePanel.ActiveSelf) adNativePanel.SetActive(false);
+        if (adNativePanel != null && adNativePanel.ActiveSelf) adNativePanel.SetActive(false);
     }
 
     private void OnMainThread(Action work)
     {
-        if (!this) return;
+        // A destroyed component equals null: events that come after it has gone are dropped.
+        if (this == null) return;
         Engine.Services.MainThread.Run(() =>
         {
-            if (this) work();
+            if (this != null) work();
         });
     }
 }

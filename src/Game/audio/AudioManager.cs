@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using ToyComputer;
 using ToyComputer.Engine.Audio;
 using ToyComputer.Engine.Core;
@@ -57,13 +58,13 @@ public class AudioManager : Component
         }
         if (entry.minTime <= 0f)
         {
-            PlayOnce(source!, entry, vol, pitch);
+            PlayOnce(source, entry, vol, pitch);
             return;
         }
         var clock = ClockOf(entry);
         if (Time.Time - clock.timeElpse > entry.minTime)
         {
-            PlayOnce(source!, entry, vol, pitch);
+            PlayOnce(source, entry, vol, pitch);
             clock.timeElpse = Time.Time;
         }
     }
@@ -91,19 +92,19 @@ public class AudioManager : Component
     {
         SetUp();
         var source = stopAudio != null ? stopAudio : mainAudio;
-        if (source != null) source!.Stop();
+        if (source != null) source.Stop();
     }
 
     public void FadeBackground(float vol, float time)
     {
         if (!HasBackground("volume fade")) return;
-        backgroundSound!.VolumeTo(vol, time);
+        backgroundSound.VolumeTo(vol, time);
     }
 
     public void ChangePitchBG(float pitch, float time)
     {
         if (!HasBackground("pitch change")) return;
-        backgroundSound!.PitchTo(pitch, time);
+        backgroundSound.PitchTo(pitch, time);
     }
 
     public void ChangePitchSound(string tag, float pitch)
@@ -114,7 +115,7 @@ public class AudioManager : Component
             Log.Warn(SET_A_SOURCE + tag);
             return;
         }
-        entry.audioSource!.Pitch = pitch;
+        entry.audioSource.Pitch = pitch;
     }
 
     /// <summary>Builds the tag table once; a call before the first frame builds it on the spot.</summary>
@@ -160,7 +161,7 @@ public class AudioManager : Component
             Log.Warn(SOURCE_NEEDED);
             return false;
         }
-        source = entry.audioSource!;
+        source = entry.audioSource;
         return true;
     }
 
@@ -173,6 +174,7 @@ public class AudioManager : Component
         source.PlayOneShot(entry.clip, vol);
     }
 
+    [MemberNotNullWhen(true, nameof(backgroundSound))]
     private bool HasBackground(string what)
     {
         if (backgroundSound != null) return true;
