@@ -5,7 +5,7 @@ namespace ToyComputer.Engine.Core;
 /// <summary>
 /// Base of scene objects and components. A destroyed engine object reads as absent: it compares equal to null
 /// and converts to false, so "the instance is absent (never set, or destroyed with its scene)" is one check.
-/// Use <c>== null</c> or the bool conversion; <c>is null</c> bypasses this and sees only real nulls.
+/// Ask with <c>== null</c> or <c>!= null</c>; <c>is null</c>, <c>?.</c> and <c>??</c> bypass this and see only real nulls.
 /// </summary>
 public abstract class EngineObject
 {

@@ -229,5 +229,5 @@ public sealed class RectTransform : Component
     }
 
     /// <summary>The object's rectangle, added when it has none.</summary>
-    internal static RectTransform Of(SceneObject obj) => obj.GetComponent<RectTransform>() ?? obj.AddComponent<RectTransform>();
+    public static RectTransform Of(SceneObject obj) => obj.GetComponent<RectTransform>() ?? obj.AddComponent<RectTransform>();
 }

@@ -20,19 +20,11 @@ public class Admob : Component
 
     protected AdmobCallback? onAdRewardedCallback;
 
-    private static Admob? live;
-    private static readonly bool ResetRegistered = EngineScope.Register(() =>
-    {
-        live = null;
-        intertitialCounterTotal = 0;
-    });
+    private static readonly Singleton<Admob> Single = new();
+    private static readonly bool ResetRegistered = EngineScope.Register(() => intertitialCounterTotal = 0);
 
     /// <summary>The live wrapper of the current engine, or null.</summary>
-    public static Admob? instance
-    {
-        get => EngineScope.Live(live);
-        private set => live = value;
-    }
+    public static Admob? instance => Single.Instance;
 
     public BannerView? bannerView;
     public InterstitialAd? interstitial;
@@ -51,24 +43,9 @@ public class Admob : Component
     /// <summary>"noads" counts as set when it is not 0.</summary>
     private bool AdsOff => Settings.GetInt(NO_ADS_KEY, 0) != 0;
 
-    public static void Init()
-    {
-        if (instance != null) return;
-        var engine = EngineScope.Require("Admob.Init");
-        engine.CreateObject("[Admob]").AddComponent<Admob>();
-    }
+    public static void Init() => Single.Ensure("[Admob]");
 
-    protected override void OnCreate()
-    {
-        EngineScope.Enter(Engine);
-        if (instance != null && instance != this)
-        {
-            Destroy(Object);
-            return;
-        }
-        instance = this;
-        Engine.DontDestroyOnLoad(this);
-    }
+    protected override void OnCreate() => Single.Claim(this);
 
     protected override void OnStart()
     {
@@ -266,10 +243,11 @@ public class Admob : Component
     /// <summary>Ad events may come from a worker thread; the wrapper's state is only touched on the main thread.</summary>
     private void OnMainThread(Action work)
     {
-        if (!this) return;
+        // A destroyed component equals null: events that come after it has gone are dropped.
+        if (this == null) return;
         Engine.Services.MainThread.Run(() =>
         {
-            if (this) work();
+            if (this != null) work();
         });
     }
 }

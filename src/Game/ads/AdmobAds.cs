@@ -11,66 +11,58 @@ namespace ToyComputer;
 /// </summary>
 public class AdmobAds : Component
 {
-    private static AdmobAds? live;
-    private static readonly bool ResetRegistered = EngineScope.Register(() => live = null);
+    private static readonly Singleton<AdmobAds> Single = new();
 
     /// <summary>The live model of the current engine, or null.</summary>
-    public static AdmobAds? instance
-    {
-        get => EngineScope.Live(live);
-        private set => live = value;
-    }
+    public static AdmobAds? instance => Single.Instance;
 
-    public static void Init()
-    {
-        if (instance != null) return;
-        var engine = EngineScope.Require("AdmobAds.Init");
-        engine.CreateObject("[MainModel]").AddComponent<AdmobAds>();
-    }
+    public static void Init() => Single.Ensure("[MainModel]");
 
-    protected override void OnCreate()
-    {
-        EngineScope.Enter(Engine);
-        if (instance != null && instance != this)
-        {
-            Destroy(Object);
-            return;
-        }
-        instance = this;
-        Engine.DontDestroyOnLoad(this);
-    }
+    protected override void OnCreate() => Single.Claim(this);
 
     protected override void OnStart()
     {
         Log.Info("start-mainModel");
-        instance?.StartRoutine("loadAdmob");
+        if (instance != null) instance.StartRoutine("loadAdmob");
         Engine.Services.Ads.MediationTestSuite.AdRequest = new Engine.Services.Ads.AdRequestBuilder().Build();
     }
 
     private IEnumerator loadAdmob()
     {
         Admob.Init();
-        Admob.instance?.setTimesToShowInterstitial(GameData.TIMES_TO_INTERSTITIAL);
+        if (Admob.instance != null) Admob.instance.setTimesToShowInterstitial(GameData.TIMES_TO_INTERSTITIAL);
         yield return null;
     }
 
     public void ShowInterstitial()
     {
         Log.Info("INSTERSTISIAL");
-        Admob.instance?.ShowInterstitial();
+        if (Admob.instance != null) Admob.instance.ShowInterstitial();
     }
 
-    public void showRewardedVideo() => Admob.instance?.ShowRewardBasedVideo();
+    public void showRewardedVideo()
+    {
+        if (Admob.instance != null) Admob.instance.ShowRewardBasedVideo();
+    }
 
-    public void showAdmobBanner() => Admob.instance?.ShowBanner();
+    public void showAdmobBanner()
+    {
+        if (Admob.instance != null) Admob.instance.ShowBanner();
+    }
 
-    public void hideAdmobBanner() => Admob.instance?.HideBanner();
+    public void hideAdmobBanner()
+    {
+        if (Admob.instance != null) Admob.instance.HideBanner();
+    }
 
-    public void hideBannerAdmob() => Admob.instance?.hideBannerAdmob();
+    public void hideBannerAdmob()
+    {
+        if (Admob.instance != null) Admob.instance.hideBannerAdmob();
+    }
 
     public void showBannerAdmob()
     {
-        if (Admob.instance?.bannerView is { } banner) banner.Show();
+        if (Admob.instance != null && Admob.instance.bannerView is { } banner) banner.Show();
     }
 
     /// <summary>Downloads the privacy-policy text when the internet is reachable, and reads it without keeping it.</summary>

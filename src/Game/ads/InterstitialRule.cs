@@ -12,7 +12,7 @@ public static class InterstitialRule
     public static bool Apply()
     {
         var analytics = TorvoAnalytics.instance;
-        if (analytics is null)
+        if (analytics == null)
         {
             EngineScope.Current?.Log.Warn("The interstitial rule needs the analytics owner, and there is none");
             return false;
@@ -29,7 +29,7 @@ public static class InterstitialRule
         if (analytics._interstitial_counter > 2)
         {
             HomeButtonScript.showingInterstitial = true;
-            NativeAdInitializer.instance?.RequestNativeAd();
+            if (NativeAdInitializer.instance != null) NativeAdInitializer.instance.RequestNativeAd();
             analytics._interstitial_counter = 0;
             analytics.interstitialCount++;
             played = 0;

@@ -17,19 +17,11 @@ public class NativeAdInitializer : Component
     public const float PANEL_SCALE = 0.5697565f;
     private const float HIDE_SECONDS = 0.2f;
 
-    private static NativeAdInitializer? live;
-    private static readonly bool ResetRegistered = EngineScope.Register(() =>
-    {
-        live = null;
-        nativeLoaded = false;
-    });
+    private static readonly Singleton<NativeAdInitializer> Single = new();
+    private static readonly bool ResetRegistered = EngineScope.Register(() => nativeLoaded = false);
 
     /// <summary>The live initializer of the current engine, or null.</summary>
-    public static NativeAdInitializer? instance
-    {
-        get => EngineScope.Live(live);
-        private set => live = value;
-    }
+    public static NativeAdInitializer? instance => Single.Instance;
 
     public UnifiedNativeAd? nativeAd;
 
@@ -51,15 +43,8 @@ public class NativeAdInitializer : Component
 
     protected override void OnCreate()
     {
-        EngineScope.Enter(Engine);
-        if (instance != null && instance != this)
-        {
-            Destroy(Object);
-            return;
-        }
-        instance = this;
-        Engine.DontDestroyOnLoad(this);
-        adNativePanel?.SetActive(false);
+        if (!Single.Claim(this)) return;
+        if (adNativePanel != null) adNativePanel.SetActive(false);
     }
 
     protected override void OnStart()
@@ -102,7 +87,7 @@ public class NativeAdInitializer : Component
     /// <summary>Shows the panel (only with a live ad) or shrinks it away and hides it.</summary>
     public IEnumerator ToggleNative(bool state)
     {
-        if (adNativePanel is null) yield break;
+        if (adNativePanel == null) yield break;
         if (state)
         {
             if (nativeAd is not null && !AdsOff)
@@ -147,36 +132,37 @@ public class NativeAdInitializer : Component
         nativeLoaded = false;
         var ad = nativeAd;
         if (ad is null || ad.IsDestroyed) return;
-        if (adIcon is not null) adIcon.Texture = ad.GetIconTexture();
-        if (adChoices is not null) adChoices.Texture = ad.GetAdChoicesLogoTexture();
-        if (adHeadLine is not null) adHeadLine.Content = ad.GetHeadlineText() ?? "";
-        if (adCallToAction is not null) adCallToAction.Content = ad.GetCallToActionText() ?? "";
-        if (bodyText is not null) bodyText.Content = ad.GetBodyText() ?? "";
+        if (adIcon != null) adIcon.Texture = ad.GetIconTexture();
+        if (adChoices != null) adChoices.Texture = ad.GetAdChoicesLogoTexture();
+        if (adHeadLine != null) adHeadLine.Content = ad.GetHeadlineText() ?? "";
+        if (adCallToAction != null) adCallToAction.Content = ad.GetCallToActionText() ?? "";
+        if (bodyText != null) bodyText.Content = ad.GetBodyText() ?? "";
         Register(adIcon, ad.RegisterIconImageObject);
         Register(adChoices, ad.RegisterAdChoicesLogoObject);
         Register(adHeadLine, ad.RegisterHeadlineTextObject);
         Register(adCallToAction, ad.RegisterCallToActionObject);
         Register(adAdvertiser, ad.RegisterAdvertiserTextObject);
         Register(bodyText, ad.RegisterBodyTextObject);
-        adNativePanel?.SetActive(true);
+        if (adNativePanel != null) adNativePanel.SetActive(true);
     }
 
     private static void Register(Component? part, Func<SceneObject, bool> register)
     {
-        if (part is not null && part) register(part.Object);
+        if (part != null) register(part.Object);
     }
 
     private void HidePanel()
     {
-        if (adNativePanel is not null && adNativePanel.ActiveSelf) adNativePanel.SetActive(false);
+        if (adNativePanel != null && adNativePanel.ActiveSelf) adNativePanel.SetActive(false);
     }
 
     private void OnMainThread(Action work)
     {
-        if (!this) return;
+        // A destroyed component equals null: events that come after it has gone are dropped.
+        if (this == null) return;
         Engine.Services.MainThread.Run(() =>
         {
-            if (this) work();
+            if (this != null) work();
         });
     }
 }

@@ -14,15 +14,10 @@ public class InAppReview : Component
     public const string REVIEW_CHECK = "ReviewCheck";
     public const int CHECKS_COUNT = 10;
 
-    private static InAppReview? live;
-    private static readonly bool ResetRegistered = EngineScope.Register(() => live = null);
+    private static readonly Singleton<InAppReview> Single = new();
 
     /// <summary>The live review check of the current engine, or null.</summary>
-    public static InAppReview? instance
-    {
-        get => EngineScope.Live(live);
-        private set => live = value;
-    }
+    public static InAppReview? instance => Single.Instance;
 
     public int menuCount;
     public int isChecked;
@@ -31,15 +26,8 @@ public class InAppReview : Component
 
     protected override void OnCreate()
     {
-        EngineScope.Enter(Engine);
-        if (instance != null && instance != this)
-        {
-            Destroy(Object);
-            return;
-        }
-        instance = this;
+        if (!Single.Claim(this)) return;
         isChecking = false;
-        Engine.DontDestroyOnLoad(this);
     }
 
     public void CheckReviewInApp()

@@ -16,15 +16,10 @@ public class TorvoAnalytics : Component
 {
     private const float START_OFFSET = 0.3f;
 
-    private static TorvoAnalytics? live;
-    private static readonly bool ResetRegistered = EngineScope.Register(() => live = null);
+    private static readonly Singleton<TorvoAnalytics> Single = new();
 
     /// <summary>The live analytics owner of the current engine, or null.</summary>
-    public static TorvoAnalytics? instance
-    {
-        get => EngineScope.Live(live);
-        private set => live = value;
-    }
+    public static TorvoAnalytics? instance => Single.Instance;
 
     public int _interstitial_counter;
     public string? _menu_order;
@@ -41,29 +36,17 @@ public class TorvoAnalytics : Component
     /// <summary>The service's app object, once the dependency check has passed.</summary>
     public ServiceApp? App => app;
 
-    public static void Init()
-    {
-        if (instance != null) return;
-        var engine = EngineScope.Require("TorvoAnalytics.Init");
-        engine.CreateObject("[TorvoAnalytics]").AddComponent<TorvoAnalytics>();
-    }
+    public static void Init() => Single.Ensure("[TorvoAnalytics]");
 
     // Everything happens at creation, the earliest hook, so the menu of the same scene reads the reset values.
     protected override void OnCreate()
     {
-        EngineScope.Enter(Engine);
-        if (instance != null && instance != this)
-        {
-            Destroy(Object);
-            return;
-        }
+        if (!Single.Claim(this)) return;
         Settings.SetFloat("MenuYPos", 0.0f);
         Settings.SetInt("ScrolledMenu", 0);
         Settings.SetInt(InterstitialRule.PLAYED_MINIGAMES_KEY, 0);
         menu_orden_tag = "menu_order_" + Engine.ProductName.Replace(" ", "").ToLowerInvariant();
         Log.Info("----------------------------*** " + menu_orden_tag);
-        instance = this;
-        Engine.DontDestroyOnLoad(this);
     }
 
     public void SetPlayingGame(string minigameName, float initTime)

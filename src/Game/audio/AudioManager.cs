@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using ToyComputer;
 using ToyComputer.Engine.Audio;
 using ToyComputer.Engine.Core;
@@ -31,15 +32,10 @@ public class AudioManager : Component
         public float timeElpse;
     }
 
-    private static AudioManager? live;
-    private static readonly bool ResetRegistered = EngineScope.Register(() => live = null);
+    private static readonly Singleton<AudioManager> Single = new(keepAcrossScenes: false);
 
     /// <summary>The manager of the loaded scene, or null.</summary>
-    public static AudioManager? instance
-    {
-        get => EngineScope.Live(live);
-        private set => live = value;
-    }
+    public static AudioManager? instance => Single.Instance;
 
     public AudioSource? backgroundSound;
     public Audio[] audios = [];
@@ -47,16 +43,7 @@ public class AudioManager : Component
     public Dictionary<string, Audio>? clipsDictionary;
     public AudioSource? mainAudio;
 
-    protected override void OnCreate()
-    {
-        EngineScope.Enter(Engine);
-        if (instance != null && instance != this)
-        {
-            Destroy(Object);
-            return;
-        }
-        instance = this;
-    }
+    protected override void OnCreate() => Single.Claim(this);
 
     protected override void OnStart() => SetUp();
 
@@ -71,13 +58,13 @@ public class AudioManager : Component
         }
         if (entry.minTime <= 0f)
         {
-            PlayOnce(source!, entry, vol, pitch);
+            PlayOnce(source, entry, vol, pitch);
             return;
         }
         var clock = ClockOf(entry);
         if (Time.Time - clock.timeElpse > entry.minTime)
         {
-            PlayOnce(source!, entry, vol, pitch);
+            PlayOnce(source, entry, vol, pitch);
             clock.timeElpse = Time.Time;
         }
     }
@@ -105,19 +92,19 @@ public class AudioManager : Component
     {
         SetUp();
         var source = stopAudio != null ? stopAudio : mainAudio;
-        if (source != null) source!.Stop();
+        if (source != null) source.Stop();
     }
 
     public void FadeBackground(float vol, float time)
     {
         if (!HasBackground("volume fade")) return;
-        backgroundSound!.VolumeTo(vol, time);
+        backgroundSound.VolumeTo(vol, time);
     }
 
     public void ChangePitchBG(float pitch, float time)
     {
         if (!HasBackground("pitch change")) return;
-        backgroundSound!.PitchTo(pitch, time);
+        backgroundSound.PitchTo(pitch, time);
     }
 
     public void ChangePitchSound(string tag, float pitch)
@@ -128,7 +115,7 @@ public class AudioManager : Component
             Log.Warn(SET_A_SOURCE + tag);
             return;
         }
-        entry.audioSource!.Pitch = pitch;
+        entry.audioSource.Pitch = pitch;
     }
 
     /// <summary>Builds the tag table once; a call before the first frame builds it on the spot.</summary>
@@ -174,7 +161,7 @@ public class AudioManager : Component
             Log.Warn(SOURCE_NEEDED);
             return false;
         }
-        source = entry.audioSource!;
+        source = entry.audioSource;
         return true;
     }
 
@@ -187,6 +174,7 @@ public class AudioManager : Component
         source.PlayOneShot(entry.clip, vol);
     }
 
+    [MemberNotNullWhen(true, nameof(backgroundSound))]
     private bool HasBackground(string what)
     {
         if (backgroundSound != null) return true;

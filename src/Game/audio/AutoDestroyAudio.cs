@@ -27,11 +27,11 @@ public sealed class AutoDestroyAudio : Component
             Log.Warn($"{Name}: its sound object is not there (not started yet, or already gone); nothing plays");
             return;
         }
-        autoDestroyAudioObject!.Play();
+        autoDestroyAudioObject.Play();
     }
 
     public void destroy()
     {
-        if (autoDestroyAudioObject != null) Destroy(autoDestroyAudioObject!.Object);
+        if (autoDestroyAudioObject != null) Destroy(autoDestroyAudioObject.Object);
     }
 }

@@ -31,6 +31,6 @@ public sealed class AutoDestroyAudioObject : Component
     private AudioSource EnsureSource()
     {
         if (audioSource == null) audioSource = Object.AddComponent<AudioSource>();
-        return audioSource!;
+        return audioSource;
     }
 }

@@ -42,43 +42,48 @@ public sealed class CameraRatio : Component
     }
 
     /// <summary>The viewport's width and height in pixels, truncated.</summary>
-    public static int screenWidth => cam is { } c ? (int)(c.Viewport.Width * c.Engine.Screen.Width) : 0;
-    public static int screenHeight => cam is { } c ? (int)(c.Viewport.Height * c.Engine.Screen.Height) : 0;
+    public static int screenWidth => OnCamera(static c => (int)(c.Viewport.Width * c.Engine.Screen.Width));
+    public static int screenHeight => OnCamera(static c => (int)(c.Viewport.Height * c.Engine.Screen.Height));
 
     /// <summary>The viewport's corner in pixels, truncated.</summary>
-    public static int xOffset => cam is { } c ? (int)(c.Viewport.X * c.Engine.Screen.Width) : 0;
-    public static int yOffset => cam is { } c ? (int)(c.Viewport.Y * c.Engine.Screen.Height) : 0;
+    public static int xOffset => OnCamera(static c => (int)(c.Viewport.X * c.Engine.Screen.Width));
+    public static int yOffset => OnCamera(static c => (int)(c.Viewport.Y * c.Engine.Screen.Height));
 
     /// <summary>The viewport in pixels, not truncated.</summary>
-    public static RectangleF screenRect => cam is { } c ? c.PixelRect : default;
+    public static RectangleF screenRect => OnCamera(static c => c.PixelRect);
 
     /// <summary>The pointer relative to the viewport's corner.</summary>
-    public static Vector3 mousePosition
+    public static Vector3 mousePosition => OnCamera(static c =>
     {
-        get
-        {
-            if (cam is not { } c) return Vector3.Zero;
-            var p = c.Engine.Input.MousePosition;
-            return new Vector3(p.X - xOffset, p.Y - yOffset, 0f);
-        }
-    }
+        var p = c.Engine.Input.MousePosition;
+        return new Vector3(p.X - xOffset, p.Y - yOffset, 0f);
+    });
 
     /// <summary>The pointer clamped into the viewport.</summary>
     public static Vector2 guiMousePosition
     {
         get
         {
-            if (cam is not { } c) return Vector2.Zero;
+            var c = cam;
+            if (c == null) return Vector2.Zero;
             var p = c.Engine.Input.MousePosition;
             var r = c.PixelRect;
             return new Vector2(Math.Clamp(p.X, r.X, r.XMax), Math.Clamp(p.Y, r.Y, r.YMax));
         }
     }
 
+    /// <summary>What <paramref name="read"/> makes of the enforced camera, or the default while there is none.</summary>
+    private static T OnCamera<T>(Func<Camera, T> read) where T : struct
+    {
+        var c = cam;
+        return c != null ? read(c) : default;
+    }
+
     protected override void OnCreate()
     {
         EngineScope.Enter(Engine);
-        var own = GetComponent<Camera>() ?? Engine.MainCamera;
+        var own = GetComponent<Camera>();
+        if (own == null) own = Engine.MainCamera;
         if (own == null)
         {
             Log.Error("No camera available");
@@ -100,7 +105,8 @@ public sealed class CameraRatio : Component
     /// <summary>Applies the wanted ratio to <see cref="cam"/>.</summary>
     public static void SetCamera()
     {
-        if (cam is not { } camera) return;
+        var camera = cam;
+        if (camera == null) return;
         var screen = camera.Engine.Screen;
         if (screen.Width <= 0 || screen.Height <= 0) return;
         float a = (float)screen.Width / screen.Height;
@@ -108,7 +114,7 @@ public sealed class CameraRatio : Component
         if (TwoDecimals(a) == TwoDecimals(wanted))
         {
             camera.Viewport = new RectangleF(0, 0, 1, 1);
-            if (backgroundCam is { } bg) camera.Engine.Destroy(bg.Object);
+            if (backgroundCam != null) camera.Engine.Destroy(backgroundCam.Object);
             backgroundCam = null;
             return;
         }

@@ -14,6 +14,6 @@ public sealed class PixelDensityCamera : Component
     protected override void OnLateUpdate()
     {
         if (camera == null || Screen.Height <= 0) return;
-        camera!.OrthographicSize = CameraMath.OrthographicSize(Screen.Height, pixelsToUnits);
+        camera.OrthographicSize = CameraMath.OrthographicSize(Screen.Height, pixelsToUnits);
     }
 }

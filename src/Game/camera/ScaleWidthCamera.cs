@@ -21,7 +21,7 @@ public sealed class ScaleWidthCamera : Component
     {
         if (w <= 0 || h <= 0 || camera == null) return;
         height = CameraMath.Nearest((double)targetWidth / w * h);
-        camera!.OrthographicSize = CameraMath.OrthographicSize(height, pixelsToUnits);
+        camera.OrthographicSize = CameraMath.OrthographicSize(height, pixelsToUnits);
     }
 
     public void setTargetWidth(int newTargetWidth, float time) =>

@@ -51,7 +51,7 @@ public abstract class SizeTriggeredCamera : Component
             warnedNoCamera = true;
             return;
         }
-        Adjust(w, h, camera!);
+        Adjust(w, h, camera);
         ScreenSizeX = w;
         ScreenSizeY = h;
     }

@@ -41,5 +41,5 @@ public static class EngineScope
 
     /// <summary>The live singleton when it belongs to the current engine, else null.</summary>
     public static T? Live<T>(T? instance) where T : Component =>
-        instance is not null && instance && ReferenceEquals(instance.Engine, Current) ? instance : null;
+        instance != null && ReferenceEquals(instance.Engine, Current) ? instance : null;
 }

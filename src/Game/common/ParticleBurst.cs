@@ -71,7 +71,7 @@ public sealed class ParticleBurst : Component
             p.Age += dt;
             if (p.Age >= p.Lifetime || p.Renderer == null)
             {
-                if (p.Renderer != null) Destroy(p.Renderer!.Object);
+                if (p.Renderer != null) Destroy(p.Renderer.Object);
                 particles.RemoveAt(i);
                 continue;
             }
@@ -82,7 +82,7 @@ public sealed class ParticleBurst : Component
     protected override void OnDestroyed()
     {
         foreach (var p in particles)
-            if (p.Renderer != null) Destroy(p.Renderer!.Object);
+            if (p.Renderer != null) Destroy(p.Renderer.Object);
         particles.Clear();
     }
 

@@ -21,7 +21,7 @@ public sealed class AnimationCycler : Component
     protected override void OnStart()
     {
         skeleton = GetComponent<SkeletonAnimation>();
-        if (skeleton is null || AnimationNames.Length == 0)
+        if (skeleton == null || AnimationNames.Length == 0)
         {
             Log.Error($"{this}: needs a SkeletonAnimation on its object and animation names to play");
             Enabled = false;
@@ -32,7 +32,7 @@ public sealed class AnimationCycler : Component
 
     protected override void OnUpdate()
     {
-        if (skeleton?.Current is not { } entry) return;
+        if (skeleton == null || skeleton.Current is not { } entry) return;
         bool pressed = Input.GetMouseButtonDown(0) || Input.Touches.Any(t => t.Phase == TouchPhase.Began);
         if (pressed || entry.TrackTime >= entry.Duration * LoopsEach) PlayNext();
     }
@@ -42,6 +42,6 @@ public sealed class AnimationCycler : Component
         index = (index + 1) % AnimationNames.Length;
         var name = AnimationNames[index];
         skeleton!.SetAnimation(0, name, loop: true);
-        if (Label is not null) Label.Text = $"{name}  ({index + 1}/{AnimationNames.Length}, {skeleton.GetAnimationDuration(name):0.0} s a loop)";
+        if (Label != null) Label.Text = $"{name}  ({index + 1}/{AnimationNames.Length}, {skeleton.GetAnimationDuration(name):0.0} s a loop)";
     }
 }

@@ -21,20 +21,23 @@ public sealed class DevAdsDirector : Component
         if (!bannerAsked && Admob.instance != null)
         {
             bannerAsked = true;
-            AdmobAds.instance?.showAdmobBanner();
+            if (AdmobAds.instance != null) AdmobAds.instance.showAdmobBanner();
         }
-        if (!nativeShown && Native is not null && Native && NativeAdInitializer.nativeLoaded)
+        if (!nativeShown && Native != null && NativeAdInitializer.nativeLoaded)
         {
             nativeShown = true;
             GameLoadingScreen.canShowNative = true;
             Native.StartRoutine(Native.ToggleNative(true));
         }
-        if (!firstInterstitialShown && Time.RealTime >= FirstInterstitialSeconds && Admob.instance?.interstitial?.IsLoaded() == true)
+        if (!firstInterstitialShown && Time.RealTime >= FirstInterstitialSeconds && Admob.instance != null && Admob.instance.interstitial?.IsLoaded() == true)
         {
             firstInterstitialShown = true;
             ShowInterstitial();
         }
     }
 
-    public void ShowInterstitial() => AdmobAds.instance?.ShowInterstitial();
+    public void ShowInterstitial()
+    {
+        if (AdmobAds.instance != null) AdmobAds.instance.ShowInterstitial();
+    }
 }

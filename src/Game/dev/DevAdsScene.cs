@@ -33,7 +33,7 @@ public sealed class DevAdsScene : SceneDefinition
         var canvasObject = engine.CreateObject("NativeAdCanvas");
         canvasObject.AddComponent<Canvas>();
         canvasObject.AddComponent<CanvasScaler>().MatchWidthOrHeight = 0.5f;
-        var root = canvasObject.GetComponent<RectTransform>() ?? canvasObject.AddComponent<RectTransform>();
+        var root = RectTransform.Of(canvasObject);
         var native = BuildNativePanel(engine, canvasObject, root);
 
         var button = Element(engine, "Interstitial Button", root);

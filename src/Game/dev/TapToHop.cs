@@ -32,12 +32,13 @@ public sealed class TapToHop : Component
 
     protected override void OnUpdate()
     {
-        if (!PressedThisFrame(out var screen) || picture is null || Engine.MainCamera is not { } camera) return;
+        var camera = Engine.MainCamera;
+        if (!PressedThisFrame(out var screen) || picture == null || camera == null) return;
         var world = camera.ScreenToWorldPoint(new Vector3(screen, 0));
         if (!picture.Bounds.Contains(new Vector2(world.X, world.Y))) return;
 
-        Source?.PlayOneShot(Click);
-        Snow?.Burst(new Vector2(world.X, world.Y));
+        if (Source != null) Source.PlayOneShot(Click);
+        if (Snow != null) Snow.Burst(new Vector2(world.X, world.Y));
         Hop();
     }
 

@@ -37,7 +37,7 @@ public class DragGameObject : TouchHandlerInterface
     {
         base.OnStart();
         rigidbody2D = GetComponent<Rigidbody2D>();
-        if (rigidbody2D != null) rigidbodyType2D = rigidbody2D!.BodyType;
+        if (rigidbody2D != null) rigidbodyType2D = rigidbody2D.BodyType;
     }
 
     public override void onTouchBegan(int touchFingerId, Vector2 touchPosition)
@@ -47,7 +47,7 @@ public class DragGameObject : TouchHandlerInterface
         dragFingerId = touchFingerId;
         if (rigidbody2D != null)
         {
-            var body = rigidbody2D!;
+            var body = rigidbody2D;
             body.Constraints = RigidbodyConstraints2D.FreezeRotation;
             body.AngularVelocity = 0f;
             body.Rotation = 0f;
@@ -67,7 +67,7 @@ public class DragGameObject : TouchHandlerInterface
             Transform.Position = positionTemp;
             return;
         }
-        var body = rigidbody2D!;
+        var body = rigidbody2D;
         body.MovePosition(new Vector2(positionTemp.X, positionTemp.Y));
         body.Velocity = Vector2.Zero;
         // At time scale 0 no time passes: keep the velocity of the last frame that had some.
@@ -82,7 +82,7 @@ public class DragGameObject : TouchHandlerInterface
         positionTemp = TargetPosition(touchPosition);
         if (rigidbody2D != null)
         {
-            var body = rigidbody2D!;
+            var body = rigidbody2D;
             body.MovePosition(new Vector2(positionTemp.X, positionTemp.Y));
             body.BodyType = rigidbodyType2D;
             body.Constraints = RigidbodyConstraints2D.None;

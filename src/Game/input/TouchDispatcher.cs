@@ -59,14 +59,14 @@ public abstract class TouchDispatcher : Component
                 heldFingers.Add(touchFingerId);
                 touchBeganCallback?.Invoke(touchFingerId, touchPosition);
                 began.Invoke(touchFingerId, touchPosition);
-                target?.onTouchBegan(touchFingerId, touchPosition);
+                if (target != null) target.onTouchBegan(touchFingerId, touchPosition);
                 break;
             case TouchPhase.Moved:
                 pressed.Invoke(touchFingerId, touchPosition);
                 moved.Invoke(touchFingerId, touchPosition);
                 touchMovedCallback?.Invoke(touchFingerId, touchPosition);
                 touchPressedCallback?.Invoke(touchFingerId, touchPosition);
-                target?.onTouchMoved(touchFingerId, touchPosition);
+                if (target != null) target.onTouchMoved(touchFingerId, touchPosition);
                 break;
             case TouchPhase.Stationary:
                 pressed.Invoke(touchFingerId, touchPosition);
@@ -79,7 +79,7 @@ public abstract class TouchDispatcher : Component
                 heldFingers.Remove(touchFingerId);
                 ended.Invoke(touchFingerId, touchPosition);
                 touchEndedCallback?.Invoke(touchFingerId, touchPosition);
-                target?.onTouchEnded(touchFingerId, touchPosition);
+                if (target != null) target.onTouchEnded(touchFingerId, touchPosition);
                 break;
         }
     }
@@ -89,7 +89,8 @@ public abstract class TouchDispatcher : Component
 
     protected override void OnUpdate()
     {
-        if (Engine.MainCamera is not { } camera)
+        var camera = Engine.MainCamera;
+        if (camera == null)
         {
             if (Input.TouchCount > 0 || Input.GetMouseButton(0) || Input.GetMouseButtonUp(0)) ReportNoCamera();
             return;

@@ -27,7 +27,7 @@ public sealed class TouchEvent : Component
         dispatcher = TouchHandler.instance;
         if (dispatcher != null)
         {
-            dispatcher!.touchBegan += Began;
+            dispatcher.touchBegan += Began;
             dispatcher.touchPressed += Pressed;
             dispatcher.touchEnded += Ended;
         }
@@ -37,7 +37,7 @@ public sealed class TouchEvent : Component
     protected override void OnDestroyed()
     {
         if (dispatcher == null) return;
-        dispatcher!.touchBegan -= Began;
+        dispatcher.touchBegan -= Began;
         dispatcher.touchPressed -= Pressed;
         dispatcher.touchEnded -= Ended;
     }

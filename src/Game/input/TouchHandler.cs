@@ -11,23 +11,14 @@ public sealed class TouchHandler : TouchDispatcher
 
     public bool multitouch;
 
-    private static TouchHandler? live;
-    private static readonly bool ResetRegistered = EngineScope.Register(() => live = null);
+    // Never claimed: the dispatchers clients place on their own objects are theirs, only the one Init makes is shared.
+    private static readonly Singleton<TouchHandler> Shared = new(keepAcrossScenes: false);
 
     /// <summary>The live shared dispatcher of the current engine, or null.</summary>
-    public static TouchHandler? instance
-    {
-        get => EngineScope.Live(live);
-        private set => live = value;
-    }
+    public static TouchHandler? instance => Shared.Instance;
 
     /// <summary>Makes sure the shared dispatcher exists; the one made here becomes <see cref="instance"/>.</summary>
-    public static void Init()
-    {
-        if (instance != null) return;
-        var engine = EngineScope.Require("TouchHandler.Init");
-        instance = engine.CreateObject(OBJECT_NAME).AddComponent<TouchHandler>();
-    }
+    public static void Init() => Shared.Ensure(OBJECT_NAME);
 
     protected override void OnCreate() => EngineScope.Enter(Engine);
 

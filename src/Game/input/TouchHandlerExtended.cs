@@ -9,35 +9,15 @@ public sealed class TouchHandlerExtended : TouchDispatcher
 {
     public const string OBJECT_NAME = "[TouchHandler]";
 
-    private static TouchHandlerExtended? live;
-    private static readonly bool ResetRegistered = EngineScope.Register(() => live = null);
+    private static readonly Singleton<TouchHandlerExtended> Single = new();
 
     /// <summary>The live dispatcher of the current engine, or null.</summary>
-    public static TouchHandlerExtended? instance
-    {
-        get => EngineScope.Live(live);
-        private set => live = value;
-    }
+    public static TouchHandlerExtended? instance => Single.Instance;
 
     /// <summary>Makes sure the dispatcher exists.</summary>
-    public static void Init()
-    {
-        if (instance != null) return;
-        var engine = EngineScope.Require("TouchHandlerExtended.Init");
-        engine.CreateObject(OBJECT_NAME).AddComponent<TouchHandlerExtended>();
-    }
+    public static void Init() => Single.Ensure(OBJECT_NAME);
 
-    protected override void OnCreate()
-    {
-        EngineScope.Enter(Engine);
-        Engine.DontDestroyOnLoad(Object);
-        if (instance != null && instance != this)
-        {
-            Destroy(Object);
-            return;
-        }
-        instance = this;
-    }
+    protected override void OnCreate() => Single.Claim(this);
 
     /// <summary>Registers a target: its five callbacks join the five events.</summary>
     public void setTouchHandlerInterface(TouchHandlerInterface target)

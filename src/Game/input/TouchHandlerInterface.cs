@@ -42,7 +42,7 @@ public abstract class TouchHandlerInterface : Component
             Log.Warn($"{Name}: no touch dispatcher when it started (TouchHandlerExtended.Init not called), so it receives no touches");
             return;
         }
-        dispatcher!.setTouchHandlerInterface(this);
+        dispatcher.setTouchHandlerInterface(this);
         registeredWith = dispatcher;
     }
 
@@ -50,7 +50,7 @@ public abstract class TouchHandlerInterface : Component
 
     protected override void OnDestroyed()
     {
-        if (registeredWith != null) registeredWith!.removeTouchHandlerInterface(this);
+        if (registeredWith != null) registeredWith.removeTouchHandlerInterface(this);
         registeredWith = null;
         fingerIds.Clear();
     }

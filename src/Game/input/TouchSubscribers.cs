@@ -37,7 +37,8 @@ public sealed class TouchSubscribers
         if (entries.Count == 0) return;
         foreach (var callback in snapshot ??= [.. entries])
         {
-            if (callback.Target is EngineObject target && EngineObject.IsNullOrDestroyed(target)) continue;
+            // A destroyed target equals null.
+            if (callback.Target is EngineObject target && target == null) continue;
             callback(touchFingerId, touchPosition);
         }
     }

@@ -39,11 +39,11 @@ public class CanvasBaseMinigames : Component
         myCanvas = GetComponent<Canvas>();
         // Looked up with or without a canvas: the camera adaptation needs it either way.
         myCam = Engine.Find(MAIN_CAMERA);
-        if (myCanvas is not null)
+        if (myCanvas != null)
         {
             myCanvas.RenderMode = CanvasRenderMode.Camera;
             if (Transform.ChildCount > 0) homeButton = Transform.GetChild(0).Object.GetComponent<RectTransform>();
-            myCanvas.WorldCamera = myCam?.GetComponent<Camera>();
+            myCanvas.WorldCamera = myCam != null ? myCam.GetComponent<Camera>() : null;
             myCanvas.SortingOrder = 999;
             myCanvas.SortingLayerName = GlobalBackButton.FRONT_LAYER;
         }
@@ -60,9 +60,9 @@ public class CanvasBaseMinigames : Component
         string scene = myScene.Name;
         bool portrait = scene.Contains("Portrait", StringComparison.Ordinal);
         bool landscape = !portrait && scene.Contains("Landscape", StringComparison.Ordinal);
-        if (homeButton is not null && (portrait || landscape)) PlaceHomeButton(homeButton, portrait);
+        if (homeButton != null && (portrait || landscape)) PlaceHomeButton(homeButton, portrait);
 
-        if (myCam is null)
+        if (myCam == null)
         {
             if (portrait || landscape) Log.Warn($"The minigame frame found no \"{MAIN_CAMERA}\"; the view is not adapted");
             return;
@@ -98,11 +98,12 @@ public class CanvasBaseMinigames : Component
     private void UseAdaptation<TWanted, TOther>(SceneObject camera, string label)
         where TWanted : Component, new() where TOther : Component
     {
-        if (camera.GetComponent<TWanted>() is null)
+        if (camera.GetComponent<TWanted>() == null)
         {
             camera.AddComponent<TWanted>();
             Log.Info(label);
         }
-        if (camera.GetComponent<TOther>() is { } other) Engine.DestroyImmediate(other);
+        var other = camera.GetComponent<TOther>();
+        if (other != null) Engine.DestroyImmediate(other);
     }
 }

@@ -22,19 +22,19 @@ public class ChangeScene : Component
     protected override void OnStart()
     {
         button = GetComponent<Button>();
-        if (button is null && runOnClick) button = Object.AddComponent<Button>();
+        if (button == null && runOnClick) button = Object.AddComponent<Button>();
 
         if (hasFadeTransition)
         {
             if (fade != null)
             {
                 // Each scene changer drives its own copy, so two of them never share a fade under way.
-                var copy = Engine.Instantiate(fade!.Object, null, fade.Transform.Position, System.Numerics.Vector3.Zero);
+                var copy = Engine.Instantiate(fade.Object, null, fade.Transform.Position, System.Numerics.Vector3.Zero);
                 fade = copy.GetComponent<FadeTransition>();
-                if (fade is not null) fade.fadeOutCallback = LoadScene;
-                if (runOnClick) button?.OnClick.AddListener(() =>
+                if (fade != null) fade.fadeOutCallback = LoadScene;
+                if (runOnClick && button != null) button.OnClick.AddListener(() =>
                 {
-                    fade?.BeginFade();
+                    if (fade != null) fade.BeginFade();
                     PlaySound();
                 });
             }
@@ -43,9 +43,9 @@ public class ChangeScene : Component
                 Log.Error("Add FadeTransition obj, or unselect hasFadeTransition");
             }
         }
-        else if (runOnClick)
+        else if (runOnClick && button != null)
         {
-            button?.OnClick.AddListener(() =>
+            button.OnClick.AddListener(() =>
             {
                 LoadScene();
                 PlaySound();
@@ -71,13 +71,16 @@ public class ChangeScene : Component
     /// <summary>Changes the scene: behind the fade when it has one (the scene loads at full cover), else at once.</summary>
     public void load()
     {
-        if (hasFadeTransition) fade?.BeginFade();
+        if (hasFadeTransition)
+        {
+            if (fade != null) fade.BeginFade();
+        }
         else LoadScene();
         PlaySound();
     }
 
     private void PlaySound()
     {
-        if (sound is not null && audio != null) audio!.Play();
+        if (sound is not null && audio != null) audio.Play();
     }
 }

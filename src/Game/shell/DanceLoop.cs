@@ -22,13 +22,13 @@ public sealed class DanceLoop : Component
     protected override void OnCreate()
     {
         rect = GetComponent<RectTransform>();
-        if (rect is not null) restPosition = rect.AnchoredPosition;
+        if (rect != null) restPosition = rect.AnchoredPosition;
         restScale = Transform.LocalScale;
     }
 
     protected override void OnEnabled()
     {
-        if (rect is null) return;
+        if (rect == null) return;
         rect.AnchorMoveYTo(restPosition.Y + hopHeight, beatSeconds).SetEase(Ease.OutQuad).SetLoops(-1, LoopType.Yoyo);
         Transform.LocalEulerAngles = new Vector3(0f, 0f, -swayDegrees);
         Transform.LocalRotateTo(new Vector3(0f, 0f, swayDegrees), beatSeconds * 2f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
@@ -38,7 +38,7 @@ public sealed class DanceLoop : Component
     protected override void OnDisabled()
     {
         Tweens.Kill(Transform);
-        if (rect is not null) rect.AnchoredPosition = restPosition;
+        if (rect != null) rect.AnchoredPosition = restPosition;
         Transform.LocalEulerAngles = Vector3.Zero;
         Transform.LocalScale = restScale;
     }

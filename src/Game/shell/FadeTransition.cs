@@ -107,7 +107,7 @@ public class FadeTransition : Component
     // Only a fade that came through the load uncovers; a fresh one of the new scene has not begun.
     private void OnSceneLoaded(SceneInfo scene)
     {
-        if (!this || isLocal || !Object.SurvivesSceneLoad) return;
+        if (this == null || isLocal || !Object.SurvivesSceneLoad) return;
         fadeDir = -1;
     }
 }

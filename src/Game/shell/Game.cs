@@ -32,13 +32,14 @@ public class Game : Component
     public void selectGame(int game)
     {
         if (game == Game.game) return;
-        if (game < 0 || game >= gameControllers.Length || gameControllers[game] is not { } next)
+        var next = game >= 0 && game < gameControllers.Length ? gameControllers[game] : null;
+        if (next == null)
         {
             Log.Error($"Game '{Name}' has no minigame controller {game} among its {gameControllers.Length} children");
             return;
         }
         Game.game = game;
-        actualGameController?.Exit();
+        if (actualGameController != null) actualGameController.Exit();
         actualGameController = next;
         next.Init();
     }

@@ -17,7 +17,7 @@ public class GameIconUI : Component, IPointerClickHandler, IPointerEnterHandler,
     public void OnPointerClick(PointerEventData eventData)
     {
         var loadingScreen = GameLoadingScreen.Lookup(Engine);
-        if (loadingScreen is not null && loadingScreen.onTransition) return;
+        if (loadingScreen != null && loadingScreen.onTransition) return;
 
         Log.Info("Hee-Heeee " + Name);
         var parts = Name.Split('-');
@@ -25,16 +25,18 @@ public class GameIconUI : Component, IPointerClickHandler, IPointerEnterHandler,
         string minigame = parts[1], suffix = parts[2];
 
         var native = Engine.FindObjectOfType<NativeAdInitializer>();
-        if (native is not null) StartRoutine(native.ToggleNative(true));
+        if (native != null) StartRoutine(native.ToggleNative(true));
         if (!minigame.StartsWith("Mg", StringComparison.Ordinal)) return;
 
-        var grid = Engine.Find(MainMenuUI.ICONS_GRID)?.GetComponent<RectTransform>();
-        if (grid is not null) Settings.SetFloat(MENU_Y_POS_KEY, grid.AnchoredPosition.Y);
+        var gridObject = Engine.Find(MainMenuUI.ICONS_GRID);
+        var grid = gridObject != null ? gridObject.GetComponent<RectTransform>() : null;
+        if (grid != null) Settings.SetFloat(MENU_Y_POS_KEY, grid.AnchoredPosition.Y);
         Log.Info("New menu posY " + Settings.GetFloat(MENU_Y_POS_KEY, 0f).ToString(CultureInfo.InvariantCulture));
 
-        Engine.FindObjectOfType<TorvoAnalytics>()?.SetPlayingGame(minigame, Time.Time);
-        AdmobAds.instance?.hideAdmobBanner();
-        loadingScreen?.doTransitionToMg(minigame + suffix);
+        var analytics = Engine.FindObjectOfType<TorvoAnalytics>();
+        if (analytics != null) analytics.SetPlayingGame(minigame, Time.Time);
+        if (AdmobAds.instance != null) AdmobAds.instance.hideAdmobBanner();
+        if (loadingScreen != null) loadingScreen.doTransitionToMg(minigame + suffix);
     }
 
     public void OnPointerEnter(PointerEventData eventData) { }

@@ -22,14 +22,10 @@ public partial class GameLoadingScreen : Component
 
     public delegate void EventHandler();
 
-    private static GameLoadingScreen? live;
+    private static readonly Singleton<GameLoadingScreen> Single = new();
 
     /// <summary>The one live loading screen of the current engine, or null.</summary>
-    public static GameLoadingScreen? myGameLoadingScreen
-    {
-        get => EngineScope.Live(live);
-        private set => live = value;
-    }
+    public static GameLoadingScreen? myGameLoadingScreen => Single.Instance;
 
     public Sprite? back;
     public SceneObject? LoadingScreen;
@@ -49,11 +45,7 @@ public partial class GameLoadingScreen : Component
     /// <summary>True while the loading screen's progress bar is shown.</summary>
     public static bool canShowNative;
 
-    private static readonly bool ResetRegistered = EngineScope.Register(() =>
-    {
-        canShowNative = false;
-        live = null;
-    });
+    private static readonly bool ResetRegistered = EngineScope.Register(() => canShowNative = false);
 
     public SceneObject? nativeAdPanel;
     public EventHandler? onCompleteFade;
@@ -62,23 +54,24 @@ public partial class GameLoadingScreen : Component
     public bool onTransition;
 
     /// <summary>The loading screen the scene's clients reach by its object's name, or null when there is none.</summary>
-    public static GameLoadingScreen? Lookup(GameEngine engine) => engine.Find(OBJECT_NAME)?.GetComponent<GameLoadingScreen>();
+    public static GameLoadingScreen? Lookup(GameEngine engine)
+    {
+        var holder = engine.Find(OBJECT_NAME);
+        return holder != null ? holder.GetComponent<GameLoadingScreen>() : null;
+    }
 
     protected override void OnCreate()
     {
-        EngineScope.Enter(Engine);
+        if (!Single.Claim(this)) return;
         onTransition = false;
         if (Transform.ChildCount > 0 && Transform.GetChild(0).ChildCount > 0)
             backgroundImage = Transform.GetChild(0).GetChild(0).Object.GetComponent<Image>();
-        if (backgroundImage is not null)
+        if (backgroundImage != null)
         {
             backgroundImage.Sprite = back;
             backgroundImage.Transform.LocalScale = new Vector3(0.2f, 0.18f, 1f);
         }
-        Engine.DontDestroyOnLoad(Object);
-        if (myGameLoadingScreen == null) myGameLoadingScreen = this;
-        else if (myGameLoadingScreen != this) Destroy(Object);
-        if (Fade is not null) Fade.Color = Off;
+        if (Fade != null) Fade.Color = Off;
     }
 
     public void doTransitionToMg(string scene)
@@ -110,15 +103,15 @@ public partial class GameLoadingScreen : Component
         canShowNative = on;
         if (on)
         {
-            if (progressBar is not null) progressBar.Transform.LocalScale = Vector3.Zero;
-            if (nativeAdPanel is not null) nativeAdPanel.Transform.LocalScale = Vector3.Zero;
-            progressBar?.Transform.ScaleTo(Vector3.One, barProgressBounceTime);
+            if (progressBar != null) progressBar.Transform.LocalScale = Vector3.Zero;
+            if (nativeAdPanel != null) nativeAdPanel.Transform.LocalScale = Vector3.Zero;
+            if (progressBar != null) progressBar.Transform.ScaleTo(Vector3.One, barProgressBounceTime);
             float k = Screen.Width * 1.6f / 1440f;
-            nativeAdPanel?.Transform.ScaleTo(new Vector3(k, k, k), barProgressBounceTime);
+            if (nativeAdPanel != null) nativeAdPanel.Transform.ScaleTo(new Vector3(k, k, k), barProgressBounceTime);
             return;
         }
-        progressBar?.Transform.ScaleTo(Vector3.Zero, barProgressBounceTime);
-        nativeAdPanel?.Transform.ScaleTo(Vector3.Zero, barProgressBounceTime);
+        if (progressBar != null) progressBar.Transform.ScaleTo(Vector3.Zero, barProgressBounceTime);
+        if (nativeAdPanel != null) nativeAdPanel.Transform.ScaleTo(Vector3.Zero, barProgressBounceTime);
     }
 
     private IEnumerator GlobalTransition(string scene)
@@ -127,13 +120,13 @@ public partial class GameLoadingScreen : Component
         yield return new WaitSeconds(startTime);
         Scenes.LoadScene(scene);
         yield return new WaitSeconds(pauseTime);
-        AdmobAds.instance?.showAdmobBanner();
+        if (AdmobAds.instance != null) AdmobAds.instance.showAdmobBanner();
         StopBarSlide();
         BarProgressAnim(false);
-        Fade?.ColorTo(Off, endTime);
+        if (Fade != null) Fade.ColorTo(Off, endTime);
         ToggleSceneNative(false);
         yield return null;
-        bar?.SetActive(false);
+        if (bar != null) bar.SetActive(false);
         yield return new WaitSeconds(endTime);
         FinalReset();
     }
@@ -142,7 +135,7 @@ public partial class GameLoadingScreen : Component
     {
         Cover(barFirst: false);
         yield return new WaitSeconds(startTime);
-        if (HomeButtonScript.showingInterstitial) Admob.instance?.ShowInterstitial();
+        if (HomeButtonScript.showingInterstitial && Admob.instance != null) Admob.instance.ShowInterstitial();
         yield return null;
         var load = Scenes.LoadSceneAsync(MAIN_MENU_BUILD_INDEX);
         while (load is { IsDone: false }) yield return new WaitSeconds(MENU_LOAD_POLL_SECONDS);
@@ -150,14 +143,14 @@ public partial class GameLoadingScreen : Component
         yield return new WaitSeconds(pauseTime);
         StopBarSlide();
         BarProgressAnim(false);
-        Fade?.ColorTo(Off, endTime);
+        if (Fade != null) Fade.ColorTo(Off, endTime);
         ToggleSceneNative(false);
         yield return null;
-        bar?.SetActive(false);
+        if (bar != null) bar.SetActive(false);
         yield return new WaitSeconds(endTime);
         FinalReset();
         HomeButtonScript.showingInterstitial = false;
-        InAppReview.instance?.CheckReviewInApp();
+        if (InAppReview.instance != null) InAppReview.instance.CheckReviewInApp();
     }
 
     private IEnumerator simpleTransition()
@@ -167,10 +160,10 @@ public partial class GameLoadingScreen : Component
         onCompleteFade?.Invoke();
         yield return new WaitSeconds(pauseTime);
         StopBarSlide();
-        AdmobAds.instance?.showAdmobBanner();
+        if (AdmobAds.instance != null) AdmobAds.instance.showAdmobBanner();
         BarProgressAnim(false);
-        Fade?.ColorTo(Off, endTime);
-        bar?.SetActive(false);
+        if (Fade != null) Fade.ColorTo(Off, endTime);
+        if (bar != null) bar.SetActive(false);
         yield return new WaitSeconds(endTime);
         FinalReset();
     }
@@ -178,17 +171,19 @@ public partial class GameLoadingScreen : Component
     /// <summary>The first step of every transition, all in one frame.</summary>
     private void Cover(bool barFirst)
     {
-        bar?.SetActive(true);
+        if (bar != null) bar.SetActive(true);
         if (barFirst) SlideBar();
-        LoadingScreen?.SetActive(true);
+        if (LoadingScreen != null) LoadingScreen.SetActive(true);
         if (!barFirst) SlideBar();
-        Fade?.ColorTo(On, startTime);
+        if (Fade != null) Fade.ColorTo(On, startTime);
         BarProgressAnim(true);
     }
 
     private void SlideBar()
     {
-        if (loadingBar is null || loadingBar.Transform.Parent is not { } holder) return;
+        if (loadingBar == null) return;
+        var holder = loadingBar.Transform.Parent;
+        if (holder == null) return;
         // Laid out for the current screen first: the window may have been resized while the bar was hidden.
         _ = loadingBar.Rect;
         loadingBar.Transform.MoveXTo(holder.Position.X, startTime + pauseTime);
@@ -197,20 +192,20 @@ public partial class GameLoadingScreen : Component
     // Killed, not completed: a slide longer than the covered time stops where it is.
     private void StopBarSlide()
     {
-        if (loadingBar is not null) Tweens.Kill(loadingBar.Transform);
+        if (loadingBar != null) Tweens.Kill(loadingBar.Transform);
     }
 
     private void FinalReset()
     {
-        if (loadingBar is not null) loadingBar.AnchoredPosition = new Vector2(-100f, 0f);
-        LoadingScreen?.SetActive(false);
+        if (loadingBar != null) loadingBar.AnchoredPosition = new Vector2(-100f, 0f);
+        if (LoadingScreen != null) LoadingScreen.SetActive(false);
         onTransition = false;
     }
 
     private void ToggleSceneNative(bool state)
     {
         var native = Engine.FindObjectOfType<NativeAdInitializer>();
-        if (native is not null) StartRoutine(native.ToggleNative(state));
+        if (native != null) StartRoutine(native.ToggleNative(state));
     }
 
     // Scenes that bring a main-thread dispatcher add one copy per menu visit; the first found is kept.

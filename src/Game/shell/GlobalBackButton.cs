@@ -18,15 +18,17 @@ public class GlobalBackButton : Component
     {
         EngineScope.Enter(Engine);
         var worldButton = Engine.Find(SCENE_HOME_BUTTON);
-        if (worldButton is null) return;
-        if (worldButton.GetComponent<HomeButtonScript>() is null) worldButton.AddComponent<HomeButtonScript>();
-        if (GetComponent<Image>() is { } image) image.Enabled = false;
+        if (worldButton == null) return;
+        if (worldButton.GetComponent<HomeButtonScript>() == null) worldButton.AddComponent<HomeButtonScript>();
+        var image = GetComponent<Image>();
+        if (image != null) image.Enabled = false;
     }
 
     protected override void OnStart()
     {
-        var canvas = Transform.Parent?.Object.GetComponentInParent<Canvas>();
-        if (canvas is not null) canvas.SortingLayerName = FRONT_LAYER;
+        var parent = Transform.Parent;
+        var canvas = parent != null ? parent.Object.GetComponentInParent<Canvas>() : null;
+        if (canvas != null) canvas.SortingLayerName = FRONT_LAYER;
     }
 
     protected override void OnUpdate()

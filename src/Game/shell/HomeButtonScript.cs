@@ -50,12 +50,12 @@ public partial class HomeButtonScript : Component
     {
         var engine = EngineScope.Require("HomeButtonScript.OnChangeScene");
         var loadingScreen = GameLoadingScreen.Lookup(engine);
-        if (loadingScreen is not null && loadingScreen.onTransition) return;
+        if (loadingScreen != null && loadingScreen.onTransition) return;
 
-        AdmobAds.instance?.hideAdmobBanner();
+        if (AdmobAds.instance != null) AdmobAds.instance.hideAdmobBanner();
         var native = engine.FindObjectOfType<NativeAdInitializer>();
-        native?.StartRoutine(native.ToggleNative(true));
+        if (native != null) native.StartRoutine(native.ToggleNative(true));
         InterstitialRule.Apply();
-        loadingScreen?.doTransitionToMain();
+        if (loadingScreen != null) loadingScreen.doTransitionToMain();
     }
 }

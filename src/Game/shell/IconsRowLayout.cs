@@ -32,13 +32,14 @@ public sealed class IconsRowLayout : Component
     private void Arrange()
     {
         var row = GetComponent<RectTransform>();
-        if (row is null) return;
+        if (row == null) return;
         laidOut = [.. Transform.Children];
         float width = WidthFor(laidOut.Length);
         row.SizeDelta = new Vector2(width, row.SizeDelta.Y);
         for (int i = 0; i < laidOut.Length; i++)
         {
-            if (laidOut[i].Object.GetComponent<RectTransform>() is not { } icon) continue;
+            var icon = laidOut[i].Object.GetComponent<RectTransform>();
+            if (icon == null) continue;
             icon.AnchorMin = icon.AnchorMax = new Vector2(0.5f, 0.5f);
             icon.Pivot = new Vector2(0.5f, 0.5f);
             icon.SizeDelta = new Vector2(cellSize, cellSize);

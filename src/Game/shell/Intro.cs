@@ -29,14 +29,14 @@ public class Intro : Component
 
     protected override void OnDestroyed()
     {
-        if (vp is null) return;
+        if (vp == null) return;
         vp.LoopPointReached -= EndReached;
         vp.ErrorReceived -= OnVideoError;
     }
 
     private IEnumerator StartVideo()
     {
-        if (vp is null)
+        if (vp == null)
         {
             SkipVideo("there is no video player on the intro object");
             yield break;
@@ -60,7 +60,7 @@ public class Intro : Component
             polls++;
             yield return new WaitSeconds(POLL_SECONDS);
         }
-        if (loadIntro is not null) loadIntro.StartRoutine(loadIntro.LoadNewScene());
+        if (loadIntro != null) loadIntro.StartRoutine(loadIntro.LoadNewScene());
         else Log.Warn("The intro found no LoadIntro; the next scene will not load");
         vp.Play();
         vp.LoopPointReached += EndReached;
@@ -70,14 +70,14 @@ public class Intro : Component
 
     private void EndReached(VideoPlayer player)
     {
-        if (loadIntro is not null) loadIntro.isVideoLoaded = true;
+        if (loadIntro != null) loadIntro.isVideoLoaded = true;
         Object.SetActive(false);
     }
 
     private void SkipVideo(string why)
     {
         Log.Warn($"The intro video is skipped ({why}); going on to the menu");
-        if (loadIntro is null)
+        if (loadIntro == null)
         {
             Log.Warn("The intro found no LoadIntro; the next scene will not load");
             return;

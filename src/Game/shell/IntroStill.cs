@@ -12,7 +12,7 @@ public sealed class IntroStill : Component
     protected override void OnStart()
     {
         var player = GetComponent<VideoPlayer>();
-        if (player is null)
+        if (player == null)
         {
             Log.Warn($"IntroStill on '{Name}' has no video player");
             return;

@@ -30,7 +30,7 @@ public class LoadIntro : Component
 
     public IEnumerator LoadingAnimation()
     {
-        if (LoadingText is null)
+        if (LoadingText == null)
         {
             Log.Warn("LoadIntro has no LoadingText; the intro loads without it");
             yield break;

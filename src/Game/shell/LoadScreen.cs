@@ -20,7 +20,7 @@ public class LoadScreen : Component
     {
         image = GetComponent<Image>();
         changeScene = GetComponent<ChangeScene>();
-        if (image is not null) logoColor = image.Color;
+        if (image != null) logoColor = image.Color;
         imageChilds = GetComponentsInChildren<Image>();
         StartRoutine(Hide());
     }
@@ -28,7 +28,7 @@ public class LoadScreen : Component
     private IEnumerator Hide()
     {
         yield return new WaitSeconds(0.5f);
-        if (changeScene is null) Log.Warn($"LoadScreen '{Name}' has no ChangeScene on its object; the scene stays");
+        if (changeScene == null) Log.Warn($"LoadScreen '{Name}' has no ChangeScene on its object; the scene stays");
         else changeScene.load();
         onHide.Invoke();
     }
@@ -36,10 +36,10 @@ public class LoadScreen : Component
     /// <summary>Sets the alpha of the logo and of every image under it, each keeping its own colour.</summary>
     public void fade(float alpha)
     {
-        if (image is not null) image.Color = logoColor.WithAlpha(alpha);
+        if (image != null) image.Color = logoColor.WithAlpha(alpha);
         foreach (var child in imageChilds)
         {
-            if (!child) continue;
+            if (child == null) continue;
             childColor = child.Color;
             child.Color = childColor.WithAlpha(alpha);
         }

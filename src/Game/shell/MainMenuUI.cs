@@ -44,14 +44,18 @@ public class MainMenuUI : Component
         EngineScope.Enter(Engine);
         TouchHandlerExtended.Init();
         audioSource = GetComponent<AudioSource>();
-        if (audioSource is not null) audioSource.Pitch = 1f;
+        if (audioSource != null) audioSource.Pitch = 1f;
         if (MenuOrientation == Orientation.Horizontal) endPos = -startPos;
-        iconGrid = Engine.Find(ICONS_GRID)?.GetComponent<RectTransform>();
-        if (iconGrid is null) Log.Warn($"The menu found no \"{ICONS_GRID}\"; there is nothing to scroll or pulse");
+        var grid = Engine.Find(ICONS_GRID);
+        iconGrid = grid != null ? grid.GetComponent<RectTransform>() : null;
+        if (iconGrid == null) Log.Warn($"The menu found no \"{ICONS_GRID}\"; there is nothing to scroll or pulse");
         Init();
     }
 
-    protected override void OnStart() => AdmobAds.instance?.showAdmobBanner();
+    protected override void OnStart()
+    {
+        if (AdmobAds.instance != null) AdmobAds.instance.showAdmobBanner();
+    }
 
     /// <summary>Starts the demonstration unless it already ran in this run of the app.</summary>
     public void Init()
@@ -62,7 +66,7 @@ public class MainMenuUI : Component
     /// <summary>The demonstration scroll, the icons' pop-in and the pulsing that follows.</summary>
     public void MenuScroll()
     {
-        if (iconGrid is null) return;
+        if (iconGrid == null) return;
         var grid = iconGrid;
         bool vertical = MenuOrientation == Orientation.Vertical;
         Tweener<float> MoveTo(float to, float seconds) => vertical ? grid.AnchorMoveYTo(to, seconds) : grid.AnchorMoveXTo(to, seconds);
@@ -89,7 +93,7 @@ public class MainMenuUI : Component
     /// <summary>Sets every icon of the grid to scale 0.</summary>
     public void IconInitSize()
     {
-        if (iconGrid is null) return;
+        if (iconGrid == null) return;
         foreach (var child in iconGrid.Transform.Children) child.LocalScale = Vector3.Zero;
     }
 
@@ -99,7 +103,7 @@ public class MainMenuUI : Component
     /// </summary>
     public void arrangeIcons(string[] parts)
     {
-        if (menuIconsParent is null)
+        if (menuIconsParent == null)
         {
             Log.Warn("arrangeIcons: the menu has no menuIconsParent");
             return;
@@ -107,7 +111,8 @@ public class MainMenuUI : Component
         var parent = menuIconsParent.Transform;
         menuGameIcons = [];
         var order = new List<string>();
-        var temp = Engine.Find(TEMP_PARENT) ?? Engine.CreateObject(TEMP_PARENT);
+        var temp = Engine.Find(TEMP_PARENT);
+        if (temp == null) temp = Engine.CreateObject(TEMP_PARENT);
         foreach (var child in parent.Children.ToArray())
         {
             var nameParts = child.Object.Name.Split('-');
@@ -142,7 +147,7 @@ public class MainMenuUI : Component
     {
         while (isArrangingIcons) yield return null;
         isArrangingIcons = true;
-        Log.Info("Arranging menu... " + TorvoAnalytics.instance?._menu_order);
+        Log.Info("Arranging menu... " + (TorvoAnalytics.instance != null ? TorvoAnalytics.instance._menu_order : null));
         yield return new WaitSeconds(1f);
         Init();
         isArrangingIcons = false;
@@ -159,9 +164,12 @@ public class MainMenuUI : Component
     {
         yield return new WaitSeconds(6f);
         var icons = new List<RectTransform>();
-        if (iconGrid is not null)
+        if (iconGrid != null)
             foreach (var child in iconGrid.Transform.Children)
-                if (child.Object.GetComponent<RectTransform>() is { } rect) icons.Add(rect);
+            {
+                var rect = child.Object.GetComponent<RectTransform>();
+                if (rect != null) icons.Add(rect);
+            }
 
         int previous = -1;
         while (true)
@@ -171,7 +179,7 @@ public class MainMenuUI : Component
                 int pick = Random.Range(0, icons.Count);
                 while (icons.Count >= 2 && pick == previous) pick = Random.Range(0, icons.Count);
                 previous = pick;
-                if (audioSource is not null) audioSource.Pitch = Random.Range(0.9f, 1.2f);
+                if (audioSource != null) audioSource.Pitch = Random.Range(0.9f, 1.2f);
                 PlayOnce(ClipScale, 0.5f);
                 Pulse(icons[pick].Transform);
             }
@@ -182,7 +190,7 @@ public class MainMenuUI : Component
 
     private void Pulse(Transform icon)
     {
-        if (!icon) return;
+        if (icon == null) return;
         float z = icon.LocalScale.Z;
         Tweens.Sequence()
             .Append(icon.ScaleTo(new Vector3(1.15f, 1.15f, z), 0.5f))
@@ -191,6 +199,6 @@ public class MainMenuUI : Component
 
     private void PlayOnce(AudioClip? clip, float volume = 1f)
     {
-        if (clip is not null && audioSource != null) audioSource!.PlayOneShot(clip, volume);
+        if (clip is not null && audioSource != null) audioSource.PlayOneShot(clip, volume);
     }
 }

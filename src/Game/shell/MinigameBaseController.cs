@@ -32,7 +32,7 @@ public abstract class MinigameBaseController : Component
             Log.Warn($"{GetType().Name} on '{Name}' has no audio source; '{audioClip.Name}' is not played");
             return audioClip.Length;
         }
-        audioSource!.Clip = audioClip;
+        audioSource.Clip = audioClip;
         audioSource.Play();
         return audioClip.Length;
     }

@@ -21,7 +21,7 @@ public class SceneLoader : Component
     protected override void OnUpdate()
     {
         if (!loadScene || loadingText == null) return;
-        loadingText!.Color = loadingText.Color.WithAlpha(PingPong(Time.Time, 1f));
+        loadingText.Color = loadingText.Color.WithAlpha(PingPong(Time.Time, 1f));
     }
 
     private IEnumerator Load()

@@ -18,8 +18,9 @@ public sealed class ScreenPixelSpace : Component
 
     private void Fit()
     {
-        var canvas = GetComponent<RectTransform>()?.RootCanvas;
-        if (canvas is null) return;
+        var rect = GetComponent<RectTransform>();
+        var canvas = rect != null ? rect.RootCanvas : null;
+        if (canvas == null) return;
         float canvasScale = canvas.ScaleFactor;
         if (!(canvasScale > 0f)) return;
         float k = pixelScale / canvasScale;

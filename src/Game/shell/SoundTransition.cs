@@ -18,7 +18,7 @@ public class SoundTransition : Component
 
     protected override void OnUpdate()
     {
-        if (sound is not null && isInit && soundSource != null && !soundSource!.IsPlaying) Destroy(Object);
+        if (sound is not null && isInit && soundSource != null && !soundSource.IsPlaying) Destroy(Object);
     }
 
     public void setSound(AudioClip sound)
@@ -32,7 +32,7 @@ public class SoundTransition : Component
     {
         if (sound is null) return;
         if (soundSource == null) soundSource = NewSource(sound);
-        soundSource!.Play();
+        soundSource.Play();
         isInit = true;
         Engine.DontDestroyOnLoad(Object);
     }

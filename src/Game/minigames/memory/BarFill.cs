@@ -34,11 +34,11 @@ public sealed class BarFill : Component
     {
         if (fullSprite is null || head == null || fillRenderer == null) return;
         var full = fullSprite.Region;
-        float pixels = (head!.Position.X - Transform.Position.X + overshoot) * fullSprite.PixelsPerUnit;
+        float pixels = (head.Position.X - Transform.Position.X + overshoot) * fullSprite.PixelsPerUnit;
         int width = (int)MathF.Round(Math.Clamp(pixels, 0f, full.Width));
         if (width == shownWidth) return;
         shownWidth = width;
-        fillRenderer!.Sprite = width == 0
+        fillRenderer.Sprite = width == 0
             ? null
             : new Sprite(fullSprite.Texture, new RectangleF(full.X, full.Y, width, full.Height), fullSprite.PixelsPerUnit,
                 new Vector2(0f, 0.5f), fullSprite.Name);

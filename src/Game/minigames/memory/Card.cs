@@ -37,7 +37,7 @@ public class Card : Component
         if (cardSprite == null) Log.Error($"Card {Name} has no picture: its first child needs a sprite renderer");
         touchGameObject = GetComponent<TouchGameObject>();
         if (touchGameObject == null) Log.Error($"Card {Name} has no TouchGameObject, so it cannot be touched");
-        else touchGameObject!.onTouchBegan(touchBegan);
+        else touchGameObject.onTouchBegan(touchBegan);
         canTouch = true;
     }
 
@@ -47,7 +47,7 @@ public class Card : Component
         if (!canTouch) return;
         if (particleTouch != null)
         {
-            particleTouch!.Transform.Position = Transform.Position;
+            particleTouch.Transform.Position = Transform.Position;
             particleTouch.Play();
         }
         canTouch = false;
@@ -114,11 +114,11 @@ public class Card : Component
     /// <summary>The back renderer: enabled hides the picture.</summary>
     public void ShowBack(bool shown)
     {
-        if (Sprite != null) Sprite!.Enabled = shown;
+        if (Sprite != null) Sprite.Enabled = shown;
     }
 
     private void SetTouchTargetEnabled(bool enabled)
     {
-        if (touchGameObject != null) touchGameObject!.Enabled = enabled;
+        if (touchGameObject != null) touchGameObject.Enabled = enabled;
     }
 }

@@ -70,14 +70,14 @@ public class GameControllerMemoryGame : Component
         // Read before the first deal moves the bar to full.
         if (ProgressBar != null && BarEndPos != null)
         {
-            initalPosition = ProgressBar!.Position;
-            endPosition = BarEndPos!.Position - ProgressBar.Position;
+            initalPosition = ProgressBar.Position;
+            endPosition = BarEndPos.Position - ProgressBar.Position;
         }
         else
         {
             Log.Error("Memory: the progress bar or its end marker is not set; the bar will not move");
         }
-        if (spinePrincess != null) initalprincessPos = spinePrincess!.Transform.Position;
+        if (spinePrincess != null) initalprincessPos = spinePrincess.Transform.Position;
     }
 
     protected override void OnStart() => Init();
@@ -104,8 +104,8 @@ public class GameControllerMemoryGame : Component
 
         if (ProgressBar != null && BarEndPos != null)
         {
-            var bar = ProgressBar!.Position;
-            ProgressBar.Position = new Vector3(BarEndPos!.Position.X, bar.Y, bar.Z);
+            var bar = ProgressBar.Position;
+            ProgressBar.Position = new Vector3(BarEndPos.Position.X, bar.Y, bar.Z);
         }
         StartRoutine(ShowCards());
     }
@@ -124,12 +124,12 @@ public class GameControllerMemoryGame : Component
         PulseStar();
         if (ProgressBar != null)
         {
-            Tweens.Kill(ProgressBar!);
+            Tweens.Kill(ProgressBar);
             ProgressBar.MoveXTo(initalPosition.X, 4f);
         }
-        if (audioSourceClock != null) audioSourceClock!.Play();
+        if (audioSourceClock != null) audioSourceClock.Play();
         yield return new WaitSeconds(4f);
-        if (audioSourceClock != null) audioSourceClock!.Stop();
+        if (audioSourceClock != null) audioSourceClock.Stop();
 
         foreach (var card in cards)
         {
@@ -139,7 +139,7 @@ public class GameControllerMemoryGame : Component
             yield return new WaitSeconds(0.1f);
         }
         foreach (var card in cards) card.canTouch = true;
-        if (StarIcon != null) Tweens.Kill(StarIcon!);
+        if (StarIcon != null) Tweens.Kill(StarIcon);
     }
 
     /// <summary>The pair logic: a card reports here when it has turned face up after a touch.</summary>
@@ -160,7 +160,7 @@ public class GameControllerMemoryGame : Component
         else
         {
             PlaySound(Log, GAMEAUDIOS.ERROR);
-            prevCard?.ReturnRotation();
+            if (prevCard != null) prevCard.ReturnRotation();
             actualCard.ReturnRotation();
             prevRotate = -1;
             prevCard = null;
@@ -177,35 +177,35 @@ public class GameControllerMemoryGame : Component
         PlaySound(Log, GAMEAUDIOS.VOICE_CELEBRATION);
         if (spinePrincess != null)
         {
-            var princess = spinePrincess!;
+            var princess = spinePrincess;
             princess.Object.SetActive(true);
             princess.Transform.Position = initalprincessPos;
-            if (EndPrincesPos != null) princess.Transform.MoveTo(EndPrincesPos!.Position, 0.5f);
+            if (EndPrincesPos != null) princess.Transform.MoveTo(EndPrincesPos.Position, 0.5f);
             princess.SetAnimation(0, ANIMATIONS.CELEBRATION + Random.Range(1, 4), true);
         }
-        if (particleCelebration != null) particleCelebration!.Play();
+        if (particleCelebration != null) particleCelebration.Play();
         yield return new WaitSeconds(7f);
 
-        if (particleCelebration != null) particleCelebration!.Stop();
+        if (particleCelebration != null) particleCelebration.Stop();
         PlaySound(Log, GAMEAUDIOS.BYE);
         if (spinePrincess != null)
         {
-            spinePrincess!.SetAnimation(0, ANIMATIONS.IDLE, true);
+            spinePrincess.SetAnimation(0, ANIMATIONS.IDLE, true);
             spinePrincess.Transform.MoveTo(initalprincessPos, 0.5f);
         }
         FadeBackground(BACKGROUND_VOLUME);
-        if (spriteFade != null) spriteFade!.FadeTo(1f, 0.5f);
+        if (spriteFade != null) spriteFade.FadeTo(1f, 0.5f);
         yield return new WaitSeconds(1f);
 
-        if (spriteFade != null) spriteFade!.FadeTo(0f, 0.5f);
-        if (spinePrincess != null) spinePrincess!.Object.SetActive(false);
+        if (spriteFade != null) spriteFade.FadeTo(0f, 0.5f);
+        if (spinePrincess != null) spinePrincess.Object.SetActive(false);
         Init();
     }
 
     /// <summary>Plays a sound of the scene's audio manager at full volume and normal pitch.</summary>
     public static void PlaySound(DebugLog log, string name)
     {
-        if (AudioManager.instance is { } audio) audio.PlayClip(name, 1f, 1f);
+        if (AudioManager.instance != null) AudioManager.instance.PlayClip(name, 1f, 1f);
         else log.Warn($"Memory: no audio manager in the scene to play \"{name}\"");
     }
 
@@ -217,14 +217,14 @@ public class GameControllerMemoryGame : Component
 
         float x = initalPosition.X + percentProgress * currentComplete * endPosition.X / 100f;
         Log.Info(x.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        if (ProgressBar != null) ProgressBar!.Position = new Vector3(x, ProgressBar.Position.Y, 0f);
+        if (ProgressBar != null) ProgressBar.Position = new Vector3(x, ProgressBar.Position.Y, 0f);
 
         PlaySound(Log, GAMEAUDIOS.COMPLETE);
         Sparkle(particleCorrect, actualCard);
         actualCard.Correct();
         if (prevCard != null)
         {
-            Sparkle(particleCorrect2, prevCard!);
+            Sparkle(particleCorrect2, prevCard);
             prevCard.Correct();
         }
         PulseStar();
@@ -255,7 +255,7 @@ public class GameControllerMemoryGame : Component
     private void Deal(int picture, int slot)
     {
         var card = cards[slot];
-        if (card.cardSprite != null) card.cardSprite!.Sprite = spritesCards[picture];
+        if (card.cardSprite != null) card.cardSprite.Sprite = spritesCards[picture];
         card.cardIndex = picture;
         card.onRotateCard = RotateCard;
         card.ShowBack(true);
@@ -266,20 +266,20 @@ public class GameControllerMemoryGame : Component
     private void PulseStar()
     {
         if (StarIcon == null) return;
-        Tweens.Kill(StarIcon!);
+        Tweens.Kill(StarIcon);
         StarIcon.ScaleTo(1.1f, 0.25f).SetLoops(2, LoopType.Yoyo);
     }
 
     private static void Sparkle(ParticleBurst? particles, Card card)
     {
         if (particles == null) return;
-        particles!.Transform.Position = card.Transform.Position;
+        particles.Transform.Position = card.Transform.Position;
         particles.Play();
     }
 
     private void FadeBackground(float volume)
     {
-        if (AudioManager.instance is { } audio) audio.FadeBackground(volume, 0.5f);
+        if (AudioManager.instance != null) AudioManager.instance.FadeBackground(volume, 0.5f);
         else Log.Warn("Memory: no audio manager in the scene to fade the music");
     }
 }

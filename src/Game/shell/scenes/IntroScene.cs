@@ -54,7 +54,7 @@ public sealed class IntroScene : SceneDefinition
         var canvas = engine.CreateObject("IntroCanvas");
         canvas.AddComponent<Canvas>();
         canvas.AddComponent<CanvasScaler>(s => s.MatchWidthOrHeight = 0.5f);
-        var root = canvas.GetComponent<RectTransform>() ?? canvas.AddComponent<RectTransform>();
+        var root = RectTransform.Of(canvas);
         var label = engine.CreateObject("LoadingText", root.Transform).AddComponent<Text>(t =>
         {
             t.Content = "";

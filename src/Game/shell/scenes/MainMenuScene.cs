@@ -70,7 +70,7 @@ public sealed class MainMenuScene : SceneDefinition
             c.WorldCamera = camera;
         });
         canvasObject.AddComponent<CanvasScaler>(s => s.MatchWidthOrHeight = 0.5f);
-        var root = canvasObject.GetComponent<RectTransform>() ?? canvasObject.AddComponent<RectTransform>();
+        var root = RectTransform.Of(canvasObject);
 
         var view = Element(engine, "ScrollView", root);
         view.AnchorMin = new Vector2(0f, 0.5f);

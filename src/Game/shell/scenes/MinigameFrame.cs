@@ -28,7 +28,7 @@ public static class MinigameFrame
             s.ReferenceResolution = portrait ? new Vector2(1080f, 1920f) : new Vector2(3840f, 2160f);
             s.MatchWidthOrHeight = 0.5f;
         });
-        var root = frame.GetComponent<RectTransform>() ?? frame.AddComponent<RectTransform>();
+        var root = RectTransform.Of(frame);
 
         var home = engine.CreateObject("HomeButton", root.Transform).AddComponent<RectTransform>();
         home.SetAnchor(new Vector2(0f, 1f), new Vector2(277f, -531f), new Vector2(HomeButtonSize, HomeButtonSize));

@@ -31,7 +31,7 @@ public static class PersistentObjects
         var root = engine.CreateObject(GameLoadingScreen.OBJECT_NAME);
         root.AddComponent<Canvas>(c => c.SortingOrder = LOADING_SCREEN_ORDER);
         root.AddComponent<CanvasScaler>(s => s.MatchWidthOrHeight = 0.5f);
-        var rootRect = root.GetComponent<RectTransform>() ?? root.AddComponent<RectTransform>();
+        var rootRect = RectTransform.Of(root);
 
         var panel = Element(engine, "LoadingScreen", rootRect);
         panel.Stretch();

@@ -1,0 +1,83 @@
+using ToyComputer.Engine.Core;
+
+namespace ToyComputer;
+
+/// <summary>
+/// The class-wide slot of a component that lives once: the first copy created claims it, and a copy a later scene
+/// brings is switched off at once and destroyed, so it never starts nor sees a frame. A class holds one as a static
+/// field, so it can still derive from what it needs. The slot belongs to the current engine (<see cref="EngineScope"/>):
+/// a new engine, a test or a restart, starts without an instance.
+/// </summary>
+/// <example>
+/// <code>
+/// public class MusicManager : Component
+/// {
+///     private static readonly Singleton&lt;MusicManager&gt; Single = new();
+///     public static MusicManager? instance => Single.Instance;
+///     public static void Init() => Single.Ensure("[MusicManager]");
+///
+///     protected override void OnCreate()
+///     {
+///         if (!Single.Claim(this)) return;
+///         // set-up of the one live copy
+///     }
+/// }
+/// </code>
+/// </example>
+public sealed class Singleton<T> where T : Component, new()
+{
+    private readonly bool keepAcrossScenes;
+    private readonly string? objectName;
+    private T? live;
+
+    /// <param name="keepAcrossScenes">The instance's object survives scene loads; false for one instance per scene,
+    /// which goes with its scene and leaves the slot to the next scene's first copy.</param>
+    /// <param name="objectName">The instance renames its object to this; null keeps the name it was given.</param>
+    public Singleton(bool keepAcrossScenes = true, string? objectName = null)
+    {
+        this.keepAcrossScenes = keepAcrossScenes;
+        this.objectName = objectName;
+        EngineScope.Register(() => live = null);
+    }
+
+    /// <summary>The live instance of the current engine, or null (none yet, or destroyed with its scene).</summary>
+    public T? Instance => EngineScope.Live(live);
+
+    /// <summary>
+    /// Call first in the creation hook. True when <paramref name="candidate"/> is the instance: it now is, its
+    /// object renamed and kept as set. False when another instance lives: the candidate's object is switched off
+    /// and destroyed, and the caller returns at once.
+    /// </summary>
+    public bool Claim(T candidate)
+    {
+        EngineScope.Enter(candidate.Engine);
+        var current = Instance;
+        if (current != null && current != candidate)
+        {
+            candidate.Object.SetActive(false);
+            candidate.Engine.Destroy(candidate.Object);
+            return false;
+        }
+        Adopt(candidate);
+        return true;
+    }
+
+    /// <summary>Makes sure the instance exists: when none lives, a new object of this name with a <typeparamref name="T"/> becomes it.</summary>
+    public T Ensure(string newObjectName)
+    {
+        var current = Instance;
+        if (current != null) return current;
+        var engine = EngineScope.Require(typeof(T).Name + ".Init");
+        var made = engine.CreateObject(newObjectName).AddComponent<T>();
+        // A class that never claims (its other copies belong to their users) gets its instance here.
+        if (Instance == null) Adopt(made);
+        return made;
+    }
+
+    private void Adopt(T instance)
+    {
+        live = instance;
+        if (objectName is not null) instance.Name = objectName;
+        if (keepAcrossScenes) instance.Engine.DontDestroyOnLoad(instance.Object);
+    }
+}
