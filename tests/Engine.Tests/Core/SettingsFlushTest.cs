@@ -1,6 +1,7 @@
 using ToyComputer.Engine.Core;
 using ToyComputer.Engine.Persistence;
 using ToyComputer.Engine.Tests.Support;
+using ToyComputer.Engine.Hosting;
 
 namespace ToyComputer.Engine.Tests.Core;
 
@@ -14,7 +15,7 @@ public class SettingsFlushTest
     [Fact]
     public void AValueSetDuringAFrameIsOnDiskWhenTheFrameEnds()
     {
-        using var t = new TestEngine();
+        using var t = new HeadlessHost();
         t.Engine.CreateObject("w").AddComponent<Writer>();
         t.Step(3);
         // A second store reads the file as a restarted app would after a kill.

@@ -1,6 +1,7 @@
 using System.Numerics;
 using ToyComputer.Engine.Physics;
 using ToyComputer.Engine.Tests.Support;
+using ToyComputer.Engine.Hosting;
 
 namespace ToyComputer.Engine.Tests.Physics;
 
@@ -9,7 +10,7 @@ public class TriggerNotificationTest
     [Fact]
     public void ABodyFallingThroughATriggerEntersStaysAndLeavesOnBothSides()
     {
-        using var t = new TestEngine();
+        using var t = new HeadlessHost();
         var journal = new List<string>();
         var zone = PhysicsObjects.Box(t.Engine, "zone", new Vector2(0f, 0f), body: null, trigger: true);
         zone.Transform.LocalScale = new Vector3(4f, 1f, 1f);
@@ -17,7 +18,7 @@ public class TriggerNotificationTest
         var ball = PhysicsObjects.Box(t.Engine, "ball", new Vector2(0f, 2f));
         ball.AddComponent<ContactRecorder>(r => r.Journal = journal);
 
-        t.StepUntil(() => journal.Contains("ball.triggerExit:zone"), maxFrames: 180);
+        t.AdvanceUntil(() => journal.Contains("ball.triggerExit:zone"), maxSeconds: 3);
 
         Assert.Equal(1, journal.Count(j => j == "zone.triggerEnter:ball"));
         Assert.Equal(1, journal.Count(j => j == "ball.triggerEnter:zone"));
@@ -32,7 +33,7 @@ public class TriggerNotificationTest
     [Fact]
     public void AComponentDestroyedByAnEarlierNotificationIsSkipped()
     {
-        using var t = new TestEngine();
+        using var t = new HeadlessHost();
         var journal = new List<string>();
         var zone = PhysicsObjects.Box(t.Engine, "zone", Vector2.Zero, body: null, trigger: true);
         ContactRecorder? second = null;
@@ -53,7 +54,7 @@ public class TriggerNotificationTest
     [Fact]
     public void ACollisionHandlerThatThrowsIsLoggedAndTheOtherSideStillHearsOfIt()
     {
-        using var t = new TestEngine();
+        using var t = new HeadlessHost();
         var journal = new List<string>();
         var zone = PhysicsObjects.Box(t.Engine, "zone", Vector2.Zero, body: null, trigger: true);
         zone.AddComponent<ContactRecorder>(r => { r.Journal = journal; r.OnAny = _ => throw new InvalidOperationException("boom"); });
@@ -69,7 +70,7 @@ public class TriggerNotificationTest
     [Fact]
     public void TurningTheGroundIntoATriggerEndsTheContactAndStartsAnOverlap()
     {
-        using var t = new TestEngine();
+        using var t = new HeadlessHost();
         var journal = new List<string>();
         var ground = PhysicsObjects.Ground(t.Engine);
         var box = PhysicsObjects.Box(t.Engine, "box", new Vector2(0f, 0.5f));

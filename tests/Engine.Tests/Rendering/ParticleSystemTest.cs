@@ -2,6 +2,7 @@ using System.Numerics;
 using ToyComputer.Engine.Rendering;
 using ToyComputer.Engine.Rendering.Particles;
 using ToyComputer.Engine.Tests.Support;
+using ToyComputer.Engine.Hosting;
 
 namespace ToyComputer.Engine.Tests.Rendering;
 
@@ -12,7 +13,7 @@ namespace ToyComputer.Engine.Tests.Rendering;
 public sealed class ParticleSystemTest : IDisposable
 {
     private const int FramesPerSecond = 60;
-    private readonly TestEngine t = new();
+    private readonly HeadlessHost t = new();
     private readonly DrawList list = new();
 
     public ParticleSystemTest()
@@ -421,7 +422,7 @@ public sealed class ParticleSystemTest : IDisposable
     {
         Vector2[] Run(int engineSeed, int? systemSeed)
         {
-            using var other = new TestEngine(seed: engineSeed);
+            using var other = new HeadlessHost(new HostOptions { Seed = engineSeed });
             other.Engine.Screen.SetSize(200, 200);
             var cam = other.Engine.CreateObject("camera");
             cam.Transform.Position = new Vector3(0, 0, -10);

@@ -1,5 +1,6 @@
 using ToyComputer.Engine.Tests.Support;
 using ToyComputer.Engine.Tweening;
+using ToyComputer.Engine.Hosting;
 
 namespace ToyComputer.Engine.Tests.Tweening;
 
@@ -105,7 +106,7 @@ public class EaseCurvesTest
     [Fact]
     public void TweensWithoutAnEaseUseOutQuadAndACustomCurveReplacesIt()
     {
-        using var t = new TestEngine();
+        using var t = new HeadlessHost();
         var plain = t.Engine.CreateObject("plain").Transform;
         var custom = t.Engine.CreateObject("custom").Transform;
         plain.MoveXTo(1f, 1f);

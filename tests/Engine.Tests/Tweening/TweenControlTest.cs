@@ -3,6 +3,7 @@ using ToyComputer.Engine.Core;
 using ToyComputer.Engine.Rendering;
 using ToyComputer.Engine.Tests.Support;
 using ToyComputer.Engine.Tweening;
+using ToyComputer.Engine.Hosting;
 
 namespace ToyComputer.Engine.Tests.Tweening;
 
@@ -25,7 +26,7 @@ public class TweenControlTest
     [InlineData(true, 0f, 1)]   // 2 yoyo loops end where they began
     public void KillingStopsTheTweenAndCompletesOnlyWhenAsked(bool complete, float expectedX, int expectedCompletes)
     {
-        using var t = new TestEngine();
+        using var t = new HeadlessHost();
         var star = t.Engine.CreateObject("star").Transform;
         var calls = new Calls();
         var tween = calls.Watch(star.LocalMoveXTo(1f, 1f).SetEase(Ease.Linear).SetLoops(2, LoopType.Yoyo));
@@ -47,7 +48,7 @@ public class TweenControlTest
             public float Amount;
         }
 
-        public StarScene(TestEngine t)
+        public StarScene(HeadlessHost t)
         {
             var obj = t.Engine.CreateObject("star");
             Transform = obj.Transform;
@@ -74,7 +75,7 @@ public class TweenControlTest
     [Fact]
     public void TargetsAndIdsSelectDifferentTweens()
     {
-        using var t = new TestEngine();
+        using var t = new HeadlessHost();
         var s = new StarScene(t);
         var tweens = t.Engine.Tweens;
 
@@ -100,7 +101,7 @@ public class TweenControlTest
     [Fact]
     public void KillingByIdWithCompletionJumpsToTheEndAndFiresTheCompletion()
     {
-        using var t = new TestEngine();
+        using var t = new HeadlessHost();
         var s = new StarScene(t);
         var calls = new Calls();
         calls.Watch(s.Move);
@@ -119,7 +120,7 @@ public class TweenControlTest
     [Fact]
     public void ADestroyedTargetStopsItsTweensWithOnlyTheirKillCallback()
     {
-        using var t = new TestEngine();
+        using var t = new HeadlessHost();
         var s = new StarScene(t);
         var other = t.Engine.CreateObject("other").Transform;
         var otherTween = other.MoveTo(new Vector3(1, 0, 0), 1f);
@@ -141,7 +142,7 @@ public class TweenControlTest
     [Fact]
     public void AFailingCallbackIsLoggedAndNeitherItsTweenNorTheOthersStop()
     {
-        using var t = new TestEngine();
+        using var t = new HeadlessHost();
         var a = t.Engine.CreateObject("a").Transform;
         var b = t.Engine.CreateObject("b").Transform;
         int completes = 0;
@@ -163,7 +164,7 @@ public class TweenControlTest
     [Fact]
     public void TweensMadeAndKilledInCallbacksAreSafe()
     {
-        using var t = new TestEngine();
+        using var t = new HeadlessHost();
         var star = t.Engine.CreateObject("star").Transform;
         var moon = t.Engine.CreateObject("moon").Transform;
         var chain = new List<string>();

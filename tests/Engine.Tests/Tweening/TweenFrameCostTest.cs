@@ -4,6 +4,7 @@ using ToyComputer.Engine.Rendering;
 using ToyComputer.Engine.Tests.Support;
 using ToyComputer.Engine.Tweening;
 using Xunit.Abstractions;
+using ToyComputer.Engine.Hosting;
 
 namespace ToyComputer.Engine.Tests.Tweening;
 
@@ -19,7 +20,7 @@ public class TweenFrameCostTest(ITestOutputHelper output)
     [Fact]
     public void SteadyFramesWithTwoThousandTweensAllocateNothing()
     {
-        using var t = new TestEngine();
+        using var t = new HeadlessHost();
         int updates = 0;
         Action countUpdate = () => updates++;
         for (int i = 0; i < SingleTweens; i++)

@@ -157,7 +157,7 @@ public class PointerEventTest
         var p = new Panel(ui);
         ui.Finger(OnA, TouchPhase.Began, fingerId: 3);
         Assert.True(p.A.IsPressed);
-        ui.Frame(); // the host lost the finger
+        ui.Step(); // the host lost the finger
         Assert.False(p.A.IsPressed);
         Assert.Equal(["a.enter", "panel.enter", "a.down", "a.up", "a.exit", "panel.exit"], p.Journal);
         Assert.Empty(p.Clicks);
@@ -190,7 +190,7 @@ public class PointerEventTest
         var p = new Panel(ui);
         ui.Press(OnA);
         ui.Engine.Destroy(p.A.Object);
-        ui.Frame();
+        ui.Step();
         ui.Release(OnA);
         Assert.Empty(p.Clicks);
         Assert.DoesNotContain(p.Journal, j => j.StartsWith("a.") && j != "a.enter" && j != "a.down");
