@@ -1,6 +1,6 @@
 using ToyComputer.Engine.Animation;
-using ToyComputer.Engine.Tests.Support;
 using ToyComputer.Engine.Hosting;
+using ToyComputer.Engine.Tests.Support;
 
 namespace ToyComputer.Engine.Tests.Animation;
 

@@ -1,8 +1,8 @@
 using ToyComputer.Engine.Animation;
 using ToyComputer.Engine.Diagnostics;
+using ToyComputer.Engine.Hosting;
 using ToyComputer.Engine.Rendering;
 using ToyComputer.Engine.Tests.Support;
-using ToyComputer.Engine.Hosting;
 
 namespace ToyComputer.Engine.Tests.Animation;
 

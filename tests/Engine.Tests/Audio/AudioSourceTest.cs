@@ -1,5 +1,4 @@
 using ToyComputer.Engine.Audio;
-using ToyComputer.Engine.Tests.Support;
 using ToyComputer.Engine.Hosting;
 
 namespace ToyComputer.Engine.Tests.Audio;

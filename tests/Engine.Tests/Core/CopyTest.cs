@@ -1,6 +1,5 @@
 using System.Numerics;
 using ToyComputer.Engine.Core;
-using ToyComputer.Engine.Tests.Support;
 using ToyComputer.Engine.Hosting;
 
 namespace ToyComputer.Engine.Tests.Core;

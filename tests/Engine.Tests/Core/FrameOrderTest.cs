@@ -1,8 +1,8 @@
 using System.Collections;
 using ToyComputer.Engine.Core;
+using ToyComputer.Engine.Hosting;
 using ToyComputer.Engine.Tests.Support;
 using ToyComputer.Engine.Timing;
-using ToyComputer.Engine.Hosting;
 
 namespace ToyComputer.Engine.Tests.Core;
 

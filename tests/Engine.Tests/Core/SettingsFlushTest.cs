@@ -1,7 +1,6 @@
 using ToyComputer.Engine.Core;
-using ToyComputer.Engine.Persistence;
-using ToyComputer.Engine.Tests.Support;
 using ToyComputer.Engine.Hosting;
+using ToyComputer.Engine.Persistence;
 
 namespace ToyComputer.Engine.Tests.Core;
 

@@ -59,7 +59,7 @@ public sealed class HeadlessHostTest
         double before = host.Time;
         host.Advance(0.5);
         Assert.Equal(34, probe.Frames.Count);
-        Assert.InRange(host.Time - before, 0.5 - 1e-6, 0.5 + HeadlessHost.Frame);
+        Assert.Equal(0.5, host.Time - before, 6); // the last frame is cut to land on the time
 
         // Scaled time: at half speed half a second of game time takes twice the frames.
         host.Engine.Time.TimeScale = 0.5f;

@@ -1,8 +1,7 @@
 using System.Numerics;
+using ToyComputer.Engine.Hosting;
 using ToyComputer.Engine.Physics;
 using ToyComputer.Engine.Rendering;
-using ToyComputer.Engine.Tests.Support;
-using ToyComputer.Engine.Hosting;
 
 namespace ToyComputer.Engine.Tests.Physics;
 

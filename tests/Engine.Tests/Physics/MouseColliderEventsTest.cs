@@ -1,10 +1,9 @@
 using System.Numerics;
 using ToyComputer.Engine.Core;
+using ToyComputer.Engine.Hosting;
 using ToyComputer.Engine.Input;
 using ToyComputer.Engine.Physics;
 using ToyComputer.Engine.Rendering;
-using ToyComputer.Engine.Tests.Support;
-using ToyComputer.Engine.Hosting;
 
 namespace ToyComputer.Engine.Tests.Physics;
 

@@ -1,8 +1,7 @@
 using System.Numerics;
 using ToyComputer.Engine.Core;
-using ToyComputer.Engine.Physics;
-using ToyComputer.Engine.Tests.Support;
 using ToyComputer.Engine.Hosting;
+using ToyComputer.Engine.Physics;
 
 namespace ToyComputer.Engine.Tests.Physics;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
-using ToyComputer.Engine.Physics;
-using ToyComputer.Engine.Tests.Support;
 using ToyComputer.Engine.Hosting;
+using ToyComputer.Engine.Physics;
 
 namespace ToyComputer.Engine.Tests.Physics;
 

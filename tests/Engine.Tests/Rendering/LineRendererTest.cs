@@ -1,7 +1,6 @@
 using System.Numerics;
-using ToyComputer.Engine.Rendering;
-using ToyComputer.Engine.Tests.Support;
 using ToyComputer.Engine.Hosting;
+using ToyComputer.Engine.Rendering;
 
 namespace ToyComputer.Engine.Tests.Rendering;
 

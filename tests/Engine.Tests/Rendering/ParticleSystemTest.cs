@@ -1,8 +1,7 @@
 using System.Numerics;
+using ToyComputer.Engine.Hosting;
 using ToyComputer.Engine.Rendering;
 using ToyComputer.Engine.Rendering.Particles;
-using ToyComputer.Engine.Tests.Support;
-using ToyComputer.Engine.Hosting;
 
 namespace ToyComputer.Engine.Tests.Rendering;
 

@@ -1,7 +1,7 @@
 using ToyComputer.Engine.Core;
+using ToyComputer.Engine.Hosting;
 using ToyComputer.Engine.Scenes;
 using ToyComputer.Engine.Tests.Support;
-using ToyComputer.Engine.Hosting;
 
 namespace ToyComputer.Engine.Tests.Scenes;
 

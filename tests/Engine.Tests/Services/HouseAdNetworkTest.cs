@@ -1,6 +1,6 @@
 using System.Numerics;
-using ToyComputer.Engine.Rendering;
 using ToyComputer.Engine.Hosting;
+using ToyComputer.Engine.Rendering;
 using ToyComputer.Engine.Services;
 using ToyComputer.Engine.Services.Ads;
 

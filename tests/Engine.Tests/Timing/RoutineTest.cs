@@ -1,8 +1,7 @@
 using System.Collections;
 using ToyComputer.Engine.Core;
-using ToyComputer.Engine.Tests.Support;
-using ToyComputer.Engine.Timing;
 using ToyComputer.Engine.Hosting;
+using ToyComputer.Engine.Timing;
 
 namespace ToyComputer.Engine.Tests.Timing;
 

@@ -1,6 +1,5 @@
-using ToyComputer.Engine.Tests.Support;
-using ToyComputer.Engine.Tweening;
 using ToyComputer.Engine.Hosting;
+using ToyComputer.Engine.Tweening;
 
 namespace ToyComputer.Engine.Tests.Tweening;
 

@@ -1,9 +1,8 @@
 using System.Numerics;
 using ToyComputer.Engine.Core;
-using ToyComputer.Engine.Rendering;
-using ToyComputer.Engine.Tests.Support;
-using ToyComputer.Engine.Tweening;
 using ToyComputer.Engine.Hosting;
+using ToyComputer.Engine.Rendering;
+using ToyComputer.Engine.Tweening;
 
 namespace ToyComputer.Engine.Tests.Tweening;
 

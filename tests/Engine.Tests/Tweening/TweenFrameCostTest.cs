@@ -1,10 +1,9 @@
 using System.Diagnostics;
 using System.Numerics;
+using ToyComputer.Engine.Hosting;
 using ToyComputer.Engine.Rendering;
-using ToyComputer.Engine.Tests.Support;
 using ToyComputer.Engine.Tweening;
 using Xunit.Abstractions;
-using ToyComputer.Engine.Hosting;
 
 namespace ToyComputer.Engine.Tests.Tweening;
 

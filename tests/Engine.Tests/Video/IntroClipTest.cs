@@ -1,6 +1,6 @@
+using ToyComputer.Engine.Hosting;
 using ToyComputer.Engine.Tests.Support;
 using ToyComputer.Engine.Video;
-using ToyComputer.Engine.Hosting;
 
 namespace ToyComputer.Engine.Tests.Video;
 

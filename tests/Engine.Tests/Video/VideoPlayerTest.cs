@@ -1,8 +1,8 @@
 using System.Numerics;
+using ToyComputer.Engine.Hosting;
 using ToyComputer.Engine.Rendering;
 using ToyComputer.Engine.Tests.Support;
 using ToyComputer.Engine.Video;
-using ToyComputer.Engine.Hosting;
 
 namespace ToyComputer.Engine.Tests.Video;
 
