@@ -77,10 +77,10 @@ public partial class HeadlessHost
         if (release) Release(end, finger);
     }
 
-    /// <summary>Puts the mouse at a point, its button held or not, for the frames that follow; no frame runs.</summary>
-    public HeadlessHost SetMouse(InputPoint at, bool held)
+    /// <summary>Moves the mouse to a point and sets its button, for the frames that follow; what is not given stays. No frame runs.</summary>
+    public HeadlessHost SetMouse(InputPoint? at = null, bool? held = null)
     {
-        SetMouseScreen(ToScreen(at), held);
+        SetMouseScreen(at is { } point ? ToScreen(point) : mousePosition, held ?? mouseHeld);
         return this;
     }
 

@@ -82,13 +82,23 @@ public partial class HeadlessHost : IDisposable
         }
     }
 
-    /// <summary>Runs whole frames until <paramref name="seconds"/> of scaled game time have passed.</summary>
+    /// <summary>
+    /// Runs frames until <paramref name="seconds"/> of scaled game time have passed, the last one shortened so the
+    /// clock lands on the time.
+    /// </summary>
     /// <exception cref="TimeoutException">Game time stood still (a time scale left at 0) for ten times as long.</exception>
     public void Advance(double seconds)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(seconds);
         double end = Time + seconds;
-        RunUntil(() => Time >= end - 1e-6, maxSeconds: seconds * 10 + 10, what: $"{seconds} s of game time", TimeSpan.Zero);
+        int maxFrames = FramesIn(seconds * 10 + 10);
+        for (int frames = 0; Time < end - 1e-9; frames++)
+        {
+            if (frames >= maxFrames) throw new TimeoutException($"{seconds} s of game time did not pass within {maxFrames} frames (time scale {Engine.Time.TimeScale})");
+            float scale = Engine.Time.TimeScale;
+            double left = end - Time;
+            Step(1, scale > 0 && left < Options.FrameSeconds * scale ? (float)(left / scale) : null);
+        }
     }
 
     /// <summary>
@@ -97,21 +107,20 @@ public partial class HeadlessHost : IDisposable
     /// followed by the options' <see cref="HostOptions.WaitPause"/>.
     /// </summary>
     /// <exception cref="TimeoutException">The condition still fails after the bound; the message names <paramref name="what"/>.</exception>
-    public int AdvanceUntil(Func<bool> condition, double maxSeconds = 30, string what = "what was waited for") =>
-        RunUntil(condition, maxSeconds, what, Options.WaitPause);
-
-    private int RunUntil(Func<bool> condition, double maxSeconds, string what, TimeSpan pause)
+    public int AdvanceUntil(Func<bool> condition, double maxSeconds = 30, string what = "what was waited for")
     {
-        int maxFrames = (int)Math.Ceiling(maxSeconds / Options.FrameSeconds - 1e-6);
+        int maxFrames = FramesIn(maxSeconds);
         for (int frames = 0; ; frames++)
         {
             if (condition()) return frames;
             if (frames >= maxFrames)
                 throw new TimeoutException($"{what} did not happen within {maxSeconds} s ({maxFrames} frames)");
             Step();
-            if (pause > TimeSpan.Zero) Thread.Sleep(pause);
+            if (Options.WaitPause > TimeSpan.Zero) Thread.Sleep(Options.WaitPause);
         }
     }
+
+    private int FramesIn(double seconds) => (int)Math.Ceiling(seconds / Options.FrameSeconds - 1e-6);
 
     public void Dispose()
     {
