@@ -13,8 +13,6 @@ namespace ToyComputer.Engine.Tests.UI;
 public sealed class UiHarness(int width = 1920, int height = 1080)
     : HeadlessHost(new HostOptions { ScreenWidth = width, ScreenHeight = height })
 {
-    public InputState Input => Engine.Input;
-
     /// <summary>An overlay canvas scaled to the 1920 x 1080 design frame.</summary>
     public RectTransform Canvas(string name = "canvas", float match = 0.5f, int sortingOrder = 0)
     {
