@@ -18,47 +18,15 @@ public partial class HeadlessHost
     /// A finger goes down at <paramref name="at"/> and one frame runs. A finger stays down, reported as stationary
     /// on every frame it does not move, as the window's touch screen reports it; the mouse simply stays held.
     /// </summary>
-    public void Press(InputPoint at, int finger = MouseFinger)
-    {
-        var screen = ToScreen(at);
-        if (finger == MouseFinger) SetMouseScreen(screen, true);
-        else
-        {
-            heldFingers[finger] = screen;
-            pendingTouches.Add(new Touch(finger, screen, TouchPhase.Began));
-        }
-        Step();
-    }
+    public void Press(InputPoint at, int finger = MouseFinger) => PointerFrame(at, finger, TouchPhase.Began);
 
     /// <summary>The mouse (held or not) or a finger that is down moves to <paramref name="at"/>; one frame runs.</summary>
     /// <exception cref="InvalidOperationException">The finger is not down.</exception>
-    public void Move(InputPoint at, int finger = MouseFinger)
-    {
-        var screen = ToScreen(at);
-        if (finger == MouseFinger) SetMouseScreen(screen, mouseHeld);
-        else
-        {
-            var was = HeldAt(finger, "move");
-            heldFingers[finger] = screen;
-            pendingTouches.Add(new Touch(finger, screen, TouchPhase.Moved, screen - was));
-        }
-        Step();
-    }
+    public void Move(InputPoint at, int finger = MouseFinger) => PointerFrame(at, finger, TouchPhase.Moved);
 
     /// <summary>The mouse button or a finger that is down comes up at <paramref name="at"/>; one frame runs.</summary>
     /// <exception cref="InvalidOperationException">The finger is not down.</exception>
-    public void Release(InputPoint at, int finger = MouseFinger)
-    {
-        var screen = ToScreen(at);
-        if (finger == MouseFinger) SetMouseScreen(screen, false);
-        else
-        {
-            var was = HeldAt(finger, "release");
-            heldFingers.Remove(finger);
-            pendingTouches.Add(new Touch(finger, screen, TouchPhase.Ended, screen - was));
-        }
-        Step();
-    }
+    public void Release(InputPoint at, int finger = MouseFinger) => PointerFrame(at, finger, TouchPhase.Ended);
 
     /// <summary>A press and a release at one point: two frames.</summary>
     public void Click(InputPoint at, int finger = MouseFinger)
@@ -121,8 +89,22 @@ public partial class HeadlessHost
         mouseHeld = held;
     }
 
-    private Vector2 HeldAt(int finger, string verb) =>
-        heldFingers.TryGetValue(finger, out var at) ? at : throw new InvalidOperationException($"finger {finger} cannot {verb}: it is not down");
+    /// <summary>One frame with the mouse or a finger going down (Began), moving (Moved) or coming up (Ended) at a point.</summary>
+    private void PointerFrame(InputPoint at, int finger, TouchPhase phase)
+    {
+        var screen = ToScreen(at);
+        if (finger == MouseFinger) SetMouseScreen(screen, phase switch { TouchPhase.Began => true, TouchPhase.Ended => false, _ => mouseHeld });
+        else
+        {
+            var was = phase == TouchPhase.Began ? screen
+                : heldFingers.TryGetValue(finger, out var held) ? held
+                : throw new InvalidOperationException($"finger {finger} cannot {(phase == TouchPhase.Moved ? "move" : "come up")}: it is not down");
+            if (phase == TouchPhase.Ended) heldFingers.Remove(finger);
+            else heldFingers[finger] = screen;
+            pendingTouches.Add(new Touch(finger, screen, phase, screen - was));
+        }
+        Step();
+    }
 
     private void FeedInput()
     {
