@@ -15,7 +15,7 @@ public partial class HeadlessHost
     public Vector2 ToScreen(InputPoint point) => point.ToScreen(Engine.Screen, Engine.MainCamera);
 
     /// <summary>
-    /// A finger goes down at <paramref name="at"/> and one frame runs. A finger stays down, reported as stationary
+    /// A finger (or the mouse button) goes down at <paramref name="at"/> and one frame runs. A finger stays down, reported as stationary
     /// on every frame it does not move, as the window's touch screen reports it; the mouse simply stays held.
     /// </summary>
     public void Press(InputPoint at, int finger = MouseFinger) => PointerFrame(at, finger, TouchPhase.Began);
