@@ -46,7 +46,7 @@ public partial class HeadlessHost : IDisposable
         }
         catch (Exception)
         {
-            Dispose();
+            Release(); // not the virtual Dispose: a derived host is not built yet
             throw;
         }
     }
@@ -131,10 +131,15 @@ public partial class HeadlessHost : IDisposable
     /// <summary>Stops the services' workers and removes a temporary data folder; quit hooks do not run (see <see cref="GameEngine.Shutdown"/>).</summary>
     protected virtual void Dispose(bool disposing)
     {
-        if (disposed || !disposing) return;
+        if (disposing) Release();
+    }
+
+    private void Release()
+    {
+        if (disposed) return;
         disposed = true;
         Engine?.Services.Dispose();
-        dataFolder?.Dispose();
+        dataFolder.Dispose();
         if (Options.Log is not null) log.RemoveSink(Log);
     }
 }

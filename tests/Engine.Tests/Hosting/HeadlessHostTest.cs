@@ -157,6 +157,15 @@ public sealed class HeadlessHostTest
         }
         using (var next = new HeadlessHost(new HostOptions { DataDirectory = kept.Path }))
             Assert.Equal(1, next.Engine.Settings.GetInt("seen"));
+
+        // A host that fails while it is made leaves no folder behind.
+        string? failed = null;
+        Assert.Throws<InvalidOperationException>(() => new HeadlessHost(new HostOptions
+        {
+            BeforeStart = engine => throw new InvalidOperationException(failed = engine.Settings.Directory),
+        }));
+        Assert.NotNull(failed);
+        Assert.False(Directory.Exists(failed));
     }
 
     [Theory]
