@@ -10,6 +10,7 @@ namespace ToyComputer.Engine.Bench;
 public sealed class BenchWorld : HeadlessWorld
 {
     public BenchWorld(int sprites)
+        : base(Plain)
     {
         var camera = Engine.CreateObject("Main Camera");
         camera.Tag = Camera.MainCameraTag;
@@ -25,7 +26,7 @@ public sealed class BenchWorld : HeadlessWorld
             obj.AddComponent<Wobbler>();
         }
         // Settle: starts, first routine steps, list growth.
-        for (int i = 0; i < 120; i++) Frame();
+        for (int i = 0; i < 120; i++) StepAndDraw();
     }
 
     /// <summary>Spins forever (endless yoyo tween) and pulses its scale from a timed routine.</summary>

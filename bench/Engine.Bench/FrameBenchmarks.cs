@@ -24,8 +24,8 @@ public class FrameBenchmarks
     }
 
     [Benchmark(Baseline = true)]
-    public void EmptyFrame() => empty.Frame();
+    public void EmptyFrame() => empty.StepAndDraw();
 
     [Benchmark]
-    public void TwoThousandTweenedSprites() => busy.Frame();
+    public void TwoThousandTweenedSprites() => busy.StepAndDraw();
 }

@@ -1,35 +1,20 @@
-using ToyComputer.Engine.Core;
-using ToyComputer.Engine.Diagnostics;
+using ToyComputer.Engine.Hosting;
 using ToyComputer.Engine.Rendering;
 
 namespace ToyComputer.Engine.Bench;
 
-/// <summary>A headless engine on a throwaway data directory, stepped as the host steps it.</summary>
-public abstract class HeadlessWorld : IDisposable
+/// <summary>The headless host with a draw list: a measured frame is the engine's frame, then its picture.</summary>
+public abstract class HeadlessWorld(HostOptions options) : HeadlessHost(options)
 {
-    private readonly string dataDirectory;
+    /// <summary>The engine's default 1280 x 720 screen, no log kept: the worlds the figures have always come from.</summary>
+    protected static HostOptions Plain { get; } = new() { ScreenWidth = 1280, ScreenHeight = 720, KeepLog = false };
 
-    protected HeadlessWorld(Func<string, EngineOptions>? options = null)
-    {
-        dataDirectory = Directory.CreateTempSubdirectory("toycomputer-bench-").FullName;
-        Engine = new GameEngine(options?.Invoke(dataDirectory)
-            ?? new EngineOptions { DataDirectory = dataDirectory, Seed = 1, Headless = true, Log = new DebugLog() });
-    }
-
-    public GameEngine Engine { get; }
     public DrawList DrawList { get; } = new();
 
     /// <summary>One frame as the host runs it: the engine's frame, then its draw list.</summary>
-    public void Frame()
+    public void StepAndDraw()
     {
-        Engine.RunFrame(1f / 60f);
+        Step();
         Engine.BuildDrawList(DrawList);
-    }
-
-    public void Dispose()
-    {
-        try { Directory.Delete(dataDirectory, true); }
-        catch (IOException) { }
-        GC.SuppressFinalize(this);
     }
 }

@@ -24,8 +24,8 @@ public class PhysicsBenchmarks
     }
 
     [Benchmark(Baseline = true)]
-    public void EmptyFrame() => empty.Frame();
+    public void EmptyFrame() => empty.StepAndDraw();
 
     [Benchmark]
-    public void TwoHundredStackedBoxes() => stack.Frame();
+    public void TwoHundredStackedBoxes() => stack.StepAndDraw();
 }

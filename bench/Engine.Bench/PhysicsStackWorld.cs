@@ -9,6 +9,7 @@ namespace ToyComputer.Engine.Bench;
 public sealed class PhysicsStackWorld : HeadlessWorld
 {
     public PhysicsStackWorld(int settleFrames = 120)
+        : base(Plain)
     {
         var camera = Engine.CreateObject("Main Camera");
         camera.Tag = Camera.MainCameraTag;
@@ -29,7 +30,7 @@ public sealed class PhysicsStackWorld : HeadlessWorld
                 box.AddComponent<BoxCollider2D>(b => b.Size = new Vector2(0.5f, 0.5f));
                 box.AddComponent<Rigidbody2D>();
             }
-        for (int i = 0; i < settleFrames; i++) Frame();
+        for (int i = 0; i < settleFrames; i++) StepAndDraw();
     }
 
 }

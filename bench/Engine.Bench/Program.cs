@@ -5,10 +5,10 @@ using ToyComputer.Engine.Bench;
 // "--quick" runs plain timed loops (seconds, not minutes) over the same worlds; otherwise BenchmarkDotNet.
 if (args.Contains("--quick"))
 {
-    using (var w = new BenchWorld(0)) QuickRun("empty frame", w.Frame);
-    using (var w = new BenchWorld(2000)) QuickRun("2,000 tweened sprites with routines", w.Frame);
-    using (var w = new PhysicsStackWorld()) QuickRun("200 stacked boxes, first seconds", w.Frame, 600);
-    using (var w = new PhysicsStackWorld(settleFrames: 1800)) QuickRun("200 stacked boxes, at rest", w.Frame);
+    using (var w = new BenchWorld(0)) QuickRun("empty frame", w.StepAndDraw);
+    using (var w = new BenchWorld(2000)) QuickRun("2,000 tweened sprites with routines", w.StepAndDraw);
+    using (var w = new PhysicsStackWorld()) QuickRun("200 stacked boxes, first seconds", w.StepAndDraw, 600);
+    using (var w = new PhysicsStackWorld(settleFrames: 1800)) QuickRun("200 stacked boxes, at rest", w.StepAndDraw);
     using (var w = new UiGalleryWorld()) QuickRun("40-icon scroll view, scrolling", w.ScrollFrame);
     return;
 }

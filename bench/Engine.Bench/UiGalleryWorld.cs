@@ -1,6 +1,4 @@
-using System.Numerics;
-using ToyComputer.Engine.Core;
-using ToyComputer.Engine.Diagnostics;
+using ToyComputer.Engine.Hosting;
 using ToyComputer.Engine.Rendering;
 using ToyComputer.Engine.UI;
 using ToyComputer.Engine.UI.Gallery;
@@ -10,24 +8,14 @@ namespace ToyComputer.Engine.Bench;
 /// <summary>The DevUi gallery, headless at 1920 x 1080, with the mouse dragging its scroll view back and forth.</summary>
 public sealed class UiGalleryWorld : HeadlessWorld
 {
-    private const float Step = 20f;
+    private const float StepPixels = 20f;
     private readonly float left, right, y;
     private float x;
     private float direction = -1f;
 
     public UiGalleryWorld()
-        : base(dataDirectory => new EngineOptions
-        {
-            DataDirectory = dataDirectory,
-            ExtraScenes = [new UiGalleryScene()],
-            Seed = 1,
-            Headless = true,
-            Log = new DebugLog(),
-            ScreenWidth = 1920,
-            ScreenHeight = 1080,
-        })
+        : base(new HostOptions { ExtraScenes = [new UiGalleryScene()], StartScene = "DevUi", KeepLog = false })
     {
-        Engine.Start("DevUi");
         var view = Engine.FindObjectOfType<ScrollRect>()!.RectTransform.ScreenRect;
         left = view.X + 200;
         right = view.XMax - 200;
@@ -39,19 +27,14 @@ public sealed class UiGalleryWorld : HeadlessWorld
     }
 
     /// <summary>A frame with the mouse still and released.</summary>
-    public void IdleFrame()
-    {
-        Engine.Input.BeginFrame();
-        Frame();
-    }
+    public void IdleFrame() => StepAndDraw();
 
     /// <summary>A frame of dragging: the held mouse moves 20 pixels, turning at the viewport's sides.</summary>
     public void ScrollFrame()
     {
-        x += direction * Step;
+        x += direction * StepPixels;
         if (x <= left || x >= right) direction = -direction;
-        Engine.Input.BeginFrame();
-        Engine.Input.SetMouse(new Vector2(x, y), true);
-        Frame();
+        SetMouse(InputPoint.Screen(x, y), held: true);
+        StepAndDraw();
     }
 }

@@ -24,7 +24,7 @@ public class UiScrollBenchmarks
     }
 
     [Benchmark(Baseline = true)]
-    public void EmptyFrame() => empty.Frame();
+    public void EmptyFrame() => empty.StepAndDraw();
 
     [Benchmark]
     public void GalleryAtRest() => gallery.IdleFrame();

@@ -1,5 +1,6 @@
 using ToyComputer.Engine.Audio;
 using ToyComputer.Engine.Core;
+using ToyComputer.Engine.Hosting;
 
 namespace ToyComputer.Desktop;
 
@@ -12,27 +13,33 @@ internal static class EngineFactory
     public static string ContentRoot => Path.Combine(AppContext.BaseDirectory, "content");
 
     public static float RasterScaleFor(int screenHeight) =>
-        Math.Max(MinimumRasterScale, screenHeight / Engine.Hosting.ScriptParser.DesignHeight);
+        Math.Max(MinimumRasterScale, screenHeight / ScriptParser.DesignHeight);
 
-    public static GameEngine Create(HostContext context, IAudioDevice? audio, int screenWidth, int screenHeight)
+    /// <summary>The game on the user's data folder and log; the host opens the first scene once it has been checked.</summary>
+    public static HostOptions Options(HostContext context, IAudioDevice? audio, int screenWidth, int screenHeight)
     {
         var options = context.Options;
         if (!Directory.Exists(ContentRoot))
             context.Log.Warn($"The content folder '{ContentRoot}' is missing: art and sounds will not load");
-        return new GameEngine(new EngineOptions
+        return new HostOptions
         {
             DataDirectory = context.DataDirectory,
+            Log = context.Log,
+            KeepLog = false,
+            AutoStart = false,
             ContentRoot = ContentRoot,
-            BuildList = GameCatalog.BuildList,
+            Scenes = GameCatalog.BuildList,
             ExtraScenes = GameCatalog.DevelopmentScenes,
             Seed = options.Seed,
-            Log = context.Log,
-            AudioDevice = audio,
+            Audio = audio,
             Language = options.Language,
             Headless = options.Headless,
             ScreenWidth = screenWidth,
             ScreenHeight = screenHeight,
             RasterScale = RasterScaleFor(screenHeight),
-        });
+        };
     }
+
+    public static GameEngine Create(HostContext context, IAudioDevice? audio, int screenWidth, int screenHeight) =>
+        new(Options(context, audio, screenWidth, screenHeight).ToEngineOptions(context.DataDirectory, context.Log));
 }

@@ -13,7 +13,14 @@ internal static class ScriptInput
     public static void Apply(in ScriptFrame frame, InputState input, Screen screen)
     {
         if (frame.HasPointer)
-            input.SetMouse(ScreenMapping.DesignToScreen(frame.PointerPosition, screen.Width, screen.Height), frame.PointerPressed);
+            input.SetMouse(InputPoint.DesignToScreen(frame.PointerPosition, screen.Width, screen.Height), frame.PointerPressed);
         foreach (var key in frame.KeysPressed) input.AddKeyDown(key);
+    }
+
+    /// <summary>The same for the headless host, which writes the input snapshot itself when its frame runs.</summary>
+    public static void Apply(in ScriptFrame frame, HeadlessHost host)
+    {
+        if (frame.HasPointer) host.SetMouse(InputPoint.Design(frame.PointerPosition), frame.PointerPressed);
+        foreach (var key in frame.KeysPressed) host.KeyDown(key);
     }
 }

@@ -1,30 +1,28 @@
-using ToyComputer.Engine.Core;
 using ToyComputer.Engine.Hosting;
 using ToyComputer.Engine.Rendering;
 
 namespace ToyComputer.Desktop.Headless;
 
 /// <summary>
-/// The host without window, GPU or sound card: fixed 60 Hz frames as fast as the machine runs them, input from
-/// the script only, pictures drawn by the software renderer when a screenshot is asked for. Textures keep their
+/// The desktop's run on the headless host: fixed 60 Hz frames as fast as the machine runs them, input from the
+/// script only, pictures drawn by the software renderer when a screenshot is asked for. Textures keep their
 /// pixels because nothing here ever uploads (and so releases) them.
 /// </summary>
 internal static class HeadlessRunner
 {
-    public const float FrameSeconds = 1f / 60f;
     public const int ScreenWidth = 1280;
     public const int ScreenHeight = 720;
 
     public static int Run(HostContext context, TextWriter stderr)
     {
         // No audio device: the engine's own headless device runs on its real clock, so playing flags stay honest.
-        var engine = EngineFactory.Create(context, audio: null, ScreenWidth, ScreenHeight);
-        if (!DesktopLauncher.CheckScene(engine, context.Options.SceneName, stderr)) return ExitCodes.Usage;
-        engine.Start(context.Options.SceneName);
-        return new Session(context, engine).Run();
+        using var host = new HeadlessHost(EngineFactory.Options(context, audio: null, ScreenWidth, ScreenHeight));
+        if (!DesktopLauncher.CheckScene(host.Engine, context.Options.SceneName, stderr)) return ExitCodes.Usage;
+        host.Start(context.Options.SceneName);
+        return new Session(context, host).Run();
     }
 
-    private sealed class Session(HostContext context, GameEngine engine)
+    private sealed class Session(HostContext context, HeadlessHost host)
     {
         private readonly ScriptPlayer? script = context.Script is { } commands ? new ScriptPlayer(commands) : null;
         private readonly DrawList drawList = new();
@@ -32,6 +30,7 @@ internal static class HeadlessRunner
 
         public int Run()
         {
+            var engine = host.Engine;
             var limit = new RunLimit(context.Options.Frames, script is not null);
             if (script is null && context.Options.Frames is null)
                 context.Log.Info("Headless run without --frames or --script: it goes on until the game quits");
@@ -42,11 +41,10 @@ internal static class HeadlessRunner
             {
                 while (true)
                 {
-                    engine.Input.BeginFrame();
-                    var step = script?.Advance(FrameSeconds) ?? ScriptInput.None;
+                    var step = script?.Advance(host.Options.FrameSeconds) ?? ScriptInput.None;
                     if (step.Resize is { } size) engine.Screen.SetSize(size.Width, size.Height);
-                    ScriptInput.Apply(step, engine.Input, engine.Screen);
-                    engine.RunFrame(FrameSeconds);
+                    ScriptInput.Apply(step, host);
+                    host.Step();
                     frames++;
                     foreach (var path in step.Screenshots) Screenshot(path);
                     if (limit.ShouldQuit(frames, script?.Finished ?? false, step.Quit, engine.QuitRequested || quitSignal.Requested)) break;
@@ -64,7 +62,7 @@ internal static class HeadlessRunner
 
         private void Screenshot(string path)
         {
-            engine.BuildDrawList(drawList);
+            host.Engine.BuildDrawList(drawList);
             renderer ??= new SoftwareRenderer(context.Log);
             renderer.Render(drawList);
             ScreenshotFile.Save(path, renderer.Width, renderer.Height, renderer.Pixels, premultiplied: true, context.Log);

@@ -1,4 +1,5 @@
 using ToyComputer.Engine.Animation;
+using ToyComputer.Engine.Hosting;
 using ToyComputer.Engine.Tests.Support;
 
 namespace ToyComputer.Engine.Tests.Animation;
@@ -6,9 +7,9 @@ namespace ToyComputer.Engine.Tests.Animation;
 public sealed class BoneConstraintTest : IDisposable
 {
     private readonly ContentFolder content = Puppet.WriteTo(new ContentFolder());
-    private readonly TestEngine test;
+    private readonly HeadlessHost test;
 
-    public BoneConstraintTest() => test = new TestEngine(contentRoot: content.Root);
+    public BoneConstraintTest() => test = new HeadlessHost(new HostOptions { ContentRoot = content.Root });
 
     public void Dispose()
     {

@@ -1,4 +1,5 @@
 using ToyComputer.Engine.Animation;
+using ToyComputer.Engine.Hosting;
 using ToyComputer.Engine.Tests.Support;
 
 namespace ToyComputer.Engine.Tests.Animation;
@@ -7,7 +8,7 @@ namespace ToyComputer.Engine.Tests.Animation;
 public sealed class PrincessTest : IDisposable
 {
     private const string DataPath = "characters/princess/princess";
-    private readonly TestEngine test = new(contentRoot: ContentFolder.GameContent);
+    private readonly HeadlessHost test = new(new HostOptions { ContentRoot = ContentFolder.GameContent });
 
     public void Dispose() => test.Dispose();
 

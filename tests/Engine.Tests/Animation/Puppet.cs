@@ -1,4 +1,5 @@
 using ToyComputer.Engine.Animation;
+using ToyComputer.Engine.Hosting;
 using ToyComputer.Engine.Tests.Support;
 
 namespace ToyComputer.Engine.Tests.Animation;
@@ -57,7 +58,7 @@ internal static class Puppet
         .Write("characters/puppet/ball.svg", ContentFolder.Square(60, 60, "#4CD69B"))
         .Write("characters/puppet/ball-blue.svg", ContentFolder.Square(60, 60, "#6EC6FF"));
 
-    public static SkeletonAnimation Create(TestEngine test, string name = "puppet", Action<SkeletonAnimation>? configure = null) =>
+    public static SkeletonAnimation Create(HeadlessHost test, string name = "puppet", Action<SkeletonAnimation>? configure = null) =>
         test.Engine.CreateObject(name).AddComponent<SkeletonAnimation>(s =>
         {
             s.DataPath = DataPath;

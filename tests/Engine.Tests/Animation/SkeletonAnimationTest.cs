@@ -1,5 +1,6 @@
 using ToyComputer.Engine.Animation;
 using ToyComputer.Engine.Diagnostics;
+using ToyComputer.Engine.Hosting;
 using ToyComputer.Engine.Rendering;
 using ToyComputer.Engine.Tests.Support;
 
@@ -8,9 +9,9 @@ namespace ToyComputer.Engine.Tests.Animation;
 public sealed class SkeletonAnimationTest : IDisposable
 {
     private readonly ContentFolder content = Puppet.WriteTo(new ContentFolder());
-    private readonly TestEngine test;
+    private readonly HeadlessHost test;
 
-    public SkeletonAnimationTest() => test = new TestEngine(contentRoot: content.Root);
+    public SkeletonAnimationTest() => test = new HeadlessHost(new HostOptions { ContentRoot = content.Root });
 
     public void Dispose()
     {

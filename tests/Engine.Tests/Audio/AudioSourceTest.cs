@@ -1,5 +1,5 @@
 using ToyComputer.Engine.Audio;
-using ToyComputer.Engine.Tests.Support;
+using ToyComputer.Engine.Hosting;
 
 namespace ToyComputer.Engine.Tests.Audio;
 
@@ -14,7 +14,7 @@ public class AudioSourceTest
     [InlineData(0.5f, 59, 61)]
     public void TheHeadlessPlayingFlagEndsWithTheClipAtItsPitch(float pitch, int playingAtFrame, int stoppedByFrame)
     {
-        using var t = new TestEngine();
+        using var t = new HeadlessHost();
         var source = t.Engine.CreateObject("s").AddComponent<AudioSource>();
         source.Clip = Clip(0.5f);
         source.Pitch = pitch;
@@ -28,7 +28,7 @@ public class AudioSourceTest
     [Fact]
     public void OneShotsOverlapAndALoopKeepsPlaying()
     {
-        using var t = new TestEngine();
+        using var t = new HeadlessHost();
         var source = t.Engine.CreateObject("s").AddComponent<AudioSource>();
         source.Clip = Clip(0.2f);
         source.Loop = true;
@@ -51,7 +51,7 @@ public class AudioSourceTest
     [Fact]
     public void DisablingOrDeactivatingSilencesTheSource()
     {
-        using var t = new TestEngine();
+        using var t = new HeadlessHost();
         var source = t.Engine.CreateObject("s").AddComponent<AudioSource>();
         source.Clip = Clip(5f);
         source.Play();
@@ -74,18 +74,13 @@ public class AudioSourceTest
     [Fact]
     public void AFailingDeviceGivesOneWarningAndSilentHonestPlayback()
     {
-        var dir = Directory.CreateTempSubdirectory("toycomputer-audio-").FullName;
-        var sink = new Diagnostics.MemoryLogSink();
-        var log = new Diagnostics.DebugLog();
-        log.AddSink(sink);
-        var engine = new Engine.Core.GameEngine(new Engine.Core.EngineOptions { DataDirectory = dir, Log = log, AudioDevice = new BrokenDevice() });
-        var source = engine.CreateObject("s").AddComponent<AudioSource>();
+        using var host = new HeadlessHost(new HostOptions { Audio = new BrokenDevice() });
+        var source = host.Engine.CreateObject("s").AddComponent<AudioSource>();
         source.Clip = Clip(0.5f);
         source.Play();
         source.PlayOneShot(Clip(0.5f));
         Assert.True(source.IsPlaying);
-        Assert.Equal(["[warn] Audio output failed, the game goes on silent: no sound card"], sink.Lines);
-        Directory.Delete(dir, true);
+        Assert.Equal(["[warn] Audio output failed, the game goes on silent: no sound card"], host.Log.Lines);
     }
 
     [Fact]

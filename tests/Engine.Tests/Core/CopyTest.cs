@@ -1,6 +1,6 @@
 using System.Numerics;
 using ToyComputer.Engine.Core;
-using ToyComputer.Engine.Tests.Support;
+using ToyComputer.Engine.Hosting;
 
 namespace ToyComputer.Engine.Tests.Core;
 
@@ -22,7 +22,7 @@ public class CopyTest
     [Fact]
     public void ReferencesInsideTheCopyPointIntoTheCopy()
     {
-        using var t = new TestEngine();
+        using var t = new HeadlessHost();
         var outside = t.Engine.CreateObject("outside");
         var root = t.Engine.CreateObject("card");
         root.Tag = "Card";
@@ -60,7 +60,7 @@ public class CopyTest
     [Fact]
     public void AnInactiveOriginalGivesAnInactiveCopyThatIsCreatedOnActivation()
     {
-        using var t = new TestEngine();
+        using var t = new HeadlessHost();
         var root = t.Engine.CreateObject("fade");
         root.SetActive(false);
         root.AddComponent<Wiring>();

@@ -1,5 +1,6 @@
 using System.Collections;
 using ToyComputer.Engine.Core;
+using ToyComputer.Engine.Hosting;
 using ToyComputer.Engine.Tests.Support;
 using ToyComputer.Engine.Timing;
 
@@ -30,7 +31,7 @@ public class FrameOrderTest
     [Fact]
     public void HooksRunInTheDocumentedOrder()
     {
-        using var t = new TestEngine();
+        using var t = new HeadlessHost();
         var journal = new List<string>();
         var obj = t.Engine.CreateObject("o");
         obj.AddComponent<RoutineRecorder>(r => { r.Journal = journal; r.Label = "a"; });
@@ -50,7 +51,7 @@ public class FrameOrderTest
     [Fact]
     public void PhysicsStepsFollowScaledTimeInFixedSteps()
     {
-        using var t = new TestEngine();
+        using var t = new HeadlessHost();
         var journal = new List<string>();
         t.Engine.CreateObject("o").AddComponent<HookRecorder>(r => r.Journal = journal);
 
@@ -77,7 +78,7 @@ public class FrameOrderTest
     [Fact]
     public void AnExceptionInAHookIsLoggedWithItsStackAndFramesGoOn()
     {
-        using var t = new TestEngine();
+        using var t = new HeadlessHost();
         var thrower = t.Engine.CreateObject("bad").AddComponent<Thrower>();
         var journal = new List<string>();
         t.Engine.CreateObject("good").AddComponent<HookRecorder>(r => r.Journal = journal);

@@ -1,4 +1,5 @@
 using ToyComputer.Engine.Core;
+using ToyComputer.Engine.Hosting;
 using ToyComputer.Engine.Tests.Support;
 
 namespace ToyComputer.Engine.Tests.Core;
@@ -31,8 +32,7 @@ public class LifecycleTest
             producer.Wired = "the scene";
             consumer.Source = producer;
         });
-        using var t = new TestEngine([scene]);
-        t.Engine.Start();
+        using var t = new HeadlessHost(new HostOptions { Scenes = [scene] });
         t.Step();
         Assert.Equal("made from the scene", consumer!.SeenAtStart);
     }
@@ -40,7 +40,7 @@ public class LifecycleTest
     [Fact]
     public void DestroyTakesEffectAtTheEndOfTheFrame()
     {
-        using var t = new TestEngine();
+        using var t = new HeadlessHost();
         var journal = new List<string>();
         var parent = t.Engine.CreateObject("parent");
         var child = t.Engine.CreateObject("child", parent.Transform);
@@ -60,7 +60,7 @@ public class LifecycleTest
     [Fact]
     public void DeactivationDisablesTheTreeAndLookupsSeeActiveObjectsOnly()
     {
-        using var t = new TestEngine();
+        using var t = new HeadlessHost();
         var journal = new List<string>();
         var root = t.Engine.CreateObject("root");
         root.Tag = "Player";
@@ -88,7 +88,7 @@ public class LifecycleTest
     [Fact]
     public void AnObjectCreatedInactiveIsCreatedOnFirstActivation()
     {
-        using var t = new TestEngine();
+        using var t = new HeadlessHost();
         var journal = new List<string>();
         var parent = t.Engine.CreateObject("parent");
         parent.SetActive(false);
@@ -105,7 +105,7 @@ public class LifecycleTest
     [Fact]
     public void DisablingAComponentSkipsItsHooksUntilEnabledAgain()
     {
-        using var t = new TestEngine();
+        using var t = new HeadlessHost();
         var journal = new List<string>();
         var r = t.Engine.CreateObject("o").AddComponent<HookRecorder>(x => x.Journal = journal);
         r.Enabled = false;

@@ -1,6 +1,6 @@
 using ToyComputer.Engine.Core;
+using ToyComputer.Engine.Hosting;
 using ToyComputer.Engine.Persistence;
-using ToyComputer.Engine.Tests.Support;
 
 namespace ToyComputer.Engine.Tests.Core;
 
@@ -14,7 +14,7 @@ public class SettingsFlushTest
     [Fact]
     public void AValueSetDuringAFrameIsOnDiskWhenTheFrameEnds()
     {
-        using var t = new TestEngine();
+        using var t = new HeadlessHost();
         t.Engine.CreateObject("w").AddComponent<Writer>();
         t.Step(3);
         // A second store reads the file as a restarted app would after a kill.

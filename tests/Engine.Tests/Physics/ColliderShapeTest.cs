@@ -1,7 +1,7 @@
 using System.Numerics;
+using ToyComputer.Engine.Hosting;
 using ToyComputer.Engine.Physics;
 using ToyComputer.Engine.Rendering;
-using ToyComputer.Engine.Tests.Support;
 
 namespace ToyComputer.Engine.Tests.Physics;
 
@@ -10,7 +10,7 @@ public class ColliderShapeTest
     [Fact]
     public void TheShapeTakesTheLossyScaleOfTheTransform()
     {
-        using var t = new TestEngine();
+        using var t = new HeadlessHost();
         var parent = t.Engine.CreateObject("parent");
         parent.Transform.LocalScale = new Vector3(2f, 3f, 1f);
         var child = t.Engine.CreateObject("child", parent.Transform);
@@ -29,7 +29,7 @@ public class ColliderShapeTest
     [Fact]
     public void AColliderScaledToNothingHasNoShapeUntilItGrows()
     {
-        using var t = new TestEngine();
+        using var t = new HeadlessHost();
         var obj = t.Engine.CreateObject("pop");
         obj.Transform.LocalScale = Vector3.Zero;
         obj.AddComponent<CircleCollider2D>();
@@ -42,7 +42,7 @@ public class ColliderShapeTest
     [Fact]
     public void ARotatedBoxHasTheBoundsOfItsTurnedCorners()
     {
-        using var t = new TestEngine();
+        using var t = new HeadlessHost();
         var obj = t.Engine.CreateObject("diamond");
         obj.Transform.EulerAngles = new Vector3(0f, 0f, 45f);
         var box = obj.AddComponent<BoxCollider2D>();
@@ -59,7 +59,7 @@ public class ColliderShapeTest
     [InlineData(2f, 2f, false)]      // in the notch of the L
     public void AConcaveOutlineIsSplitIntoConvexPieces(float x, float y, bool inside)
     {
-        using var t = new TestEngine();
+        using var t = new HeadlessHost();
         var obj = t.Engine.CreateObject("L");
         var poly = obj.AddComponent<PolygonCollider2D>(p => p.Points = [new(0, 0), new(3, 0), new(3, 1), new(1, 1), new(1, 3), new(0, 3)]);
         Assert.Equal(inside, poly.OverlapPoint(new Vector2(x, y)));
@@ -69,7 +69,7 @@ public class ColliderShapeTest
     [Fact]
     public void ASelfCrossingOutlineIsRefusedWithAnError()
     {
-        using var t = new TestEngine();
+        using var t = new HeadlessHost();
         var poly = t.Engine.CreateObject("bow").AddComponent<PolygonCollider2D>(p => p.Points = [new(0, 0), new(2, 2), new(2, 0), new(1, 3), new(0, 2)]);
         Assert.False(poly.OverlapPoint(new Vector2(1.5f, 1f)));
         Assert.Contains(t.Log.Lines, l => l.StartsWith("[error] bow (PolygonCollider2D): the outline crosses itself"));
@@ -78,7 +78,7 @@ public class ColliderShapeTest
     [Fact]
     public void ABoxComesToRestOnAnEdgeLine()
     {
-        using var t = new TestEngine();
+        using var t = new HeadlessHost();
         t.Engine.CreateObject("line").AddComponent<EdgeCollider2D>(e => e.Points = [new(-5, 0), new(0, 0), new(5, 0)]);
         var box = PhysicsObjects.Box(t.Engine, "box", new Vector2(0.3f, 2f));
         t.Step(90);
@@ -88,10 +88,10 @@ public class ColliderShapeTest
     [Fact]
     public void ASurfaceMaterialMakesABoxBounce()
     {
-        using var t = new TestEngine();
+        using var t = new HeadlessHost();
         PhysicsObjects.Ground(t.Engine).GetComponent<BoxCollider2D>()!.SharedMaterial = new PhysicsMaterial2D { Bounciness = 0.8f };
         var box = PhysicsObjects.Box(t.Engine, "ball", new Vector2(0f, 3f));
         var rb = box.GetComponent<Rigidbody2D>()!;
-        t.StepUntil(() => rb.Velocity.Y > 2f, maxFrames: 120);
+        t.AdvanceUntil(() => rb.Velocity.Y > 2f, maxSeconds: 2);
     }
 }

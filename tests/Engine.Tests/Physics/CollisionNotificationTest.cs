@@ -1,6 +1,6 @@
 using System.Numerics;
+using ToyComputer.Engine.Hosting;
 using ToyComputer.Engine.Physics;
-using ToyComputer.Engine.Tests.Support;
 
 namespace ToyComputer.Engine.Tests.Physics;
 
@@ -9,14 +9,14 @@ public class CollisionNotificationTest
     [Fact]
     public void ABoxLandingOnTheGroundGetsContactPointsOnTheSurfaceWithNormalsTowardItself()
     {
-        using var t = new TestEngine();
+        using var t = new HeadlessHost();
         var journal = new List<string>();
         var ground = PhysicsObjects.Ground(t.Engine, topY: 0f);
         var groundLog = ground.AddComponent<ContactRecorder>(r => r.Journal = journal);
         var box = PhysicsObjects.Box(t.Engine, "box", new Vector2(1f, 1.5f));
         var boxLog = box.AddComponent<ContactRecorder>(r => r.Journal = journal);
 
-        t.StepUntil(() => boxLog.Count("collisionEnter") > 0, maxFrames: 120);
+        t.AdvanceUntil(() => boxLog.Count("collisionEnter") > 0, maxSeconds: 2);
 
         var enter = boxLog.Collisions.Single(c => c.Kind == "collisionEnter");
         Assert.Same(ground.GetComponent<BoxCollider2D>(), enter.Other);
@@ -39,7 +39,7 @@ public class CollisionNotificationTest
     [Fact]
     public void RestingContactsStayEveryStepAndExitOnceWhenTheBoxIsLifted()
     {
-        using var t = new TestEngine();
+        using var t = new HeadlessHost();
         var journal = new List<string>();
         PhysicsObjects.Ground(t.Engine).AddComponent<ContactRecorder>(r => r.Journal = journal);
         var box = PhysicsObjects.Box(t.Engine, "box", new Vector2(0f, 0.5f));
@@ -61,7 +61,7 @@ public class CollisionNotificationTest
     [Fact]
     public void AColliderOnAChildReportsToItsOwnObjectAndToTheBodysObject()
     {
-        using var t = new TestEngine();
+        using var t = new HeadlessHost();
         var journal = new List<string>();
         PhysicsObjects.Ground(t.Engine);
         var cart = t.Engine.CreateObject("cart");
@@ -73,7 +73,7 @@ public class CollisionNotificationTest
         foot.AddComponent<CircleCollider2D>(c => c.Radius = 0.25f);
         foot.AddComponent<ContactRecorder>(r => r.Journal = journal);
 
-        t.StepUntil(() => journal.Contains("foot.collisionEnter:ground"), maxFrames: 120);
+        t.AdvanceUntil(() => journal.Contains("foot.collisionEnter:ground"), maxSeconds: 2);
         t.Step(30);
 
         Assert.Contains("cart.collisionEnter:ground", journal);

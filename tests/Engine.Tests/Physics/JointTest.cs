@@ -1,6 +1,6 @@
 using System.Numerics;
+using ToyComputer.Engine.Hosting;
 using ToyComputer.Engine.Physics;
-using ToyComputer.Engine.Tests.Support;
 
 namespace ToyComputer.Engine.Tests.Physics;
 
@@ -9,7 +9,7 @@ public class JointTest
     [Fact]
     public void AHingeWithoutAConnectedBodyPinsAPendulumToTheWorld()
     {
-        using var t = new TestEngine();
+        using var t = new HeadlessHost();
         var bob = PhysicsObjects.Box(t.Engine, "bob", new Vector2(2f, 0f));
         var hinge = bob.AddComponent<HingeJoint2D>(h => h.Anchor = new Vector2(-2f, 0f)); // the pin at the world origin
 
@@ -24,7 +24,7 @@ public class JointTest
     [Fact]
     public void AFixedJointCarriesTheConnectedBodyAlong()
     {
-        using var t = new TestEngine();
+        using var t = new HeadlessHost();
         var a = PhysicsObjects.Box(t.Engine, "a", new Vector2(0f, 5f), RigidbodyType2D.Kinematic);
         a.GetComponent<Rigidbody2D>()!.Velocity = new Vector2(0f, -2f);
         var b = PhysicsObjects.Box(t.Engine, "b", new Vector2(1.5f, 5f));
@@ -42,7 +42,7 @@ public class JointTest
     [Fact]
     public void DestroyingTheConnectedBodyUndoesTheJointQuietly()
     {
-        using var t = new TestEngine();
+        using var t = new HeadlessHost();
         var a = PhysicsObjects.Box(t.Engine, "a", new Vector2(0f, 5f));
         var b = PhysicsObjects.Box(t.Engine, "b", new Vector2(1.5f, 5f));
         var joint = a.AddComponent<WheelJoint2D>(j => j.ConnectedBody = b.GetComponent<Rigidbody2D>());
@@ -59,7 +59,7 @@ public class JointTest
     [Fact]
     public void DisablingTheJointLetsTheBodiesPart()
     {
-        using var t = new TestEngine();
+        using var t = new HeadlessHost();
         var a = PhysicsObjects.Box(t.Engine, "a", new Vector2(0f, 5f));
         a.GetComponent<Rigidbody2D>()!.GravityScale = 0f;
         var joint = a.AddComponent<FixedJoint2D>(); // held to the world

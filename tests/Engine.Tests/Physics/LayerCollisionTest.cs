@@ -1,6 +1,6 @@
 using System.Numerics;
+using ToyComputer.Engine.Hosting;
 using ToyComputer.Engine.Physics;
-using ToyComputer.Engine.Tests.Support;
 
 namespace ToyComputer.Engine.Tests.Physics;
 
@@ -13,7 +13,7 @@ public class LayerCollisionTest
     [InlineData(true, true)]
     public void IgnoringALayerPairLetsBoxesPassThrough(bool ignore, bool fallsThrough)
     {
-        using var t = new TestEngine();
+        using var t = new HeadlessHost();
         t.Engine.Physics.IgnoreLayerCollision(BoxLayer, GroundLayer, ignore);
         PhysicsObjects.Ground(t.Engine, layer: GroundLayer);
         var box = PhysicsObjects.Box(t.Engine, "box", new Vector2(0f, 1f), layer: BoxLayer);
@@ -26,7 +26,7 @@ public class LayerCollisionTest
     [Fact]
     public void TheMatrixIsSymmetricAndChangesReachBoxesAlreadyAsleep()
     {
-        using var t = new TestEngine();
+        using var t = new HeadlessHost();
         PhysicsObjects.Ground(t.Engine, layer: GroundLayer);
         var box = PhysicsObjects.Box(t.Engine, "box", new Vector2(0f, 0.6f), layer: BoxLayer);
         t.Step(120);
@@ -43,7 +43,7 @@ public class LayerCollisionTest
     [Fact]
     public void ChangingAnObjectsLayerMovesItIntoTheIgnoredPair()
     {
-        using var t = new TestEngine();
+        using var t = new HeadlessHost();
         t.Engine.Physics.IgnoreLayerCollision(16, 0);
         PhysicsObjects.Ground(t.Engine);
         var box = PhysicsObjects.Box(t.Engine, "box", new Vector2(0f, 0.6f));

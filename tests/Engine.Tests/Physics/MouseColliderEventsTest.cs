@@ -1,15 +1,15 @@
 using System.Numerics;
 using ToyComputer.Engine.Core;
+using ToyComputer.Engine.Hosting;
 using ToyComputer.Engine.Input;
 using ToyComputer.Engine.Physics;
 using ToyComputer.Engine.Rendering;
-using ToyComputer.Engine.Tests.Support;
 
 namespace ToyComputer.Engine.Tests.Physics;
 
 public sealed class MouseColliderEventsTest : IDisposable
 {
-    private readonly TestEngine t = new();
+    private readonly HeadlessHost t = new();
     private readonly List<string> journal = [];
     private readonly Camera camera;
 
@@ -27,26 +27,18 @@ public sealed class MouseColliderEventsTest : IDisposable
     private void Button(string name, Vector2 at, int layer = 0, float z = 0f) =>
         PhysicsObjects.Box(t.Engine, name, at, body: null, layer: layer, z: z).AddComponent<ContactRecorder>(r => r.Journal = journal);
 
-    private Vector2 Screen(float x, float y)
+    /// <summary>A world point on screen through the test's camera, main or not.</summary>
+    private InputPoint Screen(float x, float y)
     {
         var s = camera.WorldToScreenPoint(new Vector3(x, y, 0f));
-        return new Vector2(s.X, s.Y);
+        return InputPoint.Screen(s.X, s.Y);
     }
 
-    private void Mouse(float worldX, float worldY, bool held)
-    {
-        t.Engine.Input.BeginFrame();
-        t.Engine.Input.SetMouse(Screen(worldX, worldY), held);
-        t.Step();
-    }
+    private void Mouse(float worldX, float worldY, bool held) => t.SetMouse(Screen(worldX, worldY), held).Step();
 
-    private void Finger(int id, float worldX, float worldY, TouchPhase phase)
-    {
-        t.Engine.Input.BeginFrame();
-        t.Engine.Input.SetMouse(Screen(50f, 50f), false); // the mouse rests far away
-        t.Engine.Input.AddTouch(new Touch(id, Screen(worldX, worldY), phase));
-        t.Step();
-    }
+    /// <summary>A frame with one finger in this phase, the mouse resting far away.</summary>
+    private void Finger(int id, float worldX, float worldY, TouchPhase phase) =>
+        t.SetMouse(Screen(50f, 50f), false).Touch(id, Screen(worldX, worldY), phase).Step();
 
     [Fact]
     public void APressAndReleaseOnTheColliderGiveDownThenUp()
@@ -108,10 +100,7 @@ public sealed class MouseColliderEventsTest : IDisposable
     public void ASecondFingerIsIgnoredWhileTheFirstIsDown()
     {
         Finger(0, 3f, 0f, TouchPhase.Began);
-        t.Engine.Input.BeginFrame();
-        t.Engine.Input.AddTouch(new Touch(0, Screen(3f, 0f), TouchPhase.Stationary));
-        t.Engine.Input.AddTouch(new Touch(1, Screen(0f, 0f), TouchPhase.Began));
-        t.Step();
+        t.Touch(0, Screen(3f, 0f), TouchPhase.Stationary).Touch(1, Screen(0f, 0f), TouchPhase.Began).Step();
         Finger(0, 3f, 0f, TouchPhase.Ended);
 
         Assert.Empty(journal);

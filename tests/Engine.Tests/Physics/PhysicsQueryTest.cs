@@ -1,15 +1,15 @@
 using System.Numerics;
+using ToyComputer.Engine.Hosting;
 using ToyComputer.Engine.Physics;
-using ToyComputer.Engine.Tests.Support;
 
 namespace ToyComputer.Engine.Tests.Physics;
 
 public class PhysicsQueryTest
 {
     // Three unit boxes along x: "left" at -3, "middle" at 0 on the ignore-raycast layer, "right" at 3 on layer 8.
-    private static TestEngine Row()
+    private static HeadlessHost Row()
     {
-        var t = new TestEngine();
+        var t = new HeadlessHost();
         PhysicsObjects.Box(t.Engine, "left", new Vector2(-3f, 0f), body: null);
         PhysicsObjects.Box(t.Engine, "middle", new Vector2(0f, 0f), body: null, layer: PhysicsWorld.IgnoreRaycastLayer);
         PhysicsObjects.Box(t.Engine, "right", new Vector2(3f, 0f), RigidbodyType2D.Kinematic, layer: 8);
@@ -88,7 +88,7 @@ public class PhysicsQueryTest
     [Fact]
     public void WhereCollidersOverlapTheOneNearestTheCameraComesFirst()
     {
-        using var t = new TestEngine();
+        using var t = new HeadlessHost();
         PhysicsObjects.Box(t.Engine, "back", Vector2.Zero, body: null, z: 1f);
         PhysicsObjects.Box(t.Engine, "front", new Vector2(0.3f, 0f), body: null, z: -1f);
         PhysicsObjects.Box(t.Engine, "zone", Vector2.Zero, body: null, trigger: true, z: 0f);
@@ -100,7 +100,7 @@ public class PhysicsQueryTest
     [Fact]
     public void AStaticColliderFollowsItsTransformAndAQuerySeesTheMoveAtOnce()
     {
-        using var t = new TestEngine();
+        using var t = new HeadlessHost();
         var box = PhysicsObjects.Box(t.Engine, "box", Vector2.Zero, body: null);
         t.Step();
         box.Transform.Position = new Vector3(10f, 0f, 0f);

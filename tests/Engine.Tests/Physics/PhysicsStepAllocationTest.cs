@@ -1,7 +1,7 @@
 using System.Numerics;
 using ToyComputer.Engine.Core;
+using ToyComputer.Engine.Hosting;
 using ToyComputer.Engine.Physics;
-using ToyComputer.Engine.Tests.Support;
 
 namespace ToyComputer.Engine.Tests.Physics;
 
@@ -10,7 +10,7 @@ public class PhysicsStepAllocationTest
     [Fact]
     public void SteadyContactsAndTheirNotificationsAllocateNothingPerStep()
     {
-        using var t = new TestEngine();
+        using var t = new HeadlessHost();
         PhysicsObjects.Ground(t.Engine);
         var zone = PhysicsObjects.Box(t.Engine, "zone", new Vector2(5f, 0.5f), body: null, trigger: true);
         zone.AddComponent<ContactRecorder>();

@@ -1,6 +1,6 @@
 using System.Numerics;
+using ToyComputer.Engine.Hosting;
 using ToyComputer.Engine.Physics;
-using ToyComputer.Engine.Tests.Support;
 
 namespace ToyComputer.Engine.Tests.Physics;
 
@@ -9,7 +9,7 @@ public class RigidbodyTest
     [Fact]
     public void ABodyFallsUnderGravityAndWritesItsPoseIntoTheTransform()
     {
-        using var t = new TestEngine();
+        using var t = new HeadlessHost();
         var box = PhysicsObjects.Box(t.Engine, "box", new Vector2(0f, 10f));
         var rb = box.GetComponent<Rigidbody2D>()!;
         t.Step(50, 0.02f); // one second
@@ -25,7 +25,7 @@ public class RigidbodyTest
     [InlineData(2f, 2f)]
     public void GravityScaleMultipliesTheFall(float scale, float expectedRatio)
     {
-        using var t = new TestEngine();
+        using var t = new HeadlessHost();
         var rb = PhysicsObjects.Box(t.Engine, "box", new Vector2(0f, 10f)).GetComponent<Rigidbody2D>()!;
         rb.GravityScale = scale;
         t.Step(25, 0.02f);
@@ -35,7 +35,7 @@ public class RigidbodyTest
     [Fact]
     public void AKinematicBodyMovedByMovePositionCarriesNoVelocityIntoALaterDynamicPhase()
     {
-        using var t = new TestEngine();
+        using var t = new HeadlessHost();
         var box = PhysicsObjects.Box(t.Engine, "box", new Vector2(0f, 5f), RigidbodyType2D.Kinematic);
         var rb = box.GetComponent<Rigidbody2D>()!;
         for (int i = 1; i <= 10; i++)
@@ -56,7 +56,7 @@ public class RigidbodyTest
     [Fact]
     public void AVelocitySetAfterTheKinematicPhaseIsKept()
     {
-        using var t = new TestEngine();
+        using var t = new HeadlessHost();
         var rb = PhysicsObjects.Box(t.Engine, "box", new Vector2(0f, 5f), RigidbodyType2D.Kinematic).GetComponent<Rigidbody2D>()!;
         rb.MovePosition(new Vector2(1f, 5f));
         t.Step(1, 0.02f);
@@ -70,7 +70,7 @@ public class RigidbodyTest
     [Fact]
     public void MoveRotationTurnsAKinematicBodyTheShortWayInOneStep()
     {
-        using var t = new TestEngine();
+        using var t = new HeadlessHost();
         var box = PhysicsObjects.Box(t.Engine, "box", Vector2.Zero, RigidbodyType2D.Kinematic);
         var rb = box.GetComponent<Rigidbody2D>()!;
         rb.Rotation = 350f;
@@ -89,7 +89,7 @@ public class RigidbodyTest
     [InlineData(CollisionDetectionMode2D.Continuous, null, false)]
     public void AFastBodyPassesThroughAThinWallUnlessItsDetectionIsContinuous(CollisionDetectionMode2D mode, RigidbodyType2D? wallBody, bool passes)
     {
-        using var t = new TestEngine();
+        using var t = new HeadlessHost();
         var wall = t.Engine.CreateObject("wall");
         wall.Transform.Position = new Vector3(5f, 0f, 0f);
         wall.AddComponent<BoxCollider2D>(b => b.Size = new Vector2(0.1f, 4f));
@@ -115,7 +115,7 @@ public class RigidbodyTest
     [InlineData(0, false, false, false)]
     public void ConstraintsHoldTheirAxesWhileTheBodyIsKnocked(int constraints, bool xHeld, bool yHeld, bool rotationHeld)
     {
-        using var t = new TestEngine();
+        using var t = new HeadlessHost();
         PhysicsObjects.Ground(t.Engine, topY: 0f);
         var box = PhysicsObjects.Box(t.Engine, "box", new Vector2(0f, 2f));
         var rb = box.GetComponent<Rigidbody2D>()!;
@@ -134,7 +134,7 @@ public class RigidbodyTest
     [Fact]
     public void MovingTheTransformFromOutsideTeleportsTheBody()
     {
-        using var t = new TestEngine();
+        using var t = new HeadlessHost();
         var box = PhysicsObjects.Box(t.Engine, "box", new Vector2(0f, 0f));
         var rb = box.GetComponent<Rigidbody2D>()!;
         rb.GravityScale = 0f;
@@ -153,7 +153,7 @@ public class RigidbodyTest
     [Fact]
     public void AChildBodyKeepsItsOwnPoseAfterItsParentBodyWritesBack()
     {
-        using var t = new TestEngine();
+        using var t = new HeadlessHost();
         var parent = PhysicsObjects.Box(t.Engine, "parent", new Vector2(0f, 0f));
         parent.GetComponent<Rigidbody2D>()!.GravityScale = 0f;
         parent.GetComponent<Rigidbody2D>()!.Velocity = new Vector2(1f, 0f);
@@ -172,7 +172,7 @@ public class RigidbodyTest
     [Fact]
     public void DeactivatingAnObjectTakesItsBodyOutOfQueriesAndContactsAndReactivatingBringsItBack()
     {
-        using var t = new TestEngine();
+        using var t = new HeadlessHost();
         var journal = new List<string>();
         PhysicsObjects.Ground(t.Engine, topY: 0f).AddComponent<ContactRecorder>(r => r.Journal = journal);
         var box = PhysicsObjects.Box(t.Engine, "box", new Vector2(0f, 0.5f));
@@ -199,7 +199,7 @@ public class RigidbodyTest
     [Fact]
     public void ASleepingBoxFallsWhenTheGroundUnderItIsDeactivated()
     {
-        using var t = new TestEngine();
+        using var t = new HeadlessHost();
         var ground = PhysicsObjects.Ground(t.Engine);
         var box = PhysicsObjects.Box(t.Engine, "box", new Vector2(0f, 0.5f));
         t.Step(120);
@@ -214,7 +214,7 @@ public class RigidbodyTest
     [Fact]
     public void NotSimulatedMeansOutOfTheWorldUntilSimulatedAgain()
     {
-        using var t = new TestEngine();
+        using var t = new HeadlessHost();
         var box = PhysicsObjects.Box(t.Engine, "box", new Vector2(0f, 5f));
         var rb = box.GetComponent<Rigidbody2D>()!;
         rb.Simulated = false;
@@ -231,7 +231,7 @@ public class RigidbodyTest
     [Fact]
     public void DestroyingComponentsFreesTheirBodiesAndFixtures()
     {
-        using var t = new TestEngine();
+        using var t = new HeadlessHost();
         var box = PhysicsObjects.Box(t.Engine, "box", new Vector2(0f, 5f));
         var rb = box.GetComponent<Rigidbody2D>()!;
         t.Step();
@@ -253,7 +253,7 @@ public class RigidbodyTest
     [Fact]
     public void ImpulsesChangeTheVelocityAtOnceAndForcesOverAStep()
     {
-        using var t = new TestEngine();
+        using var t = new HeadlessHost();
         var rb = PhysicsObjects.Box(t.Engine, "box", Vector2.Zero).GetComponent<Rigidbody2D>()!;
         rb.GravityScale = 0f;
         rb.Mass = 2f;
@@ -268,7 +268,7 @@ public class RigidbodyTest
     [Fact]
     public void ACopiedBodyIsItsOwn()
     {
-        using var t = new TestEngine();
+        using var t = new HeadlessHost();
         var box = PhysicsObjects.Box(t.Engine, "box", new Vector2(0f, 5f));
         box.GetComponent<Rigidbody2D>()!.GravityScale = 0f;
         var copy = t.Engine.Instantiate(box, position: new Vector3(3f, 5f, 0f));

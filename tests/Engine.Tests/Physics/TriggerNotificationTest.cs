@@ -1,6 +1,6 @@
 using System.Numerics;
+using ToyComputer.Engine.Hosting;
 using ToyComputer.Engine.Physics;
-using ToyComputer.Engine.Tests.Support;
 
 namespace ToyComputer.Engine.Tests.Physics;
 
@@ -9,7 +9,7 @@ public class TriggerNotificationTest
     [Fact]
     public void ABodyFallingThroughATriggerEntersStaysAndLeavesOnBothSides()
     {
-        using var t = new TestEngine();
+        using var t = new HeadlessHost();
         var journal = new List<string>();
         var zone = PhysicsObjects.Box(t.Engine, "zone", new Vector2(0f, 0f), body: null, trigger: true);
         zone.Transform.LocalScale = new Vector3(4f, 1f, 1f);
@@ -17,7 +17,7 @@ public class TriggerNotificationTest
         var ball = PhysicsObjects.Box(t.Engine, "ball", new Vector2(0f, 2f));
         ball.AddComponent<ContactRecorder>(r => r.Journal = journal);
 
-        t.StepUntil(() => journal.Contains("ball.triggerExit:zone"), maxFrames: 180);
+        t.AdvanceUntil(() => journal.Contains("ball.triggerExit:zone"), maxSeconds: 3);
 
         Assert.Equal(1, journal.Count(j => j == "zone.triggerEnter:ball"));
         Assert.Equal(1, journal.Count(j => j == "ball.triggerEnter:zone"));
@@ -32,7 +32,7 @@ public class TriggerNotificationTest
     [Fact]
     public void AComponentDestroyedByAnEarlierNotificationIsSkipped()
     {
-        using var t = new TestEngine();
+        using var t = new HeadlessHost();
         var journal = new List<string>();
         var zone = PhysicsObjects.Box(t.Engine, "zone", Vector2.Zero, body: null, trigger: true);
         ContactRecorder? second = null;
@@ -53,7 +53,7 @@ public class TriggerNotificationTest
     [Fact]
     public void ACollisionHandlerThatThrowsIsLoggedAndTheOtherSideStillHearsOfIt()
     {
-        using var t = new TestEngine();
+        using var t = new HeadlessHost();
         var journal = new List<string>();
         var zone = PhysicsObjects.Box(t.Engine, "zone", Vector2.Zero, body: null, trigger: true);
         zone.AddComponent<ContactRecorder>(r => { r.Journal = journal; r.OnAny = _ => throw new InvalidOperationException("boom"); });
@@ -69,7 +69,7 @@ public class TriggerNotificationTest
     [Fact]
     public void TurningTheGroundIntoATriggerEndsTheContactAndStartsAnOverlap()
     {
-        using var t = new TestEngine();
+        using var t = new HeadlessHost();
         var journal = new List<string>();
         var ground = PhysicsObjects.Ground(t.Engine);
         var box = PhysicsObjects.Box(t.Engine, "box", new Vector2(0f, 0.5f));

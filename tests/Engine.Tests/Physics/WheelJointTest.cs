@@ -1,7 +1,7 @@
 using System.Numerics;
 using ToyComputer.Engine.Core;
+using ToyComputer.Engine.Hosting;
 using ToyComputer.Engine.Physics;
-using ToyComputer.Engine.Tests.Support;
 
 namespace ToyComputer.Engine.Tests.Physics;
 
@@ -10,7 +10,7 @@ public class WheelJointTest
     private const float SlopeDegrees = 5f;
 
     // A 2 x 0.5 chassis on two wheels (children with their own bodies) resting on a slope rising to the right.
-    private static (SceneObject Car, SceneObject BackWheel, WheelJoint2D[] Joints) Car(TestEngine t, bool useMotor)
+    private static (SceneObject Car, SceneObject BackWheel, WheelJoint2D[] Joints) Car(HeadlessHost t, bool useMotor)
     {
         var slope = t.Engine.CreateObject("slope");
         float rise = MathF.Tan(SlopeDegrees * MathF.PI / 180f);
@@ -43,7 +43,7 @@ public class WheelJointTest
     [Fact]
     public void AMotorTurningClockwiseDrivesTheCarUpTheSlope()
     {
-        using var t = new TestEngine();
+        using var t = new HeadlessHost();
         var (car, backWheel, joints) = Car(t, useMotor: true);
         t.Step(20);
         var start = car.Transform.Position;
@@ -60,7 +60,7 @@ public class WheelJointTest
     [Fact]
     public void WithoutTheMotorTheCarRollsBackDown()
     {
-        using var t = new TestEngine();
+        using var t = new HeadlessHost();
         var (car, _, joints) = Car(t, useMotor: false);
         t.Step(20);
         float startX = car.Transform.Position.X;
@@ -74,7 +74,7 @@ public class WheelJointTest
     [Fact]
     public void ChangingTheMotorSpeedEachStepReachesTheJoint()
     {
-        using var t = new TestEngine();
+        using var t = new HeadlessHost();
         var (car, _, joints) = Car(t, useMotor: true);
         t.Step(60, 0.02f);
         foreach (var j in joints) j.MotorSpeed = 720f; // now backwards
@@ -88,7 +88,7 @@ public class WheelJointTest
     [Fact]
     public void AJointWithoutABodyOnItsObjectSaysSoOnce()
     {
-        using var t = new TestEngine();
+        using var t = new HeadlessHost();
         t.Engine.CreateObject("loose").AddComponent<WheelJoint2D>();
         t.Step(5);
         Assert.Equal(1, t.Log.Count("a joint needs a Rigidbody2D on its own object"));

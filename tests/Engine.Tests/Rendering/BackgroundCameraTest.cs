@@ -1,6 +1,6 @@
 using System.Numerics;
+using ToyComputer.Engine.Hosting;
 using ToyComputer.Engine.Rendering;
-using ToyComputer.Engine.Tests.Support;
 
 namespace ToyComputer.Engine.Tests.Rendering;
 
@@ -8,7 +8,7 @@ namespace ToyComputer.Engine.Tests.Rendering;
 public sealed class BackgroundCameraTest : IDisposable
 {
     private static readonly (byte, byte, byte, byte) Ice = (0xBD, 0xE6, 0xFF, 255), Red = (255, 0, 0, 255);
-    private readonly TestEngine t = new();
+    private readonly HeadlessHost t = new();
     private readonly DrawList list = new();
     private readonly SoftwareRenderer renderer = new();
 

@@ -1,6 +1,6 @@
 using System.Numerics;
+using ToyComputer.Engine.Hosting;
 using ToyComputer.Engine.Rendering;
-using ToyComputer.Engine.Tests.Support;
 
 namespace ToyComputer.Engine.Tests.Rendering;
 
@@ -8,7 +8,7 @@ namespace ToyComputer.Engine.Tests.Rendering;
 public sealed class LineRendererTest : IDisposable
 {
     private static readonly (byte, byte, byte, byte) Mint = (0x4C, 0xD6, 0x9B, 255), Sky = (0x6E, 0xC6, 0xFF, 255);
-    private readonly TestEngine t = new();
+    private readonly HeadlessHost t = new();
     private readonly DrawList list = new();
 
     public LineRendererTest()

@@ -1,6 +1,5 @@
 using System.Numerics;
-using ToyComputer.Engine.Core;
-using ToyComputer.Engine.Diagnostics;
+using ToyComputer.Engine.Hosting;
 using ToyComputer.Engine.Rendering;
 using ToyComputer.Engine.Rendering.Gallery;
 using ToyComputer.Engine.Rendering.Particles;
@@ -11,78 +10,51 @@ namespace ToyComputer.Engine.Tests.Rendering;
 public sealed class ParticleGallerySceneTest : IDisposable
 {
     private static readonly (byte, byte, byte, byte) Ice = (0xBD, 0xE6, 0xFF, 255);
-    private readonly string dataDirectory = Directory.CreateTempSubdirectory("toycomputer-test-").FullName;
-    private readonly MemoryLogSink log = new();
-    private readonly GameEngine engine;
+    private readonly HeadlessHost host = new(new HostOptions
+    {
+        ExtraScenes = [new ParticleGalleryScene()],
+        StartScene = ParticleGalleryScene.SceneName,
+        ScreenWidth = 1280,
+        ScreenHeight = 720,
+        RasterScale = 720f / 1080f,
+        Seed = 7,
+    });
     private readonly DrawList list = new();
 
-    public ParticleGallerySceneTest()
-    {
-        var debugLog = new DebugLog();
-        debugLog.AddSink(log);
-        engine = new GameEngine(new EngineOptions
-        {
-            DataDirectory = dataDirectory,
-            ExtraScenes = [new ParticleGalleryScene()],
-            Log = debugLog,
-            Headless = true,
-            ScreenWidth = 1280,
-            ScreenHeight = 720,
-            Seed = 7,
-        });
-        engine.Assets.RasterScale = 720f / 1080f;
-        engine.Start(ParticleGalleryScene.SceneName);
-    }
+    public void Dispose() => host.Dispose();
 
-    public void Dispose()
-    {
-        try { Directory.Delete(dataDirectory, recursive: true); }
-        catch (IOException) { }
-    }
-
-    private void Frames(int count, Vector2? press = null)
-    {
-        for (int i = 0; i < count; i++)
-        {
-            engine.Input.BeginFrame();
-            if (press is { } at) engine.Input.SetMouse(at, primaryHeld: i == 0);
-            engine.RunFrame(1f / 60f);
-        }
-    }
-
-    private ParticleSystem System(string name) => engine.Find(name)!.GetComponent<ParticleSystem>()!;
+    private ParticleSystem System(string name) => host.Engine.Find(name)!.GetComponent<ParticleSystem>()!;
 
     [Fact]
     public void Snow_falls_at_once_and_the_fountain_and_cannon_burst_every_second()
     {
-        Frames(1);
+        host.Step(1);
         var snow = System("snow");
         Assert.True(snow.ParticleCount > 300, $"{snow.ParticleCount} flakes after the prewarm");
         var fountain = System("sparkle fountain");
         int[] counts = new int[150];
         for (int i = 0; i < counts.Length; i++)
         {
-            Frames(1);
+            host.Step(1);
             counts[i] = fountain.ParticleCount;
         }
         // A new burst every 60 frames: the count jumps up twice in these 150 frames.
         int jumps = counts.Zip(counts.Skip(1)).Count(pair => pair.Second > pair.First);
         Assert.Equal(2, jumps);
-        Assert.True(engine.Find("confetti cannon")!.GetComponentsInChildren<ParticleSystem>().All(p => p.IsPlaying));
-        Assert.False(log.Contains("[error]") || log.Contains("[warn]"), string.Join('\n', log.Lines));
+        Assert.True(host.Engine.Find("confetti cannon")!.GetComponentsInChildren<ParticleSystem>().All(p => p.IsPlaying));
+        Assert.False(host.Log.Contains("[error]") || host.Log.Contains("[warn]"), string.Join('\n', host.Log.Lines));
     }
 
     [Fact]
     public void A_click_throws_sparkles_and_confetti_where_it_lands()
     {
-        Frames(30);
+        host.Step(30);
         var click = new Vector2(900, 500); // screen pixels, bottom left origin
-        Frames(1, press: click);
-        Frames(1);
+        host.Click(InputPoint.Screen(click));
 
-        var thrower = engine.FindObjectOfType<ClickBurst>()!;
+        var thrower = host.Engine.FindObjectOfType<ClickBurst>()!;
         Assert.Equal(1, thrower.Bursts);
-        var expected = engine.MainCamera!.ScreenToWorldPoint(new Vector3(click, 0));
+        var expected = host.Engine.MainCamera!.ScreenToWorldPoint(new Vector3(click, 0));
         Assert.True(Vector2.Distance(new Vector2(expected.X, expected.Y), new Vector2(thrower.Transform.Position.X, thrower.Transform.Position.Y)) < 1e-3f);
         Assert.All(thrower.Systems, s => Assert.Equal(thrower.ParticlesEach, s.ParticleCount));
     }
@@ -90,22 +62,22 @@ public sealed class ParticleGallerySceneTest : IDisposable
     [Fact]
     public void The_stripes_show_inside_the_round_window_and_outside_the_round_hole()
     {
-        Frames(90);
+        host.Step(90);
         // Particles could sit on the pixels looked at: only the masked sprites are judged here.
-        foreach (var system in engine.FindObjectsOfType<ParticleSystem>()) system.Object.SetActive(false);
-        engine.BuildDrawList(list);
+        foreach (var system in host.Engine.FindObjectsOfType<ParticleSystem>()) system.Object.SetActive(false);
+        host.Engine.BuildDrawList(list);
         using var renderer = new SoftwareRenderer();
         renderer.Render(list);
-        var camera = engine.MainCamera!;
+        var camera = host.Engine.MainCamera!;
         (byte, byte, byte, byte) At(Vector3 world)
         {
             var screen = camera.WorldToScreenPoint(world);
             return RgbaPixels.At(renderer.Pixels, renderer.Width, (int)screen.X, 720 - 1 - (int)screen.Y);
         }
 
-        var window = engine.Find("round window")!.Transform.Position;
-        var hole = engine.Find("round hole")!.Transform.Position;
-        var holeStripes = engine.Find("outside stripes")!.Transform.Position;
+        var window = host.Engine.Find("round window")!.Transform.Position;
+        var hole = host.Engine.Find("round hole")!.Transform.Position;
+        var holeStripes = host.Engine.Find("outside stripes")!.Transform.Position;
         Assert.NotEqual(Ice, At(window));
         Assert.NotEqual(Ice, At(window + new Vector3(0.8f, 0.5f, 0)));
         Assert.Equal(Ice, At(window + new Vector3(0, 1.45f, 0))); // on the square, past the window

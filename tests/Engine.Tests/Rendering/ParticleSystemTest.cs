@@ -1,7 +1,7 @@
 using System.Numerics;
+using ToyComputer.Engine.Hosting;
 using ToyComputer.Engine.Rendering;
 using ToyComputer.Engine.Rendering.Particles;
-using ToyComputer.Engine.Tests.Support;
 
 namespace ToyComputer.Engine.Tests.Rendering;
 
@@ -12,7 +12,7 @@ namespace ToyComputer.Engine.Tests.Rendering;
 public sealed class ParticleSystemTest : IDisposable
 {
     private const int FramesPerSecond = 60;
-    private readonly TestEngine t = new();
+    private readonly HeadlessHost t = new();
     private readonly DrawList list = new();
 
     public ParticleSystemTest()
@@ -421,7 +421,7 @@ public sealed class ParticleSystemTest : IDisposable
     {
         Vector2[] Run(int engineSeed, int? systemSeed)
         {
-            using var other = new TestEngine(seed: engineSeed);
+            using var other = new HeadlessHost(new HostOptions { Seed = engineSeed });
             other.Engine.Screen.SetSize(200, 200);
             var cam = other.Engine.CreateObject("camera");
             cam.Transform.Position = new Vector3(0, 0, -10);

@@ -1,7 +1,7 @@
 using System.Numerics;
 using ToyComputer.Engine.Core;
+using ToyComputer.Engine.Hosting;
 using ToyComputer.Engine.Rendering;
-using ToyComputer.Engine.Tests.Support;
 
 namespace ToyComputer.Engine.Tests.Rendering;
 
@@ -12,7 +12,7 @@ namespace ToyComputer.Engine.Tests.Rendering;
 public sealed class SpriteMaskTest : IDisposable
 {
     private static readonly (byte, byte, byte, byte) Red = (255, 0, 0, 255), Sky = (0x6E, 0xC6, 0xFF, 255);
-    private readonly TestEngine t = new();
+    private readonly HeadlessHost t = new();
     private readonly SoftwareRenderer renderer = new();
     private readonly DrawList list = new();
 

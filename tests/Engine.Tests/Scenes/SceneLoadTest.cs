@@ -1,4 +1,5 @@
 using ToyComputer.Engine.Core;
+using ToyComputer.Engine.Hosting;
 using ToyComputer.Engine.Scenes;
 using ToyComputer.Engine.Tests.Support;
 
@@ -16,7 +17,7 @@ public class SceneLoadTest
         }
     }
 
-    private static TestEngine Make(out List<string> built)
+    private static HeadlessHost Make(out List<string> built)
     {
         var log = new List<string>();
         built = log;
@@ -25,14 +26,13 @@ public class SceneLoadTest
             log.Add(name);
             e.CreateObject(name + "-object");
         });
-        return new TestEngine([Scene("intro"), Scene("menu"), Scene("game")]);
+        return new HeadlessHost(new HostOptions { Scenes = [Scene("intro"), Scene("menu"), Scene("game")] });
     }
 
     [Fact]
     public void ALoadByNameReplacesTheSceneBeforeTheNextFrame()
     {
         using var t = Make(out var built);
-        t.Engine.Start();
         Assert.Equal("intro", t.Engine.Scenes.ActiveScene.Name);
         var old = t.Engine.Find("intro-object");
 
@@ -50,7 +50,6 @@ public class SceneLoadTest
     public void SurvivorsKeepTheirComponentsAndSubscriptions()
     {
         using var t = Make(out _);
-        t.Engine.Start();
         var survivor = t.Engine.CreateObject("[Keeper]").AddComponent<Survivor>();
         var child = t.Engine.CreateObject("part", survivor.Transform);
 
@@ -68,7 +67,6 @@ public class SceneLoadTest
     public void AnAsyncLoadByIndexReportsDoneOnceTheSceneIsIn()
     {
         using var t = Make(out _);
-        t.Engine.Start();
         var op = t.Engine.Scenes.LoadSceneAsync(1)!;
         Assert.False(op.IsDone);
         t.Step();
@@ -82,7 +80,6 @@ public class SceneLoadTest
     public void AnUnknownSceneIsLoggedAndNothingChanges(string scene, string expected)
     {
         using var t = Make(out _);
-        t.Engine.Start();
         if (int.TryParse(scene, out var index)) t.Engine.Scenes.LoadScene(index);
         else t.Engine.Scenes.LoadScene(scene);
         t.Step();

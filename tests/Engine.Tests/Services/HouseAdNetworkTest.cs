@@ -1,4 +1,5 @@
 using System.Numerics;
+using ToyComputer.Engine.Hosting;
 using ToyComputer.Engine.Rendering;
 using ToyComputer.Engine.Services;
 using ToyComputer.Engine.Services.Ads;
@@ -93,7 +94,7 @@ public sealed class HouseAdNetworkTest
         int? thread = null;
         ad.OnAdLoaded += (_, _) => thread = Environment.CurrentManagedThreadId;
         ad.LoadAd(Request(true));
-        host.StepUntil(() => thread is not null);
+        host.AdvanceUntil(() => thread is not null);
         Assert.NotEqual(Environment.CurrentManagedThreadId, thread);
     }
 
@@ -118,7 +119,7 @@ public sealed class HouseAdNetworkTest
 
         var layout = new FullScreenLayout(screen.Width, screen.Height);
         var input = host.Engine.Input;
-        Press(host, new Vector2(screen.Width / 2f, screen.Height / 2f));
+        ClickFromTopLeft(host, new Vector2(screen.Width / 2f, screen.Height / 2f));
         Assert.Same(ad, ads.FullScreenAd);
         Assert.True(input.Blocked, "the game under the ad gets no taps");
         input.BeginFrame();
@@ -127,7 +128,7 @@ public sealed class HouseAdNetworkTest
         Assert.Empty(input.Touches);
         input.SetMouse(new Vector2(10, 10), false);
         host.Step();
-        Press(host, layout.Close.Center);
+        ClickFromTopLeft(host, layout.Close.Center);
         host.Step(2);
         Assert.Null(ads.FullScreenAd);
         Assert.Equal(1, closed);
@@ -206,16 +207,7 @@ public sealed class HouseAdNetworkTest
         Assert.True(host.Log.Contains("[warn] House ads: no catalogue at ads/house-ads; serving one plain ad"));
     }
 
-    /// <summary>A mouse press and release at a point given from the top left, as the host reports it.</summary>
-    private static void Press(ServiceTestEngine host, Vector2 topLeft)
-    {
-        var input = host.Engine.Input;
-        var bottomLeft = new Vector2(topLeft.X, host.Engine.Screen.Height - topLeft.Y);
-        input.BeginFrame();
-        input.SetMouse(bottomLeft, true);
-        host.Step();
-        input.BeginFrame();
-        input.SetMouse(bottomLeft, false);
-        host.Step();
-    }
+    /// <summary>A mouse click at a point given from the top left, as the window reports it.</summary>
+    private static void ClickFromTopLeft(ServiceTestEngine host, Vector2 topLeft) =>
+        host.Click(InputPoint.Screen(topLeft.X, host.Engine.Screen.Height - topLeft.Y));
 }

@@ -13,7 +13,7 @@ public sealed class RemoteConfigServiceTest
         var service = host.Engine.Services.RemoteConfig;
         bool done = false;
         service.FetchAsync(cache ?? TimeSpan.Zero).ContinueWithOnMainThread(host.Engine.Services.MainThread, _ => done = true);
-        host.StepUntil(() => done);
+        host.AdvanceUntil(() => done);
     }
 
     [Fact]

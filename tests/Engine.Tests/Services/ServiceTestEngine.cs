@@ -1,15 +1,17 @@
 using ToyComputer.Engine.Core;
-using ToyComputer.Engine.Diagnostics;
+using ToyComputer.Engine.Hosting;
 using ToyComputer.Engine.Services;
 using ToyComputer.Engine.Tests.Support;
 
 namespace ToyComputer.Engine.Tests.Services;
 
-/// <summary>A headless engine with chosen service settings, a temporary data directory and content root.</summary>
-public sealed class ServiceTestEngine : IDisposable
+/// <summary>
+/// The headless host in Spanish with chosen service settings (ads that answer at once unless told otherwise),
+/// over a content folder of its own that holds the house-ad <see cref="Catalogue"/>. Waits leave worker threads
+/// a millisecond between frames.
+/// </summary>
+public sealed class ServiceTestEngine : HeadlessHost
 {
-    public const float Frame = 1f / 60f;
-
     /// <summary>Two creatives told apart by their keywords.</summary>
     public const string Catalogue = """
         { "ads": [
@@ -18,54 +20,42 @@ public sealed class ServiceTestEngine : IDisposable
         ] }
         """;
 
+    private readonly ContentFolder content;
+
     public ServiceTestEngine(ServiceSettings? services = null, bool headless = true, bool withCatalogue = true, Action<GameEngine>? scene = null)
+        : this(Content(withCatalogue), services, headless, scene)
     {
-        DataDirectory = Directory.CreateTempSubdirectory("toycomputer-services-").FullName;
-        ContentRoot = Path.Combine(DataDirectory, "content");
-        Directory.CreateDirectory(Path.Combine(ContentRoot, "ads"));
-        if (withCatalogue) File.WriteAllText(Path.Combine(ContentRoot, "ads", "house-ads.json"), Catalogue);
-        var log = new DebugLog();
-        log.AddSink(Log);
-        Engine = new GameEngine(new EngineOptions
+    }
+
+    private ServiceTestEngine(ContentFolder content, ServiceSettings? services, bool headless, Action<GameEngine>? scene)
+        : base(new HostOptions
         {
-            DataDirectory = DataDirectory,
-            ContentRoot = ContentRoot,
-            BuildList = scene is null ? [] : [new LambdaScene("Test", scene)],
+            ContentRoot = content.Root,
+            Scenes = scene is null ? [] : [new LambdaScene("Test", scene)],
             Seed = 3,
-            Log = log,
+            ScreenWidth = 1280,
+            ScreenHeight = 720,
             Headless = headless,
             Language = "es",
             Services = services ?? new ServiceSettings { Ads = new AdSettings { LoadLatencySeconds = 0 } },
-        });
-        if (scene is not null) Engine.Start();
+            WaitPause = TimeSpan.FromMilliseconds(1),
+        })
+    {
+        this.content = content;
     }
 
-    public GameEngine Engine { get; }
-    public MemoryLogSink Log { get; } = new();
-    public string DataDirectory { get; }
-    public string ContentRoot { get; }
+    public string ContentRoot => content.Root;
 
-    public void Step(int frames = 1, float delta = Frame)
+    protected override void Dispose(bool disposing)
     {
-        for (int i = 0; i < frames; i++) Engine.RunFrame(delta);
+        base.Dispose(disposing);
+        if (disposing) content.Dispose();
     }
 
-    /// <summary>Steps frames until the condition holds, a millisecond apart so worker threads can finish.</summary>
-    public void StepUntil(Func<bool> condition, int maxFrames = 1000)
+    private static ContentFolder Content(bool withCatalogue)
     {
-        for (int i = 0; i < maxFrames; i++)
-        {
-            Step();
-            if (condition()) return;
-            Thread.Sleep(1);
-        }
-        throw new Xunit.Sdk.XunitException($"condition not met in {maxFrames} frames");
-    }
-
-    public void Dispose()
-    {
-        Engine.Services.Dispose();
-        try { Directory.Delete(DataDirectory, recursive: true); }
-        catch (IOException) { }
+        var folder = new ContentFolder();
+        Directory.CreateDirectory(Path.Combine(folder.Root, "ads"));
+        return withCatalogue ? folder.Write("ads/house-ads.json", Catalogue) : folder;
     }
 }

@@ -9,7 +9,7 @@ public sealed class WebRequestsTest
 {
     private static T Wait<T>(ServiceTestEngine host, T request) where T : WebRequest
     {
-        host.StepUntil(() => request.IsDone, maxFrames: 3000);
+        host.AdvanceUntil(() => request.IsDone, maxSeconds: 50);
         return request;
     }
 

@@ -1,6 +1,6 @@
 using System.Collections;
 using ToyComputer.Engine.Core;
-using ToyComputer.Engine.Tests.Support;
+using ToyComputer.Engine.Hosting;
 using ToyComputer.Engine.Timing;
 
 namespace ToyComputer.Engine.Tests.Timing;
@@ -26,9 +26,9 @@ public class RoutineTest
         public void Ping() => Calls++;
     }
 
-    private static (TestEngine, Host) Make()
+    private static (HeadlessHost, Host) Make()
     {
-        var t = new TestEngine();
+        var t = new HeadlessHost();
         return (t, t.Engine.CreateObject("host").AddComponent<Host>());
     }
 

@@ -1,4 +1,4 @@
-using ToyComputer.Engine.Tests.Support;
+using ToyComputer.Engine.Hosting;
 using ToyComputer.Engine.Tweening;
 
 namespace ToyComputer.Engine.Tests.Tweening;
@@ -105,7 +105,7 @@ public class EaseCurvesTest
     [Fact]
     public void TweensWithoutAnEaseUseOutQuadAndACustomCurveReplacesIt()
     {
-        using var t = new TestEngine();
+        using var t = new HeadlessHost();
         var plain = t.Engine.CreateObject("plain").Transform;
         var custom = t.Engine.CreateObject("custom").Transform;
         plain.MoveXTo(1f, 1f);

@@ -1,6 +1,6 @@
 using System.Numerics;
 using ToyComputer.Engine.Core;
-using ToyComputer.Engine.Tests.Support;
+using ToyComputer.Engine.Hosting;
 using ToyComputer.Engine.Tweening;
 
 namespace ToyComputer.Engine.Tests.Tweening;
@@ -9,12 +9,12 @@ public class SequenceTest
 {
     private const float Step = 1f / 32f;
 
-    private static Transform Make(TestEngine t, string name = "o") => t.Engine.CreateObject(name).Transform;
+    private static Transform Make(HeadlessHost t, string name = "o") => t.Engine.CreateObject(name).Transform;
 
     [Fact]
     public void AppendJoinAndInsertPlaceTweensOnOneTimeline()
     {
-        using var t = new TestEngine();
+        using var t = new HeadlessHost();
         var o = Make(t);
         var seq = t.Engine.Tweens.Sequence()
             .Append(o.LocalMoveXTo(1f, 1f).SetEase(Ease.Linear))          // 0..1
@@ -42,7 +42,7 @@ public class SequenceTest
     [Fact]
     public void IntervalsAndCallbacksFireAtTheirTimes()
     {
-        using var t = new TestEngine();
+        using var t = new HeadlessHost();
         var o = Make(t);
         var fired = new List<(string, float)>();
         void Note(string what) => fired.Add((what, t.Engine.Time.Time));
@@ -63,7 +63,7 @@ public class SequenceTest
     [Fact]
     public void AYoyoSequenceGoesThereAndBackAndReportsEachStep()
     {
-        using var t = new TestEngine();
+        using var t = new HeadlessHost();
         var o = Make(t);
         int steps = 0, childCompletes = 0, marks = 0;
         t.Engine.Tweens.Sequence()
@@ -85,7 +85,7 @@ public class SequenceTest
     [Fact]
     public void ARestartingSequenceReplaysItsTweensFromTheirFirstStart()
     {
-        using var t = new TestEngine();
+        using var t = new HeadlessHost();
         var o = Make(t);
         o.LocalPosition = new Vector3(5, 0, 0);
         int childCompletes = 0, completes = 0;
@@ -104,7 +104,7 @@ public class SequenceTest
     [Fact]
     public void ASequenceInsideAYoyoSequencePlaysInItsSlotBothWays()
     {
-        using var t = new TestEngine();
+        using var t = new HeadlessHost();
         var o = Make(t);
         var inner = t.Engine.Tweens.Sequence()
             .Append(o.LocalMoveXTo(1f, 0.25f).SetEase(Ease.Linear))
@@ -128,7 +128,7 @@ public class SequenceTest
     [Fact]
     public void ASequenceIsKilledOrCompletedAsAWhole()
     {
-        using var t = new TestEngine();
+        using var t = new HeadlessHost();
         var a = Make(t, "a");
         var b = Make(t, "b");
         int childCompletes = 0, childKills = 0;
@@ -151,7 +151,7 @@ public class SequenceTest
     [Fact]
     public void ATweenWhoseTargetIsDestroyedLeavesTheRestOfItsSequencePlaying()
     {
-        using var t = new TestEngine();
+        using var t = new HeadlessHost();
         var a = Make(t, "a");
         var b = Make(t, "b");
         int completes = 0;
@@ -171,7 +171,7 @@ public class SequenceTest
     [Fact]
     public void WhatCannotBeSequencedIsRefusedWithAnError()
     {
-        using var t = new TestEngine();
+        using var t = new HeadlessHost();
         var o = Make(t);
         var endless = o.LocalMoveXTo(1f, 0.5f).SetLoops(-1);
         var seq = t.Engine.Tweens.Sequence().Append(endless);

@@ -1,7 +1,7 @@
 using System.Numerics;
 using ToyComputer.Engine.Core;
+using ToyComputer.Engine.Hosting;
 using ToyComputer.Engine.Rendering;
-using ToyComputer.Engine.Tests.Support;
 using ToyComputer.Engine.Tweening;
 
 namespace ToyComputer.Engine.Tests.Tweening;
@@ -25,7 +25,7 @@ public class TweenControlTest
     [InlineData(true, 0f, 1)]   // 2 yoyo loops end where they began
     public void KillingStopsTheTweenAndCompletesOnlyWhenAsked(bool complete, float expectedX, int expectedCompletes)
     {
-        using var t = new TestEngine();
+        using var t = new HeadlessHost();
         var star = t.Engine.CreateObject("star").Transform;
         var calls = new Calls();
         var tween = calls.Watch(star.LocalMoveXTo(1f, 1f).SetEase(Ease.Linear).SetLoops(2, LoopType.Yoyo));
@@ -47,7 +47,7 @@ public class TweenControlTest
             public float Amount;
         }
 
-        public StarScene(TestEngine t)
+        public StarScene(HeadlessHost t)
         {
             var obj = t.Engine.CreateObject("star");
             Transform = obj.Transform;
@@ -74,7 +74,7 @@ public class TweenControlTest
     [Fact]
     public void TargetsAndIdsSelectDifferentTweens()
     {
-        using var t = new TestEngine();
+        using var t = new HeadlessHost();
         var s = new StarScene(t);
         var tweens = t.Engine.Tweens;
 
@@ -100,7 +100,7 @@ public class TweenControlTest
     [Fact]
     public void KillingByIdWithCompletionJumpsToTheEndAndFiresTheCompletion()
     {
-        using var t = new TestEngine();
+        using var t = new HeadlessHost();
         var s = new StarScene(t);
         var calls = new Calls();
         calls.Watch(s.Move);
@@ -119,7 +119,7 @@ public class TweenControlTest
     [Fact]
     public void ADestroyedTargetStopsItsTweensWithOnlyTheirKillCallback()
     {
-        using var t = new TestEngine();
+        using var t = new HeadlessHost();
         var s = new StarScene(t);
         var other = t.Engine.CreateObject("other").Transform;
         var otherTween = other.MoveTo(new Vector3(1, 0, 0), 1f);
@@ -141,7 +141,7 @@ public class TweenControlTest
     [Fact]
     public void AFailingCallbackIsLoggedAndNeitherItsTweenNorTheOthersStop()
     {
-        using var t = new TestEngine();
+        using var t = new HeadlessHost();
         var a = t.Engine.CreateObject("a").Transform;
         var b = t.Engine.CreateObject("b").Transform;
         int completes = 0;
@@ -163,7 +163,7 @@ public class TweenControlTest
     [Fact]
     public void TweensMadeAndKilledInCallbacksAreSafe()
     {
-        using var t = new TestEngine();
+        using var t = new HeadlessHost();
         var star = t.Engine.CreateObject("star").Transform;
         var moon = t.Engine.CreateObject("moon").Transform;
         var chain = new List<string>();

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
+using ToyComputer.Engine.Hosting;
 using ToyComputer.Engine.Rendering;
-using ToyComputer.Engine.Tests.Support;
 using ToyComputer.Engine.Tweening;
 using Xunit.Abstractions;
 
@@ -19,7 +19,7 @@ public class TweenFrameCostTest(ITestOutputHelper output)
     [Fact]
     public void SteadyFramesWithTwoThousandTweensAllocateNothing()
     {
-        using var t = new TestEngine();
+        using var t = new HeadlessHost();
         int updates = 0;
         Action countUpdate = () => updates++;
         for (int i = 0; i < SingleTweens; i++)

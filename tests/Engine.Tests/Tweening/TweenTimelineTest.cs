@@ -1,6 +1,6 @@
 using System.Numerics;
 using ToyComputer.Engine.Core;
-using ToyComputer.Engine.Tests.Support;
+using ToyComputer.Engine.Hosting;
 using ToyComputer.Engine.Tweening;
 
 namespace ToyComputer.Engine.Tests.Tweening;
@@ -10,12 +10,12 @@ public class TweenTimelineTest
 {
     private const float Step = 1f / 32f;
 
-    private static Transform Make(TestEngine t, string name = "star") => t.Engine.CreateObject(name).Transform;
+    private static Transform Make(HeadlessHost t, string name = "star") => t.Engine.CreateObject(name).Transform;
 
     [Fact]
     public void AMoveGoesThroughItsMidpointToItsEndAndCompletesOnce()
     {
-        using var t = new TestEngine();
+        using var t = new HeadlessHost();
         var star = Make(t);
         star.Position = new Vector3(1, 1, 0);
         int completes = 0, kills = 0;
@@ -36,7 +36,7 @@ public class TweenTimelineTest
     [Fact]
     public void TheStartValueIsReadWhenTheDelayIsOver()
     {
-        using var t = new TestEngine();
+        using var t = new HeadlessHost();
         var star = Make(t);
         int starts = 0;
         star.LocalMoveXTo(1f, 1f).SetEase(Ease.Linear).SetDelay(0.5f).OnStart(() => starts++);
@@ -54,7 +54,7 @@ public class TweenTimelineTest
     [Fact]
     public void FromStartsAtTheGivenValueAtOnceAndGoesToTheCurrentOne()
     {
-        using var t = new TestEngine();
+        using var t = new HeadlessHost();
         var a = Make(t, "a");
         var b = Make(t, "b");
         a.LocalPosition = b.LocalPosition = new Vector3(2, 0, 0);
@@ -75,7 +75,7 @@ public class TweenTimelineTest
     [Fact]
     public void FromWithoutAValueSwapsTheEndsAndRelativeMovesBy()
     {
-        using var t = new TestEngine();
+        using var t = new HeadlessHost();
         var a = Make(t, "a");
         var b = Make(t, "b");
         a.LocalScale = new Vector3(1);
@@ -104,7 +104,7 @@ public class TweenTimelineTest
     [MemberData(nameof(LoopCases))]
     public void LoopsRepeatTheirCyclesAndReportEachStep(LoopType type, int loops, float afterOneAndAQuarter, float atEnd, int steps)
     {
-        using var t = new TestEngine();
+        using var t = new HeadlessHost();
         var star = Make(t);
         int stepCompletes = 0, completes = 0;
         var tween = star.LocalMoveXTo(1f, 0.25f).SetEase(Ease.Linear).SetLoops(loops, type)
@@ -122,7 +122,7 @@ public class TweenTimelineTest
     [Fact]
     public void AnEndlessLoopNeverCompletesUntilCompletedByHand()
     {
-        using var t = new TestEngine();
+        using var t = new HeadlessHost();
         var star = Make(t);
         int steps = 0, completes = 0;
         var tween = star.LocalMoveXTo(1f, 0.25f).SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo)
@@ -142,7 +142,7 @@ public class TweenTimelineTest
     [Fact]
     public void PausePlayAndRestartControlTheTween()
     {
-        using var t = new TestEngine();
+        using var t = new HeadlessHost();
         var star = Make(t);
         var tween = star.LocalMoveXTo(1f, 1f).SetEase(Ease.Linear).SetDelay(0.25f);
 
@@ -172,7 +172,7 @@ public class TweenTimelineTest
     [Fact]
     public void ATweenKeptAfterCompletingCanRestartAndAKilledOneCannot()
     {
-        using var t = new TestEngine();
+        using var t = new HeadlessHost();
         var kept = Make(t, "kept");
         var gone = Make(t, "gone");
         int keptCompletes = 0;
@@ -202,7 +202,7 @@ public class TweenTimelineTest
     [InlineData(true, 0.5f, 0.5f)]
     public void ScaledTweensFollowTheTimeScaleAndRealTimeOnesDoNot(bool realTime, float timeScale, float expectedX)
     {
-        using var t = new TestEngine();
+        using var t = new HeadlessHost();
         var star = Make(t);
         star.LocalMoveXTo(1f, 1f).SetEase(Ease.Linear).SetRealTime(realTime);
         t.Engine.Time.TimeScale = timeScale;
@@ -213,7 +213,7 @@ public class TweenTimelineTest
     [Fact]
     public void ZeroDurationsFinishAtOnceAndBadLoopCountsAreReported()
     {
-        using var t = new TestEngine();
+        using var t = new HeadlessHost();
         var star = Make(t);
         int completes = 0;
         star.LocalMoveXTo(4f, 0f).OnComplete(() => completes++);

@@ -2,8 +2,8 @@ using System.Collections;
 using System.Numerics;
 using ToyComputer.Engine.Audio;
 using ToyComputer.Engine.Core;
+using ToyComputer.Engine.Hosting;
 using ToyComputer.Engine.Rendering;
-using ToyComputer.Engine.Tests.Support;
 using ToyComputer.Engine.Tweening;
 
 namespace ToyComputer.Engine.Tests.Tweening;
@@ -28,7 +28,7 @@ public class TweenVerbsTest
     [MemberData(nameof(Turns))]
     public void ShortestWayTakesTheShortArcAndFastInterpolatesTheAngles(float from, float to, float shortMid, float fastMid)
     {
-        using var t = new TestEngine();
+        using var t = new HeadlessHost();
         var shortWay = t.Engine.CreateObject("short").Transform;
         var fast = t.Engine.CreateObject("fast").Transform;
         shortWay.EulerAngles = fast.EulerAngles = new Vector3(0, 0, from);
@@ -48,7 +48,7 @@ public class TweenVerbsTest
     [Fact]
     public void WorldRotationAccountsForTheParentAndLocalDoesNot()
     {
-        using var t = new TestEngine();
+        using var t = new HeadlessHost();
         var parent = t.Engine.CreateObject("parent").Transform;
         parent.EulerAngles = new Vector3(0, 0, 30);
         var world = t.Engine.CreateObject("world", parent).Transform;
@@ -74,7 +74,7 @@ public class TweenVerbsTest
     [MemberData(nameof(Hops))]
     public void AJumpAddsArcsToTheStraightMove(int jumps, float progress, float x, float y)
     {
-        using var t = new TestEngine();
+        using var t = new HeadlessHost();
         var ball = t.Engine.CreateObject("ball").Transform;
         int completes = 0;
         ball.JumpTo(new Vector3(4, 1, 0), 2f, jumps, 1f).SetEase(Ease.Linear).OnComplete(() => completes++);
@@ -87,7 +87,7 @@ public class TweenVerbsTest
     [Fact]
     public void OneAxisTweensLeaveTheOtherAxesToOthers()
     {
-        using var t = new TestEngine();
+        using var t = new HeadlessHost();
         var parent = t.Engine.CreateObject("parent").Transform;
         parent.Position = new Vector3(10, 0, 0);
         var o = t.Engine.CreateObject("o", parent).Transform;
@@ -110,7 +110,7 @@ public class TweenVerbsTest
     [Fact]
     public void ColourAndAlphaTweensChangeSpritesAndText()
     {
-        using var t = new TestEngine();
+        using var t = new HeadlessHost();
         var obj = t.Engine.CreateObject("sign");
         var sprite = obj.AddComponent<SpriteRenderer>();
         var text = t.Engine.CreateObject("label").AddComponent<TextRenderer>();
@@ -135,7 +135,7 @@ public class TweenVerbsTest
     [Fact]
     public void VolumeAndPitchTweensChangeTheSource()
     {
-        using var t = new TestEngine();
+        using var t = new HeadlessHost();
         var source = t.Engine.CreateObject("music").AddComponent<AudioSource>();
         source.Volume = 0f;
         source.VolumeTo(0.8f, 0.5f).SetEase(Ease.Linear);
@@ -162,7 +162,7 @@ public class TweenVerbsTest
     [Fact]
     public void ARoutineYieldingATweenResumesWhenItCompletesOrIsKilled()
     {
-        using var t = new TestEngine();
+        using var t = new HeadlessHost();
         var waiter = t.Engine.CreateObject("waiter").AddComponent<Waiter>();
         var o = waiter.Transform;
         var move = o.LocalMoveXTo(1f, 0.25f);

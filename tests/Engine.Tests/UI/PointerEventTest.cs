@@ -1,4 +1,5 @@
 using System.Numerics;
+using ToyComputer.Engine.Hosting;
 using ToyComputer.Engine.Input;
 using ToyComputer.Engine.Rendering;
 using ToyComputer.Engine.UI;
@@ -141,12 +142,7 @@ public class PointerEventTest
         using var ui = new UiHarness();
         var p = new Panel(ui);
         foreach (var (phase, held) in new[] { (TouchPhase.Began, true), (TouchPhase.Ended, false) })
-        {
-            ui.Input.BeginFrame();
-            ui.Input.SetMouse(OnA, held);
-            ui.Input.AddTouch(new Touch(EventSystem.MousePointerId, OnA, phase));
-            ui.Engine.RunFrame(1f / 60f);
-        }
+            ui.SetMouse(InputPoint.Screen(OnA), held).Touch(EventSystem.MousePointerId, InputPoint.Screen(OnA), phase).Step();
         Assert.Equal(["a"], p.Clicks);
     }
 
@@ -157,7 +153,7 @@ public class PointerEventTest
         var p = new Panel(ui);
         ui.Finger(OnA, TouchPhase.Began, fingerId: 3);
         Assert.True(p.A.IsPressed);
-        ui.Frame(); // the host lost the finger
+        ui.Step(); // the host lost the finger
         Assert.False(p.A.IsPressed);
         Assert.Equal(["a.enter", "panel.enter", "a.down", "a.up", "a.exit", "panel.exit"], p.Journal);
         Assert.Empty(p.Clicks);
@@ -169,13 +165,7 @@ public class PointerEventTest
     {
         using var ui = new UiHarness();
         var p = new Panel(ui);
-        void Fingers(TouchPhase phase)
-        {
-            ui.Input.BeginFrame();
-            ui.Input.AddTouch(new Touch(0, OnA, phase));
-            ui.Input.AddTouch(new Touch(1, OnB, phase));
-            ui.Engine.RunFrame(1f / 60f);
-        }
+        void Fingers(TouchPhase phase) => ui.Touch(0, InputPoint.Screen(OnA), phase).Touch(1, InputPoint.Screen(OnB), phase).Step();
         Fingers(TouchPhase.Began);
         Assert.True(p.A.IsPressed && p.B.IsPressed);
         Assert.True(ui.Engine.UI.EventSystem.IsPointerOverUi(1));
@@ -190,7 +180,7 @@ public class PointerEventTest
         var p = new Panel(ui);
         ui.Press(OnA);
         ui.Engine.Destroy(p.A.Object);
-        ui.Frame();
+        ui.Step();
         ui.Release(OnA);
         Assert.Empty(p.Clicks);
         Assert.DoesNotContain(p.Journal, j => j.StartsWith("a.") && j != "a.enter" && j != "a.down");

@@ -34,7 +34,7 @@ public class ScrollViewTest
                 button.OnClick.AddListener(() => Clicks.Add(n));
                 Buttons.Add(button);
             }
-            ui.Frame();
+            ui.Step();
         }
 
         public ScrollRect Scroll { get; }
@@ -57,7 +57,7 @@ public class ScrollViewTest
         ui.Press(v.On(2), touch);
         ui.MoveHeld(v.On(2) + new Vector2(6, 3), touch); // a finger wobbles a little: under the threshold
         ui.Release(v.On(2) + new Vector2(6, 3), touch);
-        ui.Frame(30);
+        ui.Step(30);
         Assert.Equal([2], v.Clicks);
         Assert.Equal(0f, v.X);
     }
@@ -89,13 +89,13 @@ public class ScrollViewTest
         ui.Drag(start, start - new Vector2(300, 0), frames: 5);
         float atRelease = v.X;
         Assert.True(v.Scroll.Velocity.X < -1000f, $"a flick of 300 units in 5 frames is fast, not {v.Scroll.Velocity.X}");
-        ui.Frame(10);
+        ui.Step(10);
         float soon = v.X;
         Assert.True(soon < atRelease - 100f, $"still gliding: {atRelease} then {soon}");
-        ui.Frame(600);
+        ui.Step(600);
         Assert.Equal(Vector2.Zero, v.Scroll.Velocity);
         float stopped = v.X;
-        ui.Frame(10);
+        ui.Step(10);
         Assert.Equal(stopped, v.X);
         Assert.InRange(stopped, -(ContentWidth - ViewWidth), soon - 1f);
     }
@@ -109,7 +109,7 @@ public class ScrollViewTest
         ui.Drag(start, start + new Vector2(400, 0), frames: 20, release: false);
         Assert.InRange(v.X, 50f, 300f); // less than the 390 the finger moved past the threshold
         ui.Release(start + new Vector2(400, 0));
-        ui.Frame(60);
+        ui.Step(60);
         Assert.Equal(0f, v.X, 1);
         Assert.Equal(0f, v.Scroll.HorizontalNormalizedPosition, 3);
 
@@ -118,7 +118,7 @@ public class ScrollViewTest
         start = v.On(14);
         ui.Drag(start, start - new Vector2(500, 0), frames: 10);
         Assert.True(v.X < -(ContentWidth - ViewWidth) - 10f, "pulled past the far end");
-        ui.Frame(60);
+        ui.Step(60);
         Assert.Equal(-(ContentWidth - ViewWidth), v.X, 1);
         Assert.Equal(1f, v.Scroll.HorizontalNormalizedPosition, 3);
         Assert.Empty(v.Clicks);
@@ -133,7 +133,7 @@ public class ScrollViewTest
         ui.Drag(start, start + new Vector2(400, 0), frames: 10);
         Assert.Equal(0f, v.X);
         ui.Drag(start, start - new Vector2(4000, 0), frames: 10);
-        ui.Frame(120);
+        ui.Step(120);
         Assert.Equal(-(ContentWidth - ViewWidth), v.X, 1);
     }
 
@@ -147,7 +147,7 @@ public class ScrollViewTest
 
         v.Scroll.HorizontalNormalizedPosition = 0.5f;
         Assert.Equal(-(ContentWidth - ViewWidth) / 2f, v.X, 1);
-        ui.Frame();
+        ui.Step();
         Assert.Equal([0.5f], reported.Select(r => MathF.Round(r, 3)));
 
         reported.Clear();
@@ -156,9 +156,9 @@ public class ScrollViewTest
         Assert.Equal(3, reported.Count); // the first step only crossed the threshold
         Assert.True(reported.SequenceEqual(reported.Order()), "scrolling right to left moves the position towards the end");
         ui.Release(start - new Vector2(240, 0));
-        ui.Frame(600);
+        ui.Step(600);
         reported.Clear();
-        ui.Frame(5);
+        ui.Step(5);
         Assert.Empty(reported); // at rest nothing is reported
     }
 
@@ -169,11 +169,11 @@ public class ScrollViewTest
         var v = new View(ui);
         var start = v.On(5);
         ui.Drag(start, start - new Vector2(300, 0), frames: 5);
-        ui.Frame(3);
+        ui.Step(3);
         ui.Press(v.On(6));
         float held = v.X;
         ui.MoveHeld(v.On(6));
-        ui.Frame();
+        ui.Step();
         Assert.Equal(held, v.X);
         Assert.Equal(Vector2.Zero, v.Scroll.Velocity);
     }

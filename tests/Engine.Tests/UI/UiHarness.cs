@@ -1,27 +1,18 @@
 using System.Numerics;
-using ToyComputer.Engine.Core;
+using ToyComputer.Engine.Hosting;
 using ToyComputer.Engine.Input;
 using ToyComputer.Engine.Rendering;
-using ToyComputer.Engine.Tests.Support;
 using ToyComputer.Engine.UI;
 
 namespace ToyComputer.Engine.Tests.UI;
 
-/// <summary>A headless engine with a screen size, UI builders and pointer input a frame at a time.</summary>
-public sealed class UiHarness : IDisposable
+/// <summary>
+/// The headless host with UI builders; its pointer speaks screen pixels (origin bottom left), the mouse unless
+/// <c>touch</c> asks for finger 0.
+/// </summary>
+public sealed class UiHarness(int width = 1920, int height = 1080)
+    : HeadlessHost(new HostOptions { ScreenWidth = width, ScreenHeight = height })
 {
-    private readonly TestEngine test;
-
-    public UiHarness(int width = 1920, int height = 1080)
-    {
-        test = new TestEngine();
-        Engine.Screen.SetSize(width, height);
-    }
-
-    public GameEngine Engine => test.Engine;
-    public Diagnostics.MemoryLogSink Log => test.Log;
-    public InputState Input => Engine.Input;
-
     /// <summary>An overlay canvas scaled to the 1920 x 1080 design frame.</summary>
     public RectTransform Canvas(string name = "canvas", float match = 0.5f, int sortingOrder = 0)
     {
@@ -50,62 +41,27 @@ public sealed class UiHarness : IDisposable
         return image;
     }
 
-    public void Frame(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++)
-        {
-            Input.BeginFrame();
-            Engine.RunFrame(TestEngine.Frame);
-        }
-    }
-
     /// <summary>One frame with the mouse at <paramref name="position"/>, button held or not.</summary>
     public void Mouse(Vector2 position, bool held)
     {
-        Input.BeginFrame();
-        Input.SetMouse(position, held);
-        Engine.RunFrame(TestEngine.Frame);
+        SetMouse(InputPoint.Screen(position), held);
+        Step();
     }
 
-    /// <summary>One frame with one finger.</summary>
-    public void Finger(Vector2 position, TouchPhase phase, int fingerId = 0)
-    {
-        Input.BeginFrame();
-        Input.AddTouch(new Touch(fingerId, position, phase));
-        Engine.RunFrame(TestEngine.Frame);
-    }
+    /// <summary>One frame with one finger in exactly this phase.</summary>
+    public void Finger(Vector2 position, TouchPhase phase, int fingerId = 0) => Touch(fingerId, InputPoint.Screen(position), phase).Step();
 
-    public void Tap(Vector2 position, bool touch = false)
-    {
-        Press(position, touch);
-        Release(position, touch);
-    }
+    public void Tap(Vector2 position, bool touch = false) => Click(InputPoint.Screen(position), Pointer(touch));
 
-    public void Press(Vector2 position, bool touch = false)
-    {
-        if (touch) Finger(position, TouchPhase.Began);
-        else Mouse(position, true);
-    }
+    public void Press(Vector2 position, bool touch = false) => Press(InputPoint.Screen(position), Pointer(touch));
 
-    public void MoveHeld(Vector2 position, bool touch = false)
-    {
-        if (touch) Finger(position, TouchPhase.Moved);
-        else Mouse(position, true);
-    }
+    public void MoveHeld(Vector2 position, bool touch = false) => Move(InputPoint.Screen(position), Pointer(touch));
 
-    public void Release(Vector2 position, bool touch = false)
-    {
-        if (touch) Finger(position, TouchPhase.Ended);
-        else Mouse(position, false);
-    }
+    public void Release(Vector2 position, bool touch = false) => Release(InputPoint.Screen(position), Pointer(touch));
 
     /// <summary>Press at <paramref name="from"/>, move in <paramref name="frames"/> even steps to <paramref name="to"/>, release there unless told not to.</summary>
-    public void Drag(Vector2 from, Vector2 to, int frames, bool touch = false, bool release = true)
-    {
-        Press(from, touch);
-        for (int i = 1; i <= frames; i++) MoveHeld(Vector2.Lerp(from, to, i / (float)frames), touch);
-        if (release) Release(to, touch);
-    }
+    public void Drag(Vector2 from, Vector2 to, int frames, bool touch = false, bool release = true) =>
+        Drag(InputPoint.Screen(from), InputPoint.Screen(to), frames, Pointer(touch), release);
 
     public DrawList Draw()
     {
@@ -114,5 +70,5 @@ public sealed class UiHarness : IDisposable
         return list;
     }
 
-    public void Dispose() => test.Dispose();
+    private static int Pointer(bool touch) => touch ? 0 : MouseFinger;
 }

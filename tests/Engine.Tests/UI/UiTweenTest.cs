@@ -18,7 +18,7 @@ public class UiTweenTest
         rt.AnchorMoveTo(new Vector2(1100, 100), 0.5f).SetEase(Ease.Linear);
         image.FadeTo(0f, 0.5f).SetEase(Ease.Linear);
         rt.Transform.ScaleTo(2f, 0.5f).SetEase(Ease.Linear);
-        ui.Frame(15); // a quarter second: half way
+        ui.Step(15); // a quarter second: half way
 
         Assert.Equal(600f, rt.AnchoredPosition.X, 1);
         Assert.Equal(0.5f, image.Color.A, 2);
@@ -29,7 +29,7 @@ public class UiTweenTest
 
         // Killing the transform's tweens stops the anchored move and the scale, not the graphic's fade.
         Assert.Equal(2, rt.Transform.KillTweens());
-        ui.Frame(30);
+        ui.Step(30);
         Assert.Equal(600f, rt.AnchoredPosition.X, 1);
         Assert.Equal(0f, image.Color.A, 2);
     }

@@ -1,3 +1,4 @@
+using ToyComputer.Engine.Hosting;
 using ToyComputer.Engine.Tests.Support;
 using ToyComputer.Engine.Video;
 
@@ -6,7 +7,7 @@ namespace ToyComputer.Engine.Tests.Video;
 /// <summary>The game's intro clip, read from src/Game/content.</summary>
 public sealed class IntroClipTest : IDisposable
 {
-    private readonly TestEngine test = new(contentRoot: ContentFolder.GameContent);
+    private readonly HeadlessHost test = new(new HostOptions { ContentRoot = ContentFolder.GameContent });
 
     public void Dispose() => test.Dispose();
 
@@ -17,13 +18,13 @@ public sealed class IntroClipTest : IDisposable
         int ends = 0;
         player.LoopPointReached += _ => ends++;
         player.Play();
-        test.StepUntil(() => player.IsPlaying);
+        test.AdvanceUntil(() => player.IsPlaying);
 
         Assert.DoesNotContain(test.Log.Lines, l => !l.StartsWith("[info]"));
         Assert.InRange(player.Length, 2.5f, 3.5f);
         Assert.InRange(player.AudioOutput!.Clip!.Length, 1f, 4f);
 
-        test.StepUntil(() => !player.IsPlaying, maxFrames: 300);
+        test.AdvanceUntil(() => !player.IsPlaying, maxSeconds: 5);
         test.Step(30);
         Assert.Equal(1, ends);
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using ToyComputer.Engine.Hosting;
 using ToyComputer.Engine.Rendering;
 using ToyComputer.Engine.Tests.Support;
 using ToyComputer.Engine.Video;
@@ -21,7 +22,7 @@ public sealed class VideoPlayerTest : IDisposable
     """;
 
     private readonly ContentFolder content = new();
-    private readonly TestEngine test;
+    private readonly HeadlessHost test;
     private readonly List<string> events = [];
 
     public VideoPlayerTest()
@@ -32,7 +33,7 @@ public sealed class VideoPlayerTest : IDisposable
             .Write("video/a.svg", ContentFolder.Square(10, 10, "#FF5A5F"))
             .Write("video/b.svg", ContentFolder.Square(10, 10, "#4CD69B"))
             .WriteSilence("sounds/chime.wav", 0.5f);
-        test = new TestEngine(contentRoot: content.Root);
+        test = new HeadlessHost(new HostOptions { ContentRoot = content.Root });
     }
 
     public void Dispose()
@@ -65,7 +66,7 @@ public sealed class VideoPlayerTest : IDisposable
         player.Prepare();
         Assert.False(player.IsPrepared); // preparing takes at least a frame
 
-        test.StepUntil(() => player.IsPrepared);
+        test.AdvanceUntil(() => player.IsPrepared);
         Assert.Equal(["prepared"], events);
         Assert.Equal(1f, player.Length);
         Assert.False(player.IsPlaying);
@@ -92,7 +93,7 @@ public sealed class VideoPlayerTest : IDisposable
         player.Play();
         Assert.False(player.IsPlaying);
 
-        test.StepUntil(() => player.IsPlaying);
+        test.AdvanceUntil(() => player.IsPlaying);
         Assert.Equal(["prepared", "started"], events);
     }
 
@@ -101,7 +102,7 @@ public sealed class VideoPlayerTest : IDisposable
     {
         var player = CreatePlayer();
         player.Play();
-        test.StepUntil(() => player.IsPlaying);
+        test.AdvanceUntil(() => player.IsPlaying);
 
         Assert.NotNull(player.AudioOutput);
         Assert.True(player.AudioOutput!.IsPlaying);
@@ -113,7 +114,7 @@ public sealed class VideoPlayerTest : IDisposable
     {
         var player = CreatePlayer();
         player.Play();
-        test.StepUntil(() => player.IsPlaying);
+        test.AdvanceUntil(() => player.IsPlaying);
         test.Engine.Time.TimeScale = 0f;
 
         test.Step(30);
@@ -125,7 +126,7 @@ public sealed class VideoPlayerTest : IDisposable
     {
         var player = CreatePlayer();
         player.Play();
-        test.StepUntil(() => player.IsPlaying);
+        test.AdvanceUntil(() => player.IsPlaying);
         test.Step(10);
 
         player.Stop();
@@ -140,7 +141,7 @@ public sealed class VideoPlayerTest : IDisposable
     {
         var player = CreatePlayer(configure: v => v.IsLooping = true);
         player.Play();
-        test.StepUntil(() => player.IsPlaying);
+        test.AdvanceUntil(() => player.IsPlaying);
 
         test.Step(150); // two and a half seconds
         Assert.True(player.IsPlaying);
@@ -157,7 +158,7 @@ public sealed class VideoPlayerTest : IDisposable
         camera.OrthographicSize = 2.7f; // half of the design frame's 5.4
         var player = CreatePlayer(configure: v => v.TargetCamera = camera);
         player.Play();
-        test.StepUntil(() => player.IsPlaying);
+        test.AdvanceUntil(() => player.IsPlaying);
         test.Step();
 
         var sky = Layer(player, "sky");
@@ -173,7 +174,7 @@ public sealed class VideoPlayerTest : IDisposable
         var camera = cameraObject.AddComponent<Camera>();
         var player = CreatePlayer(configure: v => v.TargetCamera = camera);
         player.Play();
-        test.StepUntil(() => player.IsPlaying);
+        test.AdvanceUntil(() => player.IsPlaying);
         test.Step(30);
 
         var list = new DrawList();

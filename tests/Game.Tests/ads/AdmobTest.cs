@@ -1,3 +1,4 @@
+using ToyComputer.Engine.Hosting;
 using ToyComputer.Engine.Services;
 using ToyComputer.Engine.Services.Ads;
 using ToyComputer.Game.Tests.Support;
@@ -135,32 +136,26 @@ public sealed class AdmobTest
     [InlineData(2, false)]
     public void WithAdsOffNoBannerNoInterstitialAndNoNativeAdIsAskedFor(int noads, bool answersActive)
     {
-        var dataDirectory = GameHost.NewDataDirectory();
-        try
+        using var data = HostDataFolder.Temporary();
+        var dataDirectory = data.Path;
+        using (var first = new GameHost(dataDirectory: dataDirectory, withAds: false))
         {
-            using (var first = new GameHost(dataDirectory: dataDirectory, withAds: false))
-            {
-                first.Engine.Settings.SetInt("noads", noads);
-                first.Engine.Settings.Save();
-            }
-            using var host = new GameHost(dataDirectory: dataDirectory);
-            host.Step(5);
-            AdmobAds.instance!.showAdmobBanner();
-            Admob.instance!.ShowInterstitial();
-            NativeAdInitializer.instance!.RequestNativeAd();
-            host.Step(5);
+            first.Engine.Settings.SetInt("noads", noads);
+            first.Engine.Settings.Save();
+        }
+        using var host = new GameHost(dataDirectory: dataDirectory);
+        host.Step(5);
+        AdmobAds.instance!.showAdmobBanner();
+        Admob.instance!.ShowInterstitial();
+        NativeAdInitializer.instance!.RequestNativeAd();
+        host.Step(5);
 
-            Assert.Equal(answersActive, Admob.instance.noAdsIsActive());
-            Assert.False(host.Log.Contains("Show Banner."));
-            Assert.False(host.Log.Contains("INSTERSTISIAL- REQUEST"));
-            Assert.False(host.Log.Contains("SOLICITUD DE NATIVO"));
-            Assert.Equal(0, host.Engine.Services.Ads.RequestCount);
-            Assert.Null(host.Engine.Services.Ads.FullScreenAd);
-        }
-        finally
-        {
-            Directory.Delete(dataDirectory, recursive: true);
-        }
+        Assert.Equal(answersActive, Admob.instance.noAdsIsActive());
+        Assert.False(host.Log.Contains("Show Banner."));
+        Assert.False(host.Log.Contains("INSTERSTISIAL- REQUEST"));
+        Assert.False(host.Log.Contains("SOLICITUD DE NATIVO"));
+        Assert.Equal(0, host.Engine.Services.Ads.RequestCount);
+        Assert.Null(host.Engine.Services.Ads.FullScreenAd);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using ToyComputer.Engine.Hosting;
 using ToyComputer.Game.Tests.Support;
 
 namespace ToyComputer.Game.Tests;
@@ -6,9 +7,9 @@ namespace ToyComputer.Game.Tests;
 [Collection(GameStatics.Name)]
 public sealed class AnalyticsSequenceTest : IDisposable
 {
-    private readonly string dataDirectory = GameHost.NewDataDirectory();
+    private readonly HostDataFolder data = HostDataFolder.Temporary();
 
-    public void Dispose() => Directory.Delete(dataDirectory, recursive: true);
+    public void Dispose() => data.Dispose();
 
     private static string[] Sent(GameHost host) =>
         [.. host.AnalyticsEvents("tutorial").Select(e => e.GetProperty("data").GetProperty("tutorial_step").GetString()!)];
@@ -16,7 +17,7 @@ public sealed class AnalyticsSequenceTest : IDisposable
     [Fact]
     public void StepsAreSentInOrderOnceEachAndTheOrderHoldsAcrossLaunches()
     {
-        using (var host = new GameHost(dataDirectory: dataDirectory, withAds: false))
+        using (var host = new GameHost(dataDirectory: data.Path, withAds: false))
         {
             var sequence = new AnalyticsSequence("tutorial", "tutorial_step");
             sequence.setEvents(["A", "B", "C"]);
@@ -30,7 +31,7 @@ public sealed class AnalyticsSequenceTest : IDisposable
             Assert.Equal(["A", "B"], Sent(host));
             host.Engine.Settings.Save();
         }
-        using (var next = new GameHost(dataDirectory: dataDirectory, withAds: false))
+        using (var next = new GameHost(dataDirectory: data.Path, withAds: false))
         {
             var sequence = new AnalyticsSequence("tutorial", "tutorial_step");
             sequence.setEvents(["A", "B", "C"]);
@@ -47,7 +48,7 @@ public sealed class AnalyticsSequenceTest : IDisposable
     [Fact]
     public void AStepNameListedTwiceCountsOnlyAtTheIndexAfterTheStoredOne()
     {
-        using var host = new GameHost(dataDirectory: dataDirectory, withAds: false);
+        using var host = new GameHost(dataDirectory: data.Path, withAds: false);
         host.Engine.Settings.SetInt("tutorial_step", 1);
         var sequence = new AnalyticsSequence("tutorial", "tutorial_step");
         sequence.setEvents(["A", "B", "A"]);

@@ -1,3 +1,4 @@
+using ToyComputer.Engine.Hosting;
 using ToyComputer.Engine.Services;
 using ToyComputer.Game.Tests.Support;
 
@@ -8,14 +9,14 @@ namespace ToyComputer.Game.Tests;
 public sealed class InAppReviewTest : IDisposable
 {
     private static readonly ServiceSettings OnAndroid = GameHost.Instant with { Android = new AndroidSettings { IsAndroid = true } };
-    private readonly string dataDirectory = GameHost.NewDataDirectory();
+    private readonly HostDataFolder data = HostDataFolder.Temporary();
 
-    public void Dispose() => Directory.Delete(dataDirectory, recursive: true);
+    public void Dispose() => data.Dispose();
 
     /// <summary>One launch with <paramref name="returns"/> returns to the menu, a second apart.</summary>
     private GameHost Launch(ServiceSettings settings, int returns, Action<GameHost>? before = null)
     {
-        var host = new GameHost(settings, dataDirectory, withAds: false);
+        var host = new GameHost(settings, data.Path, withAds: false);
         before?.Invoke(host);
         for (int i = 0; i < returns; i++)
         {
@@ -57,7 +58,7 @@ public sealed class InAppReviewTest : IDisposable
     [Fact]
     public void AReviewStepRunsAtMostOneAtATime()
     {
-        using var host = new GameHost(OnAndroid, dataDirectory, withAds: false);
+        using var host = new GameHost(OnAndroid, data.Path, withAds: false);
         host.Engine.Settings.SetInt(InAppReview.MENU_SAVED, 10);
         var review = InAppReview.instance!;
         review.CheckReviewInApp();

@@ -1,3 +1,4 @@
+using ToyComputer.Engine.Hosting;
 using ToyComputer.Game.Tests.Support;
 
 namespace ToyComputer.Game.Tests;
@@ -60,35 +61,29 @@ public sealed class TorvoAnalyticsTest
     [Fact]
     public void TheFirstOwnerOfALaunchResetsTheThreeSettingsAndACopyRemovesItself()
     {
-        var dataDirectory = GameHost.NewDataDirectory();
-        try
+        using var data = HostDataFolder.Temporary();
+        var dataDirectory = data.Path;
+        using (var before = new GameHost(dataDirectory: dataDirectory, withAds: false))
         {
-            using (var before = new GameHost(dataDirectory: dataDirectory, withAds: false))
-            {
-                before.Engine.Settings.SetInt("ScrolledMenu", 1);
-                before.Engine.Settings.SetFloat("MenuYPos", 321f);
-                before.Engine.Settings.SetInt("PlayedMinigames", 2);
-                before.Engine.Settings.Save();
-            }
-            using var host = new GameHost(dataDirectory: dataDirectory, productName: "Word Fun", withAds: false);
-            Assert.Equal(0, host.Engine.Settings.GetInt("ScrolledMenu", -1));
-            Assert.Equal(0f, host.Engine.Settings.GetFloat("MenuYPos", -1));
-            Assert.Equal(0, host.Engine.Settings.GetInt("PlayedMinigames", -1));
-            Assert.Equal("menu_order_wordfun", TorvoAnalytics.instance!.MenuOrderTag);
-            Assert.True(host.Log.Contains("----------------------------*** menu_order_wordfun"));
+            before.Engine.Settings.SetInt("ScrolledMenu", 1);
+            before.Engine.Settings.SetFloat("MenuYPos", 321f);
+            before.Engine.Settings.SetInt("PlayedMinigames", 2);
+            before.Engine.Settings.Save();
+        }
+        using var host = new GameHost(dataDirectory: dataDirectory, productName: "Word Fun", withAds: false);
+        Assert.Equal(0, host.Engine.Settings.GetInt("ScrolledMenu", -1));
+        Assert.Equal(0f, host.Engine.Settings.GetFloat("MenuYPos", -1));
+        Assert.Equal(0, host.Engine.Settings.GetInt("PlayedMinigames", -1));
+        Assert.Equal("menu_order_wordfun", TorvoAnalytics.instance!.MenuOrderTag);
+        Assert.True(host.Log.Contains("----------------------------*** menu_order_wordfun"));
 
-            var first = TorvoAnalytics.instance;
-            host.Engine.Settings.SetInt("ScrolledMenu", 1);
-            var copy = host.Engine.CreateObject("copy").AddComponent<TorvoAnalytics>();
-            host.Step();
-            Assert.False(copy);
-            Assert.Same(first, TorvoAnalytics.instance);
-            Assert.Equal(1, host.Engine.Settings.GetInt("ScrolledMenu"));
-        }
-        finally
-        {
-            Directory.Delete(dataDirectory, recursive: true);
-        }
+        var first = TorvoAnalytics.instance;
+        host.Engine.Settings.SetInt("ScrolledMenu", 1);
+        var copy = host.Engine.CreateObject("copy").AddComponent<TorvoAnalytics>();
+        host.Step();
+        Assert.False(copy);
+        Assert.Same(first, TorvoAnalytics.instance);
+        Assert.Equal(1, host.Engine.Settings.GetInt("ScrolledMenu"));
     }
 
     [Theory]

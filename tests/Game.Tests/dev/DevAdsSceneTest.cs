@@ -1,6 +1,5 @@
 using ToyComputer.Dev;
-using ToyComputer.Engine.Core;
-using ToyComputer.Engine.Diagnostics;
+using ToyComputer.Engine.Hosting;
 using ToyComputer.Engine.Rendering;
 using ToyComputer.Engine.Services.Ads;
 using ToyComputer.Game.Tests.Support;
@@ -17,49 +16,36 @@ public sealed class DevAdsSceneTest
     [Fact]
     public void TheBannerAndTheNativePanelShowAndThenTheInterstitialCoversThem()
     {
-        var dataDirectory = GameHost.NewDataDirectory();
-        var log = new DebugLog();
-        var lines = new MemoryLogSink();
-        log.AddSink(lines);
-        var engine = new GameEngine(new EngineOptions
+        using var host = new HeadlessHost(new HostOptions
         {
-            DataDirectory = dataDirectory,
-            ContentRoot = Path.Combine(AppContext.BaseDirectory, "content"),
             ExtraScenes = [new DevAdsScene()],
-            Log = log,
-            Headless = true,
-            Language = "en",
+            StartScene = "DevAds",
+            ScreenWidth = 1280,
+            ScreenHeight = 720,
             Services = GameHost.Instant,
+            BeforeStart = EngineScope.Enter,
         });
-        using var renderer = new SoftwareRenderer(log);
+        var engine = host.Engine;
+        using var renderer = new SoftwareRenderer(engine.Log);
         var list = new DrawList();
-        try
-        {
-            engine.Start("DevAds");
-            for (int i = 0; i < 60; i++) engine.RunFrame(GameHost.Frame);
-            engine.BuildDrawList(list);
-            renderer.Render(list);
+        host.Step(60);
+        engine.BuildDrawList(list);
+        renderer.Render(list);
 
-            var banner = engine.Services.Ads.BannerRect(engine.Services.Ads.VisibleBanners.Single());
-            Assert.Equal(0f, banner.Y);
-            AssertNear(Purple, Pixel(renderer, engine.Screen.Width / 2, (int)(banner.Height * 0.85f)));
-            Assert.True(NativeAdInitializer.instance!.adNativePanel!.ActiveSelf);
-            AssertNear(Snow, Pixel(renderer, engine.Screen.Width / 2 - 40, engine.Screen.Height / 2 + 60));
+        var banner = engine.Services.Ads.BannerRect(engine.Services.Ads.VisibleBanners.Single());
+        Assert.Equal(0f, banner.Y);
+        AssertNear(Purple, Pixel(renderer, engine.Screen.Width / 2, (int)(banner.Height * 0.85f)));
+        Assert.True(NativeAdInitializer.instance!.adNativePanel!.ActiveSelf);
+        AssertNear(Snow, Pixel(renderer, engine.Screen.Width / 2 - 40, engine.Screen.Height / 2 + 60));
 
-            for (int i = 0; i < 40; i++) engine.RunFrame(GameHost.Frame);
-            Assert.IsType<InterstitialAd>(engine.Services.Ads.FullScreenAd);
-            engine.BuildDrawList(list);
-            renderer.Render(list);
-            var layout = new FullScreenLayout(engine.Screen.Width, engine.Screen.Height);
-            AssertNear(Purple, Pixel(renderer, 20, engine.Screen.Height / 2));
-            AssertNear(Snow, Pixel(renderer, (int)(layout.Close.X + layout.Close.Width * 0.2f), (int)layout.Close.Center.Y));
-            Assert.DoesNotContain(lines.Lines, l => l.StartsWith("[error]", StringComparison.Ordinal));
-        }
-        finally
-        {
-            engine.Services.Dispose();
-            Directory.Delete(dataDirectory, recursive: true);
-        }
+        host.Step(40);
+        Assert.IsType<InterstitialAd>(engine.Services.Ads.FullScreenAd);
+        engine.BuildDrawList(list);
+        renderer.Render(list);
+        var layout = new FullScreenLayout(engine.Screen.Width, engine.Screen.Height);
+        AssertNear(Purple, Pixel(renderer, 20, engine.Screen.Height / 2));
+        AssertNear(Snow, Pixel(renderer, (int)(layout.Close.X + layout.Close.Width * 0.2f), (int)layout.Close.Center.Y));
+        Assert.DoesNotContain(host.Log.Lines, l => l.StartsWith("[error]", StringComparison.Ordinal));
     }
 
     private static Color Pixel(SoftwareRenderer renderer, int x, int y)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using MgMemoryGame;
+using ToyComputer.Engine.Hosting;
 using ToyComputer.Engine.Rendering;
 using ToyComputer.Engine.UI;
 using ToyComputer.Game.Tests.Support;
@@ -26,8 +27,7 @@ public sealed class AppFlowTest
         rig.AdvanceUntil(() => !rig.LoadingScreen.onTransition, 3, "the uncover");
     }
 
-    private static Vector2 CardOnScreen(AppRig rig, int column, int row) =>
-        rig.WorldToScreen(MgMemoryLandscapeScene.CardPosition(column, row));
+    private static InputPoint Card(int column, int row) => InputPoint.World(MgMemoryLandscapeScene.CardPosition(column, row));
 
     [Fact]
     public void FromTheIntroThroughTheMenuIntoTheMemoryGameAndHomeAgain()
@@ -42,7 +42,7 @@ public sealed class AppFlowTest
 
         rig.Advance(7.6);
         int touches = audio.Count("touch");
-        rig.Click(CardOnScreen(rig, 0, 0));
+        rig.Click(Card(0, 0));
         Assert.Equal(touches + 1, audio.Count("touch"));
 
         rig.Advance(3);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using ToyComputer.Engine.Core;
+using ToyComputer.Engine.Hosting;
 using ToyComputer.Engine.Physics;
 using ToyComputer.Engine.Rendering;
 using ToyComputer.Engine.UI;
@@ -108,10 +109,10 @@ public sealed class HomeActionTest
         Assert.NotNull(world.GetComponent<HomeButtonScript>());
         Assert.False(rig.Object("HomeButton").GetComponent<Image>()!.Enabled);
 
-        rig.Click(rig.ScreenCentre(rig.Object("HomeButton").GetComponent<RectTransform>()!));
+        rig.Click(AppRig.Centre(rig.Object("HomeButton").GetComponent<RectTransform>()!));
         Assert.False(rig.LoadingScreen.onTransition);
 
-        var onButton = rig.WorldToScreen(new Vector2(5, 0));
+        var onButton = InputPoint.World(5, 0);
         rig.Press(onButton);
         Assert.True(world.GetComponent<HomeButtonScript>()!.isMouseDown);
         rig.Release(onButton);
@@ -123,10 +124,10 @@ public sealed class HomeActionTest
     public void APressThatSlidesOffTheWorldButtonBeforeTheReleaseDoesNothing()
     {
         using var rig = InWorldButtonScene();
-        rig.Press(rig.WorldToScreen(new Vector2(5, 0)));
-        rig.MoveTo(rig.WorldToScreen(new Vector2(5, 0.5f)));
-        rig.MoveTo(rig.WorldToScreen(new Vector2(0, 0)));
-        rig.Release(rig.WorldToScreen(new Vector2(5, 0)));
+        rig.Press(InputPoint.World(5, 0));
+        rig.Move(InputPoint.World(5, 0.5f));
+        rig.Move(InputPoint.World(0, 0));
+        rig.Release(InputPoint.World(5, 0));
         Assert.False(rig.LoadingScreen.onTransition);
         Assert.Equal(0, MinigameEvents(rig));
     }
