@@ -22,7 +22,7 @@ public static class BuildItPieces
     /// <summary>Copies made of each shape at start; a pool grows to <see cref="MaxPerShape"/> when a deal needs it.</summary>
     public const int PerShape = 3;
     public const int MaxPerShape = 6;
-    public const float Mass = 3f;
+    public const float Mass = 8f;
 
     private static readonly PhysicsMaterial2D Wood = new() { Friction = 0.8f, Bounciness = 0f };
 

@@ -75,7 +75,8 @@ public partial class GameControllerBuildIt
         Tweens.Kill(piece);
         float y = piece.Transform.Position.Y;
         float floorY = floor != null ? floor!.Position.Y : y;
-        if (piece.isColliding || y < floorY)
+        bool home = piece.isColliding || y < floorY;
+        if (home)
         {
             pieceLayerInBox += 1;
             PlaySound(GameAudios.BOX);
@@ -87,6 +88,9 @@ public partial class GameControllerBuildIt
             PlaySound(GameAudios.UNDRAG);
         }
         piece.undragPiece(pieceLayerInBox);
+        // The home spot is the piece's place in the risen box; while the box is still rising it lies that much
+        // lower, and rises on with the box it is now parented to.
+        if (home) piece.Transform.Position -= new Vector3(0f, BoxRiseLeft, 0f);
         enableButton = true;
     }
 }

@@ -180,9 +180,11 @@ public partial class GameControllerBuildIt : Component
     public Vector2 HomeSpotOf(Piece piece)
     {
         var p = piece.Transform.Position;
-        float rise = box != null && showBoxPosition != null ? showBoxPosition!.Position.Y - box!.Position.Y : 0f;
-        return new Vector2(p.X, p.Y + rise);
+        return new Vector2(p.X, p.Y + BoxRiseLeft);
     }
+
+    /// <summary>How far the box is below its shown height (0 once it has risen).</summary>
+    private float BoxRiseLeft => box != null && showBoxPosition != null ? showBoxPosition!.Position.Y - box!.Position.Y : 0f;
 
     private void BoxHasRisen()
     {
