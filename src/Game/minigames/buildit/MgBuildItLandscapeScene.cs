@@ -172,12 +172,15 @@ public sealed class MgBuildItLandscapeScene : SceneDefinition
 
     private static void BuildTruckButton(GameEngine engine)
     {
-        var button = Sprite(engine, "truck-button", "art/buildit/truck-button", new Vector3(TruckButtonPosition, 0), ButtonOrder);
-        button.Object.Tag = GameControllerBuildIt.TRUCK_BUTTON_TAG;
-        button.Object.Layer = TruckPassLayer;
-        button.Object.AddComponent<CircleCollider2D>(c => c.Radius = TruckButtonRadius);
-        // A slow breath, so the child sees it can be pressed.
-        button.Transform.ScaleTo(1.06f, 0.9f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+        var button = engine.CreateObject("truck-button");
+        button.Transform.Position = new Vector3(TruckButtonPosition, 0);
+        button.Tag = GameControllerBuildIt.TRUCK_BUTTON_TAG;
+        button.Layer = TruckPassLayer;
+        button.AddComponent<CircleCollider2D>(c => c.Radius = TruckButtonRadius);
+        // The face breathes slowly, so the child sees it can be pressed; only the picture, the collider stays put.
+        var face = Sprite(engine, "truck face", "art/buildit/truck-button", Vector3.Zero, ButtonOrder);
+        face.Transform.SetParent(button.Transform, false);
+        face.Transform.ScaleTo(1.06f, 0.9f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
     }
 
     private static SceneObject BuildTutorialHand(GameEngine engine)
