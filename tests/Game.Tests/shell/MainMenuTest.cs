@@ -119,7 +119,8 @@ public sealed class MainMenuTest
         rig.Advance(1);
         rig.LoadingScreen.doTransitionToMain();
         rig.AdvanceUntil(() => !rig.LoadingScreen.onTransition, 5, "the return");
-        Assert.Equal(2, audio.Count("appear"));
+        // Each of the two visits pops every icon in.
+        Assert.Equal(2 * MainMenuScene.IconNames(GameCatalog.BuildList).Count, audio.Count("appear"));
     }
 
     [Fact]

@@ -48,6 +48,7 @@ public sealed class BuildItDealTest
             Assert.True(at.Y < b.FloorY, "a piece in the box lies below the floor line");
         });
         Assert.Equal(0, b.Audio.Count("show"));
+        Assert.True(b.Rig.Engine.Physics.GetIgnoreLayerCollision(MgBuildItLandscapeScene.TruckLayer, MgBuildItLandscapeScene.TruckPassLayer));
     }
 
     [Fact]
