@@ -189,9 +189,14 @@ public sealed class MgBuildItLandscapeScene : SceneDefinition
         var hand = Sprite(engine, "hand", "art/buildit/hand", Vector3.Zero, 60);
         hand.SortingLayerName = FrontLayer;
         hand.Transform.SetParent(tuto.Transform, false);
+        // A pale piece under the fingertip shows what the hand does.
+        var ghost = Sprite(engine, "hand piece", "art/buildit/cube-yellow", Vector3.Zero, 59);
+        ghost.SortingLayerName = FrontLayer;
+        ghost.Color = Color.White.WithAlpha(0.7f);
+        ghost.Transform.SetParent(hand.Transform, false);
         var from = new Vector3(-1.4f, -2.7f, 0);
         hand.Transform.Position = from;
-        // Down into the box, up to the field, and again.
+        // Out of the box up onto the field, and again.
         hand.Transform.MoveTo(new Vector3(-4.2f, 1.2f, 0), 1.6f).SetEase(Ease.InOutSine).SetDelay(2.2f).SetLoops(-1, LoopType.Restart);
         return tuto;
     }

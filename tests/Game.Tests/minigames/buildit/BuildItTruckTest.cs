@@ -121,7 +121,6 @@ public sealed class BuildItTruckTest
         b.WaitForDeal();
         var tower = BuildTower(b, 4);
         b.PressTruckButton();
-        var homeCount = new Dictionary<Piece, int>();
 
         Run(b);
 
