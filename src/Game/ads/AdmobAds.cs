@@ -1,6 +1,6 @@
 using System.Collections;
 using ToyComputer.Engine.Core;
-using ToyComputer.Helpers;
+using Helpers;
 
 namespace ToyComputer;
 

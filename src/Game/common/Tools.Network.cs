@@ -1,9 +1,10 @@
 using System.Globalization;
+using ToyComputer;
 using ToyComputer.Engine.Core;
 
-namespace ToyComputer.Helpers;
+namespace Helpers;
 
-/// <summary>Process-wide helper functions; the network probe lives here.</summary>
+/// <summary>Process-wide helper functions; this file holds the network probe.</summary>
 public static partial class Tools
 {
     private const int PROBE_CHARACTERS = 80;

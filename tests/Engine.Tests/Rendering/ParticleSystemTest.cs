@@ -207,6 +207,22 @@ public sealed class ParticleSystemTest : IDisposable
     }
 
     [Fact]
+    public void A_system_that_plays_on_awake_counts_as_playing_from_its_enabling_before_its_first_late_update()
+    {
+        var obj = t.Engine.CreateObject("emitter");
+        var ps = obj.AddComponent<ParticleSystem>(p => { p.Loop = false; p.Duration = 0.1f; p.EmissionRate = 0f; });
+        var quiet = t.Engine.CreateObject("quiet").AddComponent<ParticleSystem>(p => p.PlayOnAwake = false);
+
+        Assert.True(ps.IsPlaying);
+        Assert.False(ps.IsEmitting);
+        Assert.False(quiet.IsPlaying);
+        t.Step();
+        Assert.True(ps.IsEmitting);
+        Seconds(0.5f);
+        Assert.False(ps.IsPlaying);
+    }
+
+    [Fact]
     public void Play_on_awake_can_be_turned_off_right_after_adding_and_then_Emit_and_Play_start_it()
     {
         var obj = t.Engine.CreateObject("emitter");

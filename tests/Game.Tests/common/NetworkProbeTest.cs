@@ -1,6 +1,6 @@
 using ToyComputer.Engine.Services;
 using ToyComputer.Game.Tests.Support;
-using ToyComputer.Helpers;
+using Helpers;
 using ToyComputer.Tests.Support;
 
 namespace ToyComputer.Game.Tests;

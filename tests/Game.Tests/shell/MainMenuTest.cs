@@ -14,9 +14,9 @@ namespace ToyComputer.Game.Tests.Shell;
 [Collection(GameStatics.Name)]
 public sealed class MainMenuTest
 {
-    private static readonly string[] ExtraGames = ["MgAlphaLandscape", "MgBetaPortrait", "MgGammaLandscape", "MgDeltaLandscape", "MgEpsilonLandscape"];
+    private static readonly string[] ExtraGames = ["MgAlphaLandscape", "MgBetaPortrait", "MgGammaLandscape", "MgDeltaLandscape"];
 
-    /// <summary>The real build list with five more minigame scenes, so the grid holds six icons and can scroll.</summary>
+    /// <summary>The real build list with four more minigame scenes, so the grid holds six icons and can scroll.</summary>
     private static IReadOnlyList<SceneDefinition> SixGames() =>
         [.. GameCatalog.BuildList, .. ExtraGames.Select(n => new TestScene(n, e => e.CreateObject("game")))];
 
@@ -36,13 +36,13 @@ public sealed class MainMenuTest
     [Fact]
     public void TheMenuHasOneIconPerMinigameOfTheBuildListNamedForItsScene()
     {
-        Assert.Equal(["P-MgMemory-Landscape"], MainMenuScene.IconNames(GameCatalog.BuildList));
+        Assert.Equal(["P-MgMemory-Landscape", "P-MgBuildIt-Landscape"], MainMenuScene.IconNames(GameCatalog.BuildList));
         Assert.Equal("P-MgBeta-Portrait", MainMenuScene.IconName("MgBetaPortrait"));
         Assert.Equal("P-MgPlain-", MainMenuScene.IconName("MgPlain"));
         Assert.Null(MainMenuScene.IconName("Demo"));
 
         using var rig = Menu(SixGames());
-        Assert.Equal(["P-MgMemory-Landscape", .. ExtraGames.Select(MainMenuScene.IconName)], Grid(rig).Transform.Children.Select(c => c.Object.Name));
+        Assert.Equal(["P-MgMemory-Landscape", "P-MgBuildIt-Landscape", .. ExtraGames.Select(MainMenuScene.IconName)], Grid(rig).Transform.Children.Select(c => c.Object.Name));
     }
 
     [Fact]
@@ -119,7 +119,8 @@ public sealed class MainMenuTest
         rig.Advance(1);
         rig.LoadingScreen.doTransitionToMain();
         rig.AdvanceUntil(() => !rig.LoadingScreen.onTransition, 5, "the return");
-        Assert.Equal(2, audio.Count("appear"));
+        // Each of the two visits pops every icon in.
+        Assert.Equal(2 * MainMenuScene.IconNames(GameCatalog.BuildList).Count, audio.Count("appear"));
     }
 
     [Fact]

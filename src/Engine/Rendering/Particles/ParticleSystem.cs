@@ -87,8 +87,11 @@ public sealed partial class ParticleSystem : Renderer
     /// <summary>True while new particles come out.</summary>
     public bool IsEmitting => emitting;
 
-    /// <summary>True while emitting or while any particle lives.</summary>
-    public bool IsPlaying => emitting || count > 0;
+    /// <summary>
+    /// True while emitting or while any particle lives, and from its enabling on for a system that plays on awake
+    /// (it starts in that frame's late update): a check in the same frame's update must not see it as done.
+    /// </summary>
+    public bool IsPlaying => emitting || count > 0 || (awakePending && PlayOnAwake);
 
     /// <summary>Seconds into the current cycle.</summary>
     public float CycleTime => cycleTime;

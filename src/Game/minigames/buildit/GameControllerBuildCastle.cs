@@ -1,0 +1,14 @@
+using ToyComputer.Engine.Core;
+
+namespace ToyComputer;
+
+/// <summary>A second build controller that content may carry; it has no fields and does nothing.</summary>
+public class GameControllerBuildCastle : Component
+{
+    protected override void OnStart() { }
+
+    /// <summary>Does nothing.</summary>
+    public void Init() { }
+
+    protected override void OnUpdate() { }
+}

@@ -1,0 +1,331 @@
+using System.Numerics;
+using Helpers;
+using ToyComputer;
+using ToyComputer.Engine.Animation;
+using ToyComputer.Engine.Audio;
+using ToyComputer.Engine.Core;
+using ToyComputer.Engine.Physics;
+using ToyComputer.Engine.Rendering;
+using ToyComputer.Engine.Rendering.Particles;
+using ParticleBurst = ToyComputer.Engine.Rendering.Particles.ParticleBurst;
+using ToyComputer.Engine.Scenes;
+using ToyComputer.Engine.Tweening;
+using ToyComputer.Shell.Scenes;
+
+namespace BuildIt;
+
+/// <summary>
+/// The build-it game on a snowy field: the floor line where the snow begins, the round toy box that rises from the
+/// bottom edge with its content masked, the pool of pieces, the tutorial hand, the truck button at the bottom
+/// right, the cleaning truck waiting off screen to the left, sparkles, the poof, the sparks and the music.
+/// </summary>
+public sealed class MgBuildItLandscapeScene : SceneDefinition
+{
+    public const string SceneName = "MgBuildItLandscape";
+    /// <summary>Sorting layer above every piece (picked-up pieces count up from 150 without end): the truck and effects.</summary>
+    public const string FrontLayer = "BuildItFront";
+
+    public const float FloorY = -1.6f;
+    public const float LimitX = -8.8f;
+    public const float BoxShowY = -3.9f;
+    public const float BoxHiddenY = -8.1f;
+    /// <summary>Where pieces lie in the box, relative to its centre.</summary>
+    public static readonly Vector2 BoxSpreadLow = new(-3.3f, 0.85f);
+    public static readonly Vector2 BoxSpreadHigh = new(3.3f, 1.2f);
+    public static readonly Vector2 TruckButtonPosition = new(8.0f, -4.0f);
+    public const float TruckButtonRadius = 1.0f;
+    public const float TruckStartX = -13f;
+    public const float TruckSpeed = 5f;
+
+    /// <summary>The physics layers of the truck and of what it must pass through (its button); no other scene uses them.</summary>
+    public const int TruckLayer = 9;
+    public const int TruckPassLayer = 10;
+    private const float MusicVolume = 0.6f;
+
+    private const int BackgroundOrder = -10;
+    private const int BoxBackOrder = 40;
+    private const int BoxMaskOrder = 45;
+    private const int BoxFrontOrder = 100;
+    private const int ButtonOrder = 110;
+
+    public override string Name => SceneName;
+
+    public override void Build(GameEngine engine)
+    {
+        DefineFrontLayer(engine);
+        var camera = engine.CreateObject("Main Camera");
+        camera.Tag = Camera.MainCameraTag;
+        camera.Transform.LocalPosition = new Vector3(0, 0, -10);
+        camera.AddComponent<Camera>(c =>
+        {
+            c.OrthographicSize = 5.4f;
+            c.BackgroundColor = Color.FromHex("#BDE6FF");
+        });
+
+        Sprite(engine, "background", "art/buildit/background", new Vector3(0, 0, 0), BackgroundOrder);
+        var floor = engine.CreateObject("floor");
+        floor.Transform.Position = new Vector3(0, FloorY, 0);
+        BuildGround(engine);
+
+        var box = BuildBox(engine, out var poolingParent, out var low, out var high, out var showAt);
+        var pieces = engine.CreateObject("pieces");
+        var limit = engine.CreateObject("limitX");
+        limit.Transform.Position = new Vector3(LimitX, FloorY, 0);
+
+        var templates = engine.CreateObject("templates");
+        var star = engine.Assets.LoadSprite("art/buildit/star");
+        var spark = BuildItPieces.BuildSpark(engine, templates.Transform, star);
+        var pools = BuildItPieces.BuildTemplates(engine, templates.Transform, spark);
+        templates.SetActive(false);
+
+        BuildTruckButton(engine);
+        var tuto = BuildTutorialHand(engine);
+        var touchSparkle = Burst(engine, "touch sparkle", engine.Assets.LoadSprite("art/buildit/sparkle"), 12, (1.5f, 3.6f), (0.35f, 0.7f), (0.25f, 0.55f), 0.2f);
+        var truckHit = Burst(engine, "truck hit", star, 16, (2.5f, 5f), (0.35f, 0.6f), (0.3f, 0.6f), 0.4f);
+        var poof = BuildPoof(engine);
+        var music = BuildMusic(engine);
+        BuildAudioManager(engine, music);
+
+        var controllerObject = engine.CreateObject("GameController");
+        controllerObject.AddComponent<ObjectPooling>(p =>
+        {
+            p.objectParent = poolingParent;
+            p.pools = pools;
+            p.CanSpawnNews = true;
+            p.MaxSpawnersNews = BuildItPieces.MaxPerShape;
+        });
+        controllerObject.AddComponent<TouchHandler>();
+        var truck = BuildTruck(engine, truckHit);
+        var controller = controllerObject.AddComponent<GameControllerBuildIt>(g =>
+        {
+            g.truck = truck;
+            g.bottomLeftPos = low;
+            g.topRightPos = high;
+            g.box = box;
+            g.showBoxPosition = showAt;
+            g.piecesParent = pieces.Transform;
+            g.poolingParent = poolingParent;
+            g.floor = floor.Transform;
+            g.limitX = limit.Transform;
+            g.particleTouch = touchSparkle;
+            g.particlePoof = poof;
+            g.tuto = tuto;
+            g.maskTruck = TruckLayer;
+            g.maskCollider = TruckPassLayer;
+            g.dragType = GameControllerBuildIt.DragType.Delta;
+        });
+        truck.gameControllerBuildIt = controller;
+
+        MinigameFrame.Build(engine);
+    }
+
+    private static void DefineFrontLayer(GameEngine engine)
+    {
+        var layers = engine.Rendering.Layers;
+        if (layers.Names.Contains(FrontLayer)) return;
+        var names = layers.Names.ToList();
+        // Under the shell's front canvas layer when it is there already.
+        int front = names.IndexOf(GlobalBackButton.FRONT_LAYER);
+        names.Insert(front >= 0 ? front : names.Count, FrontLayer);
+        layers.Define([.. names]);
+    }
+
+    // The snow the pieces stand on: its top is the floor line. It ends at the screen's sides, so a piece thrown
+    // past them falls below the line and goes home. Behind the pieces (z 1) so touches find them first.
+    private static void BuildGround(GameEngine engine)
+    {
+        var ground = engine.CreateObject("ground");
+        ground.Layer = Piece.DOUBLE_SPARK_LAYER;
+        ground.Transform.Position = new Vector3(0, FloorY - 0.5f, 1f);
+        ground.AddComponent<BoxCollider2D>(b =>
+        {
+            b.Size = new Vector2(19.4f, 1f);
+            b.SharedMaterial = new PhysicsMaterial2D { Friction = 0.9f };
+        });
+    }
+
+    private static Transform BuildBox(GameEngine engine, out Transform content, out Transform low, out Transform high, out Transform showAt)
+    {
+        var box = engine.CreateObject("box");
+        box.Transform.Position = new Vector3(0, BoxHiddenY, 0);
+        Sprite(engine, "box back", "art/buildit/box-back", Vector3.Zero, BoxBackOrder).Transform.SetParent(box.Transform, false);
+        var mask = engine.CreateObject("box mask", box.Transform);
+        mask.Transform.LocalPosition = new Vector3(0, 0.3f, 0);
+        mask.AddComponent<SpriteMask>(m =>
+        {
+            m.Sprite = engine.Assets.LoadSprite("art/buildit/box-mask");
+            m.SortingOrder = BoxMaskOrder;
+        });
+        var front = Sprite(engine, "box front", "art/buildit/box-front", new Vector3(0, -0.95f, 0), BoxFrontOrder);
+        front.Transform.SetParent(box.Transform, false);
+
+        content = engine.CreateObject("poolingParent", box.Transform).Transform;
+        low = engine.CreateObject("bottomLeftPos", content).Transform;
+        low.LocalPosition = new Vector3(BoxSpreadLow, 0);
+        high = engine.CreateObject("topRightPos", content).Transform;
+        high.LocalPosition = new Vector3(BoxSpreadHigh, 0);
+
+        showAt = engine.CreateObject("showBoxPosition").Transform;
+        showAt.Position = new Vector3(0, BoxShowY, 0);
+        return box.Transform;
+    }
+
+    private static void BuildTruckButton(GameEngine engine)
+    {
+        var button = engine.CreateObject("truck-button");
+        button.Transform.Position = new Vector3(TruckButtonPosition, 0);
+        button.Tag = GameControllerBuildIt.TRUCK_BUTTON_TAG;
+        button.Layer = TruckPassLayer;
+        button.AddComponent<CircleCollider2D>(c => c.Radius = TruckButtonRadius);
+        // The face breathes slowly, so the child sees it can be pressed; only the picture, the collider stays put.
+        var face = Sprite(engine, "truck face", "art/buildit/truck-button", Vector3.Zero, ButtonOrder);
+        face.Transform.SetParent(button.Transform, false);
+        face.Transform.ScaleTo(1.06f, 0.9f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+    }
+
+    private static SceneObject BuildTutorialHand(GameEngine engine)
+    {
+        var tuto = engine.CreateObject("tuto");
+        var hand = Sprite(engine, "hand", "art/buildit/hand", Vector3.Zero, 60);
+        hand.SortingLayerName = FrontLayer;
+        hand.Transform.SetParent(tuto.Transform, false);
+        // A pale piece under the fingertip shows what the hand does.
+        var ghost = Sprite(engine, "hand piece", "art/buildit/cube-yellow", Vector3.Zero, 59);
+        ghost.SortingLayerName = FrontLayer;
+        ghost.Color = Color.White.WithAlpha(0.7f);
+        ghost.Transform.SetParent(hand.Transform, false);
+        var from = new Vector3(-1.4f, -2.7f, 0);
+        hand.Transform.Position = from;
+        // Out of the box up onto the field, and again.
+        hand.Transform.MoveTo(new Vector3(-4.2f, 1.2f, 0), 1.6f).SetEase(Ease.InOutSine).SetDelay(2.2f).SetLoops(-1, LoopType.Restart);
+        return tuto;
+    }
+
+    private static Truck BuildTruck(GameEngine engine, ParticleSystem hit)
+    {
+        var obj = engine.CreateObject("truck");
+        obj.Layer = TruckLayer;
+        obj.Transform.Position = new Vector3(TruckStartX, FloorY, 0);
+        var skeleton = obj.AddComponent<SkeletonAnimation>(s =>
+        {
+            s.DataPath = "characters/truck/truck";
+            s.AnimationName = Truck.TruckAnimations.TRUCKIDLE;
+            s.SortingLayerName = FrontLayer;
+            s.SortingOrder = 10;
+        });
+        skeleton.Initialize();
+        obj.AddComponent<Rigidbody2D>(b => b.BodyType = RigidbodyType2D.Kinematic);
+        obj.AddComponent<BoxCollider2D>(b =>
+        {
+            b.Size = new Vector2(3.9f, 2.2f);
+            b.Offset = new Vector2(0.35f, 1.2f);
+        });
+        var truck = obj.AddComponent<Truck>(t =>
+        {
+            t.velocity = TruckSpeed;
+            t.particle = hit;
+        });
+        obj.SetActive(false);
+        return truck;
+    }
+
+    private static ParticleSystem Burst(GameEngine engine, string name, Sprite? sprite, int count,
+        (float Min, float Max) speed, (float Min, float Max) life, (float Min, float Max) size, float gravity) =>
+        engine.CreateObject(name).AddComponent<ParticleSystem>(p =>
+        {
+            p.Sprite = sprite;
+            p.Loop = false;
+            p.PlayOnAwake = false;
+            p.Duration = 0.1f;
+            p.EmissionRate = 0f;
+            p.Bursts = [new ParticleBurst(0f, count)];
+            p.Shape = ParticleShape.Point;
+            p.StartSpeed = new FloatRange(speed.Min, speed.Max);
+            p.StartLifetime = new FloatRange(life.Min, life.Max);
+            p.StartSize = new FloatRange(size.Min, size.Max);
+            p.StartRotation = new FloatRange(0f, 90f);
+            p.AngularVelocity = new FloatRange(-240f, 240f);
+            p.GravityModifier = gravity;
+            p.ColorOverLife = new ColorGradient(Color.White, Color.FromHex("#FF8FC7").WithAlpha(0f));
+            p.SizeOverLife = new LinearCurve(1f, 0.3f);
+            p.SimulationSpace = ParticleSimulationSpace.World;
+            p.SortingLayerName = FrontLayer;
+            p.SortingOrder = 30;
+        });
+
+    // Snow clouds all over the building field, where the old pieces were.
+    private static ParticleSystem BuildPoof(GameEngine engine)
+    {
+        var obj = engine.CreateObject("poof");
+        obj.Transform.Position = new Vector3(0, FloorY + 1.2f, 0);
+        return obj.AddComponent<ParticleSystem>(p =>
+        {
+            p.Sprite = engine.Assets.LoadSprite("art/buildit/puff");
+            p.Loop = false;
+            p.PlayOnAwake = false;
+            p.Duration = 0.2f;
+            p.EmissionRate = 0f;
+            p.Bursts = [new ParticleBurst(0f, 34), new ParticleBurst(0.08f, 18)];
+            p.Shape = ParticleShape.Cone;
+            p.ShapeRadius = 8.5f;
+            p.ConeAngle = 40f;
+            p.StartSpeed = new FloatRange(0.6f, 2.2f);
+            p.StartLifetime = new FloatRange(0.55f, 0.95f);
+            p.StartSize = new FloatRange(0.9f, 1.9f);
+            p.StartRotation = new FloatRange(0f, 360f);
+            p.AngularVelocity = new FloatRange(-60f, 60f);
+            p.ColorOverLife = new ColorGradient(Color.White, Color.White.WithAlpha(0f));
+            p.SizeOverLife = new LinearCurve(0.7f, 1.4f);
+            p.SimulationSpace = ParticleSimulationSpace.World;
+            p.SortingLayerName = FrontLayer;
+            p.SortingOrder = 40;
+        });
+    }
+
+    private static AudioSource BuildMusic(GameEngine engine) =>
+        engine.CreateObject("music").AddComponent<AudioSource>(s =>
+        {
+            s.Clip = engine.Assets.LoadClip("music/buildit/loop");
+            s.Loop = true;
+            s.Volume = MusicVolume;
+            s.PlayOnCreate = true;
+        });
+
+    private static void BuildAudioManager(GameEngine engine, AudioSource music)
+    {
+        var assets = engine.Assets;
+        AudioManager.Audio Entry(string tag, float minTime = 0f) =>
+            new() { tag = tag, clip = assets.LoadClip($"sounds/buildit/{tag}"), minTime = minTime };
+        var entries = new List<AudioManager.Audio>
+        {
+            Entry(GameControllerBuildIt.GameAudios.SHOW),
+            Entry(GameControllerBuildIt.GameAudios.DRAG),
+            Entry(GameControllerBuildIt.GameAudios.UNDRAG),
+            // Pieces thrown off the field come home together: one knock of the box for a bunch of them.
+            Entry(GameControllerBuildIt.GameAudios.BOX, 0.08f),
+            Entry(GameControllerBuildIt.GameAudios.POOF),
+            Entry(Truck.HONK),
+        };
+        for (int i = 1; i <= 6; i++) entries.Add(Entry($"hit{i}", 0.04f));
+        for (int i = 1; i <= 5; i++) entries.Add(Entry($"hit-truck{i}"));
+
+        var manager = engine.CreateObject("AudioManager");
+        manager.AddComponent<AudioSource>();
+        manager.AddComponent<AudioManager>(m =>
+        {
+            m.backgroundSound = music;
+            m.audios = [.. entries];
+        });
+    }
+
+    private static SpriteRenderer Sprite(GameEngine engine, string name, string path, Vector3 position, int order)
+    {
+        var obj = engine.CreateObject(name);
+        obj.Transform.LocalPosition = position;
+        return obj.AddComponent<SpriteRenderer>(r =>
+        {
+            r.Sprite = engine.Assets.LoadSprite(path);
+            r.SortingOrder = order;
+        });
+    }
+}

@@ -1,0 +1,35 @@
+"""Writes note lists as format-0 MIDI files for the sound generators (imported by their inline Python).
+
+A note is (start beat, length in beats, channel, MIDI note, velocity); channel 9 is General MIDI percussion.
+Programs are General MIDI numbers counted from 0: 8 celesta, 9 glockenspiel, 10 music box, 11 vibraphone,
+12 marimba, 13 xylophone, 21 accordion, 45 pizzicato strings, 115 wood block.
+"""
+import os
+import struct
+
+
+def vlq(n):
+    out = [n & 0x7F]
+    n >>= 7
+    while n:
+        out.append(0x80 | (n & 0x7F))
+        n >>= 7
+    return bytes(reversed(out))
+
+
+def write(work, name, bpm, programs, notes, end_beat):
+    tpq = 480
+    events = [(0, 0, bytes([0xC0 | ch, prog])) for ch, prog in programs.items()]
+    for start, length, ch, note, velocity in notes:
+        # note-offs sort before note-ons on the same tick, so a repeated note is struck again
+        events.append((round(start * tpq), 2, bytes([0x90 | ch, note, velocity])))
+        events.append((round((start + length) * tpq), 1, bytes([0x80 | ch, note, 0])))
+    events.sort(key=lambda e: (e[0], e[1]))
+    track = b'\x00\xFF\x51\x03' + round(60_000_000 / bpm).to_bytes(3, 'big')
+    now = 0
+    for tick, _, data in events:
+        track += vlq(tick - now) + data
+        now = tick
+    track += vlq(max(0, round(end_beat * tpq) - now)) + b'\xFF\x2F\x00'
+    with open(os.path.join(work, name + '.mid'), 'wb') as f:
+        f.write(b'MThd' + struct.pack('>IHHH', 6, 0, 1, tpq) + b'MTrk' + struct.pack('>I', len(track)) + track)
