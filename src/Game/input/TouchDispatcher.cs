@@ -35,11 +35,11 @@ public abstract class TouchDispatcher : Component
     private readonly HashSet<int> heldFingers = [];
     private bool reportedNoCamera;
 
-    public event TouchEventCallback touchBegan { add => began.Add(value); remove => began.Remove(value); }
-    public event TouchEventCallback touchStationary { add => stationary.Add(value); remove => stationary.Remove(value); }
-    public event TouchEventCallback touchMoved { add => moved.Add(value); remove => moved.Remove(value); }
-    public event TouchEventCallback touchEnded { add => ended.Add(value); remove => ended.Remove(value); }
-    public event TouchEventCallback touchPressed { add => pressed.Add(value); remove => pressed.Remove(value); }
+    public event TouchEventCallback touchBegan { add { if (value is not null) began.AddListener(value); } remove => began.RemoveListener(value); }
+    public event TouchEventCallback touchStationary { add { if (value is not null) stationary.AddListener(value); } remove => stationary.RemoveListener(value); }
+    public event TouchEventCallback touchMoved { add { if (value is not null) moved.AddListener(value); } remove => moved.RemoveListener(value); }
+    public event TouchEventCallback touchEnded { add { if (value is not null) ended.AddListener(value); } remove => ended.RemoveListener(value); }
+    public event TouchEventCallback touchPressed { add { if (value is not null) pressed.AddListener(value); } remove => pressed.RemoveListener(value); }
 
     public void SetActive(bool active) => this.active = active;
 
