@@ -23,8 +23,8 @@ public sealed class UiGalleryWorld : HeadlessWorld
             Seed = 1,
             Headless = true,
             Log = new DebugLog(),
-            ScreenWidth = 1920,
-            ScreenHeight = 1080,
+            ScreenWidth = (int)DesignFrame.Width,
+            ScreenHeight = (int)DesignFrame.Height,
         })
     {
         Engine.Start("DevUi");

@@ -12,7 +12,7 @@ internal static class EngineFactory
     public static string ContentRoot => Path.Combine(AppContext.BaseDirectory, "content");
 
     public static float RasterScaleFor(int screenHeight) =>
-        Math.Max(MinimumRasterScale, screenHeight / Engine.Hosting.ScriptParser.DesignHeight);
+        Math.Max(MinimumRasterScale, screenHeight / Engine.Rendering.DesignFrame.Height);
 
     public static GameEngine Create(HostContext context, IAudioDevice? audio, int screenWidth, int screenHeight)
     {

@@ -1,5 +1,5 @@
 using System.Numerics;
-using ToyComputer.Engine.Hosting;
+using ToyComputer.Engine.Rendering;
 
 namespace ToyComputer.Desktop;
 
@@ -11,7 +11,7 @@ namespace ToyComputer.Desktop;
 internal static class ScreenMapping
 {
     public static Vector2 DesignToScreen(Vector2 design, int screenWidth, int screenHeight) =>
-        new(design.X * screenWidth / ScriptParser.DesignWidth, screenHeight - design.Y * screenHeight / ScriptParser.DesignHeight);
+        new(design.X * screenWidth / DesignFrame.Width, screenHeight - design.Y * screenHeight / DesignFrame.Height);
 
     public static Vector2 WindowToScreen(float x, float y, int screenHeight) => new(x, screenHeight - y);
 }

@@ -23,8 +23,8 @@ public sealed class UiGallerySceneTest : IDisposable
             ExtraScenes = [new UiGalleryScene()],
             Log = debugLog,
             Headless = true,
-            ScreenWidth = 1920,
-            ScreenHeight = 1080,
+            ScreenWidth = (int)DesignFrame.Width,
+            ScreenHeight = (int)DesignFrame.Height,
         });
         engine.Start("DevUi");
     }

@@ -12,7 +12,7 @@ public sealed class UiHarness : IDisposable
 {
     private readonly TestEngine test;
 
-    public UiHarness(int width = 1920, int height = 1080)
+    public UiHarness(int width = (int)DesignFrame.Width, int height = (int)DesignFrame.Height)
     {
         test = new TestEngine();
         Engine.Screen.SetSize(width, height);

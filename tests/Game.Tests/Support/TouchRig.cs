@@ -42,8 +42,8 @@ public sealed class TouchRig : IDisposable
             AudioDevice = audio,
             Headless = true,
             Language = "en",
-            ScreenWidth = 1920,
-            ScreenHeight = 1080,
+            ScreenWidth = (int)DesignFrame.Width,
+            ScreenHeight = (int)DesignFrame.Height,
         });
         EngineScope.Enter(Engine);
         Engine.Start();

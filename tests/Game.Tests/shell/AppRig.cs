@@ -25,7 +25,7 @@ public sealed class AppRig : IDisposable
     private bool mouseHeld;
 
     public AppRig(IReadOnlyList<SceneDefinition>? scenes = null, ServiceSettings? services = null, IAudioDevice? audio = null,
-        int width = 1920, int height = 1080, string? startScene = null, string? dataDirectory = null,
+        int width = (int)DesignFrame.Width, int height = (int)DesignFrame.Height, string? startScene = null, string? dataDirectory = null,
         IReadOnlyList<SceneDefinition>? extraScenes = null)
     {
         ownsDataDirectory = dataDirectory is null;
