@@ -128,14 +128,7 @@ public partial class GameLoadingScreen : Component
         Scenes.LoadScene(scene);
         yield return new WaitSeconds(pauseTime);
         AdmobAds.instance?.showAdmobBanner();
-        StopBarSlide();
-        BarProgressAnim(false);
-        Fade?.ColorTo(Off, endTime);
-        ToggleSceneNative(false);
-        yield return null;
-        bar?.SetActive(false);
-        yield return new WaitSeconds(endTime);
-        FinalReset();
+        yield return UncoverScene();
     }
 
     private IEnumerator LoadingToMain()
@@ -148,14 +141,7 @@ public partial class GameLoadingScreen : Component
         while (load is { IsDone: false }) yield return new WaitSeconds(MENU_LOAD_POLL_SECONDS);
         RemoveExtraDispatchers();
         yield return new WaitSeconds(pauseTime);
-        StopBarSlide();
-        BarProgressAnim(false);
-        Fade?.ColorTo(Off, endTime);
-        ToggleSceneNative(false);
-        yield return null;
-        bar?.SetActive(false);
-        yield return new WaitSeconds(endTime);
-        FinalReset();
+        yield return UncoverScene();
         HomeButtonScript.showingInterstitial = false;
         InAppReview.instance?.CheckReviewInApp();
     }
@@ -170,6 +156,22 @@ public partial class GameLoadingScreen : Component
         AdmobAds.instance?.showAdmobBanner();
         BarProgressAnim(false);
         Fade?.ColorTo(Off, endTime);
+        bar?.SetActive(false);
+        yield return new WaitSeconds(endTime);
+        FinalReset();
+    }
+
+    /// <summary>
+    /// How both scene changes end: the bar stops, the progress bar and panel shrink, the fade clears and the new
+    /// scene's native ad is hidden; a frame later the bar holder goes, and once uncovered the screen is reset.
+    /// </summary>
+    private IEnumerator UncoverScene()
+    {
+        StopBarSlide();
+        BarProgressAnim(false);
+        Fade?.ColorTo(Off, endTime);
+        ToggleSceneNative(false);
+        yield return null;
         bar?.SetActive(false);
         yield return new WaitSeconds(endTime);
         FinalReset();
