@@ -2,18 +2,23 @@ using BenchmarkDotNet.Attributes;
 
 namespace ToyComputer.Engine.Bench;
 
-/// <summary>Cost of one engine frame (frame + draw list), empty against 2,000 tweened sprites with routines.</summary>
+/// <summary>
+/// Cost of one engine frame (frame + draw list): empty, against 2,000 tweened sprites with routines and against the
+/// memory board with a finger held on a card.
+/// </summary>
 [MemoryDiagnoser]
 public class FrameBenchmarks
 {
     private BenchWorld empty = null!;
     private BenchWorld busy = null!;
+    private MemoryBoardWorld board = null!;
 
     [GlobalSetup]
     public void Setup()
     {
         empty = new BenchWorld(0);
         busy = new BenchWorld(2000);
+        board = new MemoryBoardWorld();
     }
 
     [GlobalCleanup]
@@ -21,6 +26,7 @@ public class FrameBenchmarks
     {
         empty.Dispose();
         busy.Dispose();
+        board.Dispose();
     }
 
     [Benchmark(Baseline = true)]
@@ -28,4 +34,7 @@ public class FrameBenchmarks
 
     [Benchmark]
     public void TwoThousandTweenedSprites() => busy.StepAndDraw();
+
+    [Benchmark]
+    public void MemoryBoardHeldTouch() => board.HeldTouchFrame();
 }

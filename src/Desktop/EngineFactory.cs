@@ -13,7 +13,7 @@ internal static class EngineFactory
     public static string ContentRoot => Path.Combine(AppContext.BaseDirectory, "content");
 
     public static float RasterScaleFor(int screenHeight) =>
-        Math.Max(MinimumRasterScale, screenHeight / ScriptParser.DesignHeight);
+        Math.Max(MinimumRasterScale, screenHeight / Engine.Rendering.DesignFrame.Height);
 
     /// <summary>The game on the user's data folder and log; the host opens the first scene once it has been checked.</summary>
     public static HostOptions Options(HostContext context, IAudioDevice? audio, int screenWidth, int screenHeight)

@@ -17,29 +17,15 @@
 # Effects: 16-bit mono 44.1 kHz, peak -1 dBFS, soft attack, faded to silence at the end. The music sits 5 dB (RMS)
 # under the average effect, or as close as a peak of -1 dBFS allows. Every note is in C major pentatonic
 # (C D E G A), so any two sounds overlap without a clash.
-set -euo pipefail
-
-here="$(cd "$(dirname "${BASH_SOURCE[0]}")" && pwd)"
-content="${1:-$here/../../src/Game/content}"
-out="$content/sounds/buildit"
-music="$content/music"
-soundfont="${SOUNDFONT:-/usr/share/sounds/sf2/FluidR3_GM.sf2}"
-# shellcheck source=sound-kit.sh
-source "$here/sound-kit.sh"
-kit_require make-buildit-sounds sox fluidsynth python3 -- sox fluidsynth fluid-soundfont-gm python3
-
-work="$(mktemp -d)"
-trap 'rm -rf "$work"' EXIT
-mkdir -p "$out" "$music/buildit"
+source "$(dirname "${BASH_SOURCE[0]}")/common.sh"
+need_tools "sox fluidsynth fluid-soundfont-gm python3" sox fluidsynth python3
+output_dirs buildit "${1:-$sounds_dir/../../src/Game/content}" music
 
 # --- MIDI: every note list below becomes a file in $work ----------------------------------------------------
-PYTHONPATH="$here" python3 - "$work" <<'PYTHON'
+write_midi <<'PYTHON'
 import sys
-from midi import write as write_midi
-work = sys.argv[1]
-
-def write(name, bpm, programs, notes, end_beat):
-    write_midi(work, name, bpm, programs, notes, end_beat)
+from midi import writer
+write = writer(sys.argv[1])
 
 # 120 bpm: one beat is 0.5 s. Percussion on channel 9: 45 low tom, 47 low-mid tom, 48 high-mid tom,
 # 60 high bongo, 76 high wood block, 77 low wood block.
@@ -165,11 +151,8 @@ render music
 loop_samples=1411200
 # The top is softened on the whole render before the cut, so the filter's memory is the same at both ends.
 sox "$work/music.wav" "$work/loop.wav" lowpass 6500 treble -4 4000 trim "${loop_samples}s" "${loop_samples}s"
-effects=()
-for f in show drag undrag box poof honk hit1 hit2 hit3 hit4 hit5 hit6 hit-truck1 hit-truck2 hit-truck3 hit-truck4 hit-truck5; do
-  effects+=("$out/$f.wav")
-done
-music_level "$work/loop.wav" "$music/buildit/loop.wav" "${effects[@]}"
+level_music "$work/loop.wav" "$music/loop.wav" \
+  show drag undrag box poof honk hit1 hit2 hit3 hit4 hit5 hit6 hit-truck1 hit-truck2 hit-truck3 hit-truck4 hit-truck5
 
-report "$out"/*.wav "$music/buildit/loop.wav"
-echo "effects: average RMS ${effects_db} dB; music: gain ${music_gain} dB, RMS $(stat_db "$music/buildit/loop.wav" "RMS lev dB") dB"
+report "$out"/*.wav "$music/loop.wav"
+echo "$music_summary"

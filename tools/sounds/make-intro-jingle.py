@@ -1,7 +1,7 @@
 #!/usr/bin/env python3
 """Makes the intro's jingle, src/Game/content/sounds/intro/jingle.wav, timed to the intro clip.
 
-A note list becomes a MIDI file (written here, no libraries), fluidsynth plays it with the General MIDI
+A note list becomes a MIDI file (midi.py beside this script), fluidsynth plays it with the General MIDI
 soundfont (celesta, a glockenspiel sparkle on top), and sox trims, fades and normalises it. Needs
 fluidsynth, sox and fluid-soundfont-gm (Debian: apt-get install fluidsynth sox fluid-soundfont-gm). The output
 is committed, so the game needs none of these.
@@ -14,18 +14,19 @@ together, so the silence before the first note is kept. Under 4 s, peak -1 dBFS,
 """
 import os
 import shutil
-import struct
 import subprocess
 import sys
 import tempfile
 from pathlib import Path
+
+from midi import midi_bytes
 
 ROOT = Path(__file__).resolve().parents[2]
 OUTPUT = Path(sys.argv[1]) if len(sys.argv) > 1 else ROOT / "src/Game/content/sounds/intro/jingle.wav"
 SOUNDFONT = os.environ.get("SOUNDFONT", "/usr/share/sounds/sf2/FluidR3_GM.sf2")
 
 CELESTA, GLOCKENSPIEL = 8, 9        # General MIDI programs, counted from 0
-TICKS_PER_SECOND = 960              # 480 ticks a quarter at 120 bpm
+BEATS_PER_SECOND = 2                # 120 bpm
 LENGTH, FADE_OUT = 3.6, 0.9         # seconds
 
 G4, A4, C5, D5, E5, G5, A5, C6, D6, E6, G6, C4, C7 = 67, 69, 72, 74, 76, 79, 81, 84, 86, 88, 91, 60, 96
@@ -37,31 +38,10 @@ NOTES += [(2.00, 0, C6, 84, 1.2), (2.00, 0, E6, 78, 1.2), (2.00, 0, G6, 78, 1.2)
           (2.24, 1, G6, 56, 0.8), (2.44, 1, C7, 48, 0.8)]
 
 
-def variable_length(value):
-    out = [value & 0x7F]
-    value >>= 7
-    while value:
-        out.insert(0, (value & 0x7F) | 0x80)
-        value >>= 7
-    return bytes(out)
-
-
 def midi_file():
-    events = []  # (tick, order, bytes): note-offs before note-ons at the same tick
-    events.append((0, 0, bytes([0xC0, CELESTA])))
-    events.append((0, 0, bytes([0xC1, GLOCKENSPIEL])))
-    for time, channel, note, velocity, held in NOTES:
-        start = round(time * TICKS_PER_SECOND)
-        events.append((start, 2, bytes([0x90 | channel, note, velocity])))
-        events.append((start + round(held * TICKS_PER_SECOND), 1, bytes([0x80 | channel, note, 0])))
-    events.sort(key=lambda e: (e[0], e[1]))
-    track, last = bytearray(), 0
-    for tick, _, data in events:
-        track += variable_length(tick - last) + data
-        last = tick
-    track += variable_length(0) + bytes([0xFF, 0x2F, 0x00])
-    header = b"MThd" + struct.pack(">IHHH", 6, 0, 1, 480)
-    return header + b"MTrk" + struct.pack(">I", len(track)) + bytes(track)
+    notes = [(time * BEATS_PER_SECOND, held * BEATS_PER_SECOND, channel, note, velocity)
+             for time, channel, note, velocity, held in NOTES]
+    return midi_bytes(120, {0: CELESTA, 1: GLOCKENSPIEL}, notes, 0)
 
 
 def run(*command):

@@ -15,65 +15,16 @@
 # Effects: 16-bit mono 44.1 kHz, peak -1 dBFS, soft attack, faded to silence at the end; the clock is kept
 # quieter (peak -6 dBFS) since it runs under the game; voices peak -4 dBFS; the music sits 5 dB (RMS) under the
 # average effect, or as close as a peak of -1 dBFS allows. Every note is in C major pentatonic (C D E G A), so any two sounds overlap without a clash.
-set -euo pipefail
+source "$(dirname "${BASH_SOURCE[0]}")/common.sh"
+need_tools "sox fluidsynth fluid-soundfont-gm espeak-ng festival festvox-us-slt-hts python3" \
+  sox fluidsynth espeak-ng text2wave python3 /usr/share/festival/voices/us/cmu_us_slt_arctic_hts
+output_dirs memory "${1:-$sounds_dir/../../src/Game/content}" music
 
-packages=(sox fluidsynth fluid-soundfont-gm espeak-ng festival festvox-us-slt-hts python3)
-missing=()
-for tool in sox fluidsynth espeak-ng text2wave python3; do command -v "$tool" >/dev/null || missing+=("$tool"); done
-[[ -d /usr/share/festival/voices/us/cmu_us_slt_arctic_hts ]] || missing+=(festvox-us-slt-hts)
-if (( ${#missing[@]} )); then
-  if [[ $(id -u) -eq 0 ]] && command -v apt-get >/dev/null; then
-    apt-get update
-    DEBIAN_FRONTEND=noninteractive apt-get install -y "${packages[@]}"
-  else
-    echo "make-memory-sounds: missing ${missing[*]}; as root: apt-get install ${packages[*]}" >&2
-    exit 1
-  fi
-fi
-
-here="$(cd "$(dirname "${BASH_SOURCE[0]}")" && pwd)"
-content="${1:-$here/../../src/Game/content}"
-out="$content/sounds/memory"
-music="$content/music"
-soundfont="${SOUNDFONT:-/usr/share/sounds/sf2/FluidR3_GM.sf2}"
-[[ -f "$soundfont" ]] || { echo "make-memory-sounds: no soundfont at $soundfont (apt-get install fluid-soundfont-gm, or set SOUNDFONT)" >&2; exit 1; }
-
-work="$(mktemp -d)"
-trap 'rm -rf "$work"' EXIT
-mkdir -p "$out" "$music"
-
-# --- MIDI: every note list below becomes a format-0 file in $work ---------------------------------------
-# A note is (start beat, length in beats, channel, MIDI note, velocity); channel 9 is General MIDI percussion.
-# Programs are General MIDI numbers counted from 0: 8 celesta, 9 glockenspiel, 10 music box, 11 vibraphone,
-# 12 marimba, 13 xylophone.
-python3 - "$work" <<'PYTHON'
-import struct, sys, os
-work = sys.argv[1]
-
-def vlq(n):
-    out = [n & 0x7F]
-    n >>= 7
-    while n:
-        out.append(0x80 | (n & 0x7F))
-        n >>= 7
-    return bytes(reversed(out))
-
-def write(name, bpm, programs, notes, end_beat):
-    tpq = 480
-    events = [(0, 0, bytes([0xC0 | ch, prog])) for ch, prog in programs.items()]
-    for start, length, ch, note, velocity in notes:
-        # note-offs sort before note-ons on the same tick, so a repeated note is struck again
-        events.append((round(start * tpq), 2, bytes([0x90 | ch, note, velocity])))
-        events.append((round((start + length) * tpq), 1, bytes([0x80 | ch, note, 0])))
-    events.sort(key=lambda e: (e[0], e[1]))
-    track = b'\x00\xFF\x51\x03' + round(60_000_000 / bpm).to_bytes(3, 'big')
-    now = 0
-    for tick, _, data in events:
-        track += vlq(tick - now) + data
-        now = tick
-    track += vlq(max(0, round(end_beat * tpq) - now)) + b'\xFF\x2F\x00'
-    with open(os.path.join(work, name + '.mid'), 'wb') as f:
-        f.write(b'MThd' + struct.pack('>IHHH', 6, 0, 1, tpq) + b'MTrk' + struct.pack('>I', len(track)) + track)
+# --- MIDI: every note list below becomes a format-0 file in $work (notes and programs as midi.py says) ----
+write_midi <<'PYTHON'
+import sys
+from midi import writer
+write = writer(sys.argv[1])
 
 # 120 bpm: one beat is 0.5 s.
 write('touch', 120, {0: 12}, [(0, 0.2, 0, 76, 88)], 1)
@@ -131,21 +82,6 @@ def loop_notes(offset):
 write('music', 100, {0: 10, 1: 8, 2: 12}, loop_notes(0) + loop_notes(64), 132)
 PYTHON
 
-# Renders a MIDI file to a 32-bit float mono WAV. REVERB is 1 or 0 (the clock stays dry so it loops cleanly).
-render() {
-  local name=$1 reverb=${2:-1}
-  fluidsynth -q -n -i -r 44100 -g 0.5 -C 0 -R "$reverb" -F "$work/$name-stereo.wav" "$soundfont" "$work/$name.mid" >/dev/null 2>&1
-  sox "$work/$name-stereo.wav" -e floating-point -b 32 -c 1 "$work/$name.wav"
-}
-
-# Cuts the silence before the first sound, keeps LENGTH seconds, fades in over 5 ms and out to silence over
-# FADE seconds at the end, then writes 16-bit at PEAK dBFS. Normalised in its own pass so the 16-bit peak is exact.
-shape() {
-  local in=$1 length=$2 fade=$3 peak=$4 wav=$5
-  sox "$in" "$work/shaped.wav" silence 1 0.0005 -60d trim 0 "$length" fade q 0.005 "$length" "$fade"
-  sox "$work/shaped.wav" -r 44100 -b 16 -e signed-integer -c 1 "$wav" norm "$peak"
-}
-
 render touch
 shape "$work/touch.wav" 0.24 0.12 -1 "$out/touch.wav"
 
@@ -175,7 +111,7 @@ shape "$work/bye.wav" 1.15 0.55 -1 "$out/bye.wav"
 
 # The clock is cut at exactly 176400 samples (4.0 s) from the file's start, not from the first tick, so
 # the ticks keep their place and it loops at half-second steps.
-render clock 0
+render clock 0 # dry, so it loops cleanly
 sox "$work/clock.wav" "$work/clock-cut.wav" trim 0 176400s fade q 0.003 176400s 0.02
 sox "$work/clock-cut.wav" -r 44100 -b 16 -e signed-integer -c 1 "$out/clock.wav" norm -6
 
@@ -202,16 +138,6 @@ loop_samples=1693440
 # The top is softened on the whole render before the cut, so the filter's memory is the same at both ends.
 sox "$work/music.wav" "$work/loop.wav" lowpass 6500 treble -4 4000 trim "${loop_samples}s" "${loop_samples}s"
 
-# Level: 5 dB (RMS) under the average of the effects, unless that would lift its peak over -1 dBFS.
-stat_db() { sox "$1" -n stats 2>&1 | awk -v key="$2" '$0 ~ "^" key {print $4}'; }
-effects_db=$(for f in touch rotate complete error celebration bye; do stat_db "$out/$f.wav" "RMS lev dB"; done | awk '{s += $1} END {printf "%.2f", s / NR}')
-loop_db=$(stat_db "$work/loop.wav" "RMS lev dB")
-loop_peak_db=$(stat_db "$work/loop.wav" "Pk lev dB")
-gain=$(awk -v e="$effects_db" -v l="$loop_db" -v p="$loop_peak_db" 'BEGIN {g = e - 5 - l; if (g > -1 - p) g = -1 - p; printf "%.2f", g}')
-sox "$work/loop.wav" -r 44100 -b 16 -e signed-integer -c 1 "$music/memory/loop.wav" gain "$gain"
-
-for f in "$out"/*.wav "$music/memory/loop.wav"; do
-  echo "== ${f#"$content"/}"
-  sox "$f" -n stat 2>&1 | grep -E 'Length|Maximum amplitude|Minimum amplitude|RMS     amplitude'
-done
-echo "effects: average RMS ${effects_db} dB; music: gain ${gain} dB, RMS $(stat_db "$music/memory/loop.wav" "RMS lev dB") dB"
+level_music "$work/loop.wav" "$music/loop.wav" touch rotate complete error celebration bye
+report "$out"/*.wav "$music/loop.wav"
+echo "$music_summary"

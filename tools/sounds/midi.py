@@ -1,11 +1,13 @@
-"""Writes note lists as format-0 MIDI files for the sound generators (imported by their inline Python).
+"""Note lists to format-0 MIDI files for fluidsynth, written here without libraries.
 
 A note is (start beat, length in beats, channel, MIDI note, velocity); channel 9 is General MIDI percussion.
-Programs are General MIDI numbers counted from 0: 8 celesta, 9 glockenspiel, 10 music box, 11 vibraphone,
-12 marimba, 13 xylophone, 21 accordion, 45 pizzicato strings, 115 wood block.
+Programs map channels to General MIDI numbers counted from 0: 8 celesta, 9 glockenspiel, 10 music box,
+11 vibraphone, 12 marimba, 13 xylophone.
 """
 import os
 import struct
+
+TICKS_PER_BEAT = 480
 
 
 def vlq(n):
@@ -17,8 +19,9 @@ def vlq(n):
     return bytes(reversed(out))
 
 
-def write(work, name, bpm, programs, notes, end_beat):
-    tpq = 480
+def midi_bytes(bpm, programs, notes, end_beat):
+    """The file: programs first, then the notes at the tempo, the track ending at end_beat (or its last note)."""
+    tpq = TICKS_PER_BEAT
     events = [(0, 0, bytes([0xC0 | ch, prog])) for ch, prog in programs.items()]
     for start, length, ch, note, velocity in notes:
         # note-offs sort before note-ons on the same tick, so a repeated note is struck again
@@ -31,5 +34,12 @@ def write(work, name, bpm, programs, notes, end_beat):
         track += vlq(tick - now) + data
         now = tick
     track += vlq(max(0, round(end_beat * tpq) - now)) + b'\xFF\x2F\x00'
-    with open(os.path.join(work, name + '.mid'), 'wb') as f:
-        f.write(b'MThd' + struct.pack('>IHHH', 6, 0, 1, tpq) + b'MTrk' + struct.pack('>I', len(track)) + track)
+    return b'MThd' + struct.pack('>IHHH', 6, 0, 1, tpq) + b'MTrk' + struct.pack('>I', len(track)) + track
+
+
+def writer(folder):
+    """write(name, bpm, programs, notes, end_beat) that puts folder/name.mid."""
+    def write(name, bpm, programs, notes, end_beat):
+        with open(os.path.join(folder, name + '.mid'), 'wb') as f:
+            f.write(midi_bytes(bpm, programs, notes, end_beat))
+    return write

@@ -33,7 +33,13 @@ public sealed class SceneObject : EngineObject
     public int Layer
     {
         get => layer;
-        set => layer = value is >= 0 and < 32 ? value : throw new ArgumentOutOfRangeException(nameof(value), "layers are 0..31");
+        set
+        {
+            if (value is < 0 or >= 32) throw new ArgumentOutOfRangeException(nameof(value), "layers are 0..31");
+            if (layer == value) return;
+            layer = value;
+            Engine.Physics.MarkQueriesStale(); // queries filter by layer
+        }
     }
 
     public bool ActiveSelf => activeSelf;

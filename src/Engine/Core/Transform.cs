@@ -183,6 +183,7 @@ public sealed class Transform : Component
     private void MarkDirty()
     {
         Version++;
+        owner?.Engine.Physics.MarkQueriesStale(); // a moved collider may answer a point query differently
         // A dirty transform always has dirty descendants, so the walk can stop at one that is already dirty.
         if (worldDirty) return;
         worldDirty = true;

@@ -28,7 +28,7 @@ public readonly record struct InputPoint(Vector2 Value, PointSpace Space)
 
     /// <summary>Design pixels (1920 x 1080, origin top left) stretched over a screen, to its pixels (origin bottom left).</summary>
     public static Vector2 DesignToScreen(Vector2 design, int screenWidth, int screenHeight) =>
-        new(design.X * screenWidth / ScriptParser.DesignWidth, screenHeight - design.Y * screenHeight / ScriptParser.DesignHeight);
+        new(design.X * screenWidth / DesignFrame.Width, screenHeight - design.Y * screenHeight / DesignFrame.Height);
 
     private Vector2 WorldToScreen(Camera camera)
     {

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using ToyComputer.Engine.Rendering;
 
 namespace ToyComputer.Engine.Hosting;
 
@@ -40,7 +41,7 @@ internal sealed class ScriptLine
     }
 
     public Vector2 Point(int index) =>
-        new(Coordinate(index, "x", ScriptParser.DesignWidth), Coordinate(index + 1, "y", ScriptParser.DesignHeight));
+        new(Coordinate(index, "x", DesignFrame.Width), Coordinate(index + 1, "y", DesignFrame.Height));
 
     public double Seconds(int index)
     {

@@ -14,8 +14,6 @@ namespace ToyComputer.Engine.Hosting;
 /// </summary>
 public static partial class ScriptParser
 {
-    public const float DesignWidth = 1920f;
-    public const float DesignHeight = 1080f;
     public const int MaxScreenSide = 16384;
 
     /// <exception cref="ScriptParseException">The file cannot be read (line 0) or a line is wrong.</exception>

@@ -98,7 +98,11 @@ public abstract class Collider2D : Core.Component
     /// <summary>Grows the box by the shape's extreme points in the given frame.</summary>
     internal abstract void ExpandBounds(in ShapeFrame frame, ref Vector2 min, ref Vector2 max);
 
-    protected void MarkShapeDirty() => shapeDirty = true;
+    protected void MarkShapeDirty()
+    {
+        shapeDirty = true;
+        owner?.Engine.Physics.MarkQueriesStale();
+    }
 
     internal Body? HostBody => ownBody ?? host?.body;
 

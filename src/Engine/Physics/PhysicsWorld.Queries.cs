@@ -38,6 +38,7 @@ public sealed partial class PhysicsWorld
         }
         if (!TryRay(origin, direction, distance, out var end, out float length)) return default;
         SyncFromTransforms();
+        queryCount++;
         queryMask = layerMask;
         closestCollider = null;
         closestFraction = 1f;
@@ -69,6 +70,7 @@ public sealed partial class PhysicsWorld
         }
         if (!TryRay(origin, direction, distance, out var end, out float length)) return 0;
         SyncFromTransforms();
+        queryCount++;
         queryMask = layerMask;
         rayHits.Clear();
         allRayCallback ??= ReportAll;
@@ -104,6 +106,7 @@ public sealed partial class PhysicsWorld
     private void CollectPoint(Vector2 point, int layerMask)
     {
         SyncFromTransforms();
+        queryCount++;
         pointHits.Clear();
         queryPoint = point.ToAether();
         queryMask = layerMask;

@@ -38,6 +38,8 @@ public sealed partial class PhysicsWorld
     private bool attachmentsDirty;
     private bool stepping;
     private int nextColliderId;
+    private int queryVersion;
+    private long queryCount;
 
     internal PhysicsWorld(EngineTime time, DebugLog log)
     {
@@ -62,6 +64,18 @@ public sealed partial class PhysicsWorld
 
     /// <summary>Pairs of colliders touching or overlapping after the last step.</summary>
     public int ContactPairCount => contacts.PairCount;
+
+    /// <summary>
+    /// Changes whenever a ray or point query could answer differently: a transform moved, a layer changed, a collider
+    /// came, went or changed shape, a body was switched on or off or teleported, or the world stepped. While it stays
+    /// the same, the same query gets the same answer, so a caller may keep one.
+    /// </summary>
+    public int QueryVersion => queryVersion;
+
+    /// <summary>Ray and point queries run against the world so far, for tests and benchmarks.</summary>
+    public long QueryCount => queryCount;
+
+    internal void MarkQueriesStale() => queryVersion++;
 
     /// <summary>Makes two layers pass through each other (or collide again). Applies to every collider at the next step.</summary>
     public void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true) => layers.SetIgnored(layerA, layerB, ignore);
@@ -89,6 +103,7 @@ public sealed partial class PhysicsWorld
     {
         if (!(dt > 0f)) return;
         SyncFromTransforms();
+        MarkQueriesStale();
         var gravity = world.Gravity;
         foreach (var rb in bodies) rb.BeforeStep(dt, gravity);
         stepping = true;
@@ -139,6 +154,7 @@ public sealed partial class PhysicsWorld
         rb.ApplyEnabled();
         bodies.Add(rb);
         attachmentsDirty = true;
+        MarkQueriesStale();
     }
 
     internal void RemoveBody(Rigidbody2D rb)
@@ -147,6 +163,7 @@ public sealed partial class PhysicsWorld
         rb.ApplyEnabled();
         bodies.Remove(rb);
         attachmentsDirty = true;
+        MarkQueriesStale();
     }
 
     internal void DestroyBody(Rigidbody2D rb)
@@ -161,6 +178,7 @@ public sealed partial class PhysicsWorld
         world.Remove(body); // also removes its joints
         rb.body = null;
         attachmentsDirty = true;
+        MarkQueriesStale();
     }
 
     internal void AddCollider(Collider2D c)
@@ -170,6 +188,7 @@ public sealed partial class PhysicsWorld
         c.needsAttach = true;
         colliders.Add(c);
         attachmentsDirty = true;
+        MarkQueriesStale();
     }
 
     internal void RemoveCollider(Collider2D c)
@@ -178,6 +197,7 @@ public sealed partial class PhysicsWorld
         c.registered = false;
         c.needsAttach = false;
         colliders.Remove(c);
+        MarkQueriesStale();
     }
 
     internal void AddJoint(Joint2D j) => joints.Add(j);

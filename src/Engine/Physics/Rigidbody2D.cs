@@ -95,6 +95,7 @@ public sealed partial class Rigidbody2D : Core.Component
             }
             body.SetTransform(value.ToAether(), body.Rotation);
             if (bodyType != RigidbodyType2D.Static) body.Awake = true;
+            Engine.Physics.MarkQueriesStale();
             WriteBack();
         }
     }
@@ -113,6 +114,7 @@ public sealed partial class Rigidbody2D : Core.Component
             }
             body.SetTransform(body.Position, value * AetherVectors.DegToRad);
             if (bodyType != RigidbodyType2D.Static) body.Awake = true;
+            Engine.Physics.MarkQueriesStale();
             WriteBack();
         }
     }
@@ -238,8 +240,10 @@ public sealed partial class Rigidbody2D : Core.Component
     {
         if (body is null) return;
         bool enabled = simulated && enabledState;
-        if (body.Enabled && !enabled) Collider2D.WakeTouching(body);
+        bool was = body.Enabled;
+        if (was && !enabled) Collider2D.WakeTouching(body);
         body.Enabled = enabled;
+        if (was != enabled) Engine.Physics.MarkQueriesStale(); // a body switched off takes its fixtures out of the queries
     }
 
     /// <summary>The library recomputes mass from the fixtures' areas; scale it to ours, inertia along.</summary>

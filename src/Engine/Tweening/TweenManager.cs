@@ -79,74 +79,24 @@ public sealed class TweenManager
     // ---- operations by target or id -----------------------------------------------------------------------
 
     /// <summary>Kills the tweens of this target or id; with <paramref name="complete"/> they first jump to their end and complete.</summary>
-    public int Kill(object targetOrId, bool complete = false)
-    {
-        int n = 0;
-        for (int i = 0; i < tweens.Count; i++)
-        {
-            var t = tweens[i];
-            if (!Matches(t, targetOrId)) continue;
-            t.Kill(complete);
-            n++;
-        }
-        return n;
-    }
+    public int Kill(object targetOrId, bool complete = false) =>
+        ForEachMatch(targetOrId, complete, static _ => true, static (t, complete) => t.Kill(complete));
 
     /// <summary>Jumps the tweens of this target or id to their end and completes them.</summary>
-    public int Complete(object targetOrId)
-    {
-        int n = 0;
-        for (int i = 0; i < tweens.Count; i++)
-        {
-            var t = tweens[i];
-            if (!Matches(t, targetOrId) || t.IsComplete) continue;
-            t.Complete();
-            n++;
-        }
-        return n;
-    }
+    public int Complete(object targetOrId) =>
+        ForEachMatch(targetOrId, false, static t => !t.IsComplete, static (t, _) => t.Complete());
 
     /// <summary>Pauses the playing tweens of this target or id.</summary>
-    public int Pause(object targetOrId)
-    {
-        int n = 0;
-        for (int i = 0; i < tweens.Count; i++)
-        {
-            var t = tweens[i];
-            if (!Matches(t, targetOrId) || !t.IsPlaying) continue;
-            t.Pause();
-            n++;
-        }
-        return n;
-    }
+    public int Pause(object targetOrId) =>
+        ForEachMatch(targetOrId, false, static t => t.IsPlaying, static (t, _) => t.Pause());
 
     /// <summary>Resumes the paused tweens of this target or id.</summary>
-    public int Play(object targetOrId)
-    {
-        int n = 0;
-        for (int i = 0; i < tweens.Count; i++)
-        {
-            var t = tweens[i];
-            if (!Matches(t, targetOrId) || t.IsPlaying || t.IsComplete) continue;
-            t.Play();
-            n++;
-        }
-        return n;
-    }
+    public int Play(object targetOrId) =>
+        ForEachMatch(targetOrId, false, static t => !t.IsPlaying && !t.IsComplete, static (t, _) => t.Play());
 
     /// <summary>Restarts the tweens of this target or id from their start values.</summary>
-    public int Restart(object targetOrId, bool includeDelay = true)
-    {
-        int n = 0;
-        for (int i = 0; i < tweens.Count; i++)
-        {
-            var t = tweens[i];
-            if (!Matches(t, targetOrId)) continue;
-            t.Restart(includeDelay);
-            n++;
-        }
-        return n;
-    }
+    public int Restart(object targetOrId, bool includeDelay = true) =>
+        ForEachMatch(targetOrId, includeDelay, static _ => true, static (t, includeDelay) => t.Restart(includeDelay));
 
     /// <summary>True when a tween of this target or id is alive (and, with <paramref name="onlyPlaying"/>, not paused or complete).</summary>
     public bool IsTweening(object targetOrId, bool onlyPlaying = false)
@@ -199,6 +149,23 @@ public sealed class TweenManager
     }
 
     internal void MarkForCompaction() => needsCompaction = true;
+
+    /// <summary>
+    /// Applies <paramref name="action"/> to each top-level tween of this target or id that it <paramref name="appliesTo"/>,
+    /// and counts them. The list's length is read at every step, so a tween that the action's callbacks make is met too.
+    /// </summary>
+    private int ForEachMatch<TArgument>(object targetOrId, TArgument argument, Func<Tween, bool> appliesTo, Action<Tween, TArgument> action)
+    {
+        int n = 0;
+        for (int i = 0; i < tweens.Count; i++)
+        {
+            var t = tweens[i];
+            if (!Matches(t, targetOrId) || !appliesTo(t)) continue;
+            action(t, argument);
+            n++;
+        }
+        return n;
+    }
 
     private T Register<T>(T tween) where T : Tween
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using ToyComputer.Engine.Core;
+using ToyComputer.Engine.Rendering;
 
 namespace ToyComputer.Engine.UI;
 
@@ -18,7 +19,7 @@ public sealed class CanvasScaler : Component
     /// <summary>Screen pixels per canvas unit in <see cref="CanvasScaleMode.ConstantPixelSize"/>.</summary>
     public float ScaleFactor { get; set; } = 1f;
 
-    public Vector2 ReferenceResolution { get; set; } = new(1920f, 1080f);
+    public Vector2 ReferenceResolution { get; set; } = DesignFrame.Size;
 
     /// <summary>0 fits the reference width to the screen, 1 its height; values between blend.</summary>
     public float MatchWidthOrHeight

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text.Json;
 using ToyComputer.Engine.Animation;
+using ToyComputer.Engine.Rendering;
 using static ToyComputer.Engine.Animation.DataFileJson;
 
 namespace ToyComputer.Engine.Video;
@@ -29,7 +30,7 @@ public static class VideoClipReader
         OnlyKnown(root, source, "length", "frame", "sound", "curve", "layers");
         float length = Number(root, "length", 0f, source);
         if (!(length > 0f)) throw new InvalidDataException($"{source}: 'length' must be a number of seconds above 0");
-        var frame = new Vector2(1920f, 1080f);
+        var frame = DesignFrame.Size;
         if (OptionalArray(root, "frame", source) is { } f)
         {
             if (f.GetArrayLength() != 2) throw new InvalidDataException($"{source}: 'frame' must be [width, height] in design pixels");

@@ -9,7 +9,7 @@ namespace ToyComputer;
 /// </summary>
 public sealed class AdaptativeCameraLandscape : SizeTriggeredCamera
 {
-    public AdaptativeCameraLandscape() : base(1920) { }
+    public AdaptativeCameraLandscape() : base((int)DesignFrame.Width) { }
 
     protected override void Adjust(int w, int h, Camera camera)
     {

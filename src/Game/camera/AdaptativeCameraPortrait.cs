@@ -9,7 +9,7 @@ namespace ToyComputer;
 /// </summary>
 public sealed class AdaptativeCameraPortrait : SizeTriggeredCamera
 {
-    public AdaptativeCameraPortrait() : base(1080) { }
+    public AdaptativeCameraPortrait() : base((int)DesignFrame.Height) { }
 
     protected override void Adjust(int w, int h, Camera camera)
     {
@@ -30,7 +30,7 @@ public sealed class AdaptativeCameraPortrait : SizeTriggeredCamera
             return;
         }
         // A fixed 1920 design pixels of height, whatever the target width; the stored height keeps its value.
-        camera.OrthographicSize = CameraMath.OrthographicSize(1920, pixelsToUnits);
+        camera.OrthographicSize = CameraMath.OrthographicSize(DesignFrame.Width, pixelsToUnits);
         camera.Viewport = q <= 0.75
             ? new RectangleF((float)((1 - q / 0.75) * 0.5), 0, (float)(q / 0.75), 1)
             : new RectangleF(0, 0, 1, 1);

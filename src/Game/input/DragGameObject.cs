@@ -42,7 +42,7 @@ public class DragGameObject : TouchHandlerInterface
 
     public override void onTouchBegan(int touchFingerId, Vector2 touchPosition)
     {
-        touchOn = PointHitTest.At(Engine, touchPosition);
+        touchOn = HitTest(touchPosition);
         if (!PointHitTest.Hits(touchOn, Object) || dragFingerId != -1) return;
         dragFingerId = touchFingerId;
         if (rigidbody2D != null)

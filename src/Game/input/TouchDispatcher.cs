@@ -1,6 +1,7 @@
 using System.Numerics;
 using ToyComputer.Engine.Core;
 using ToyComputer.Engine.Input;
+using ToyComputer.Engine.Physics;
 using ToyComputer.Engine.Rendering;
 
 namespace ToyComputer;
@@ -34,12 +35,16 @@ public abstract class TouchDispatcher : Component
     private readonly TouchSubscribers pressed = new();
     private readonly HashSet<int> heldFingers = [];
     private bool reportedNoCamera;
+    private RaycastHit2D sharedHit;
+    private Vector2 sharedHitPosition;
+    private int sharedHitFrame = -1;
+    private int sharedHitVersion;
 
-    public event TouchEventCallback touchBegan { add => began.Add(value); remove => began.Remove(value); }
-    public event TouchEventCallback touchStationary { add => stationary.Add(value); remove => stationary.Remove(value); }
-    public event TouchEventCallback touchMoved { add => moved.Add(value); remove => moved.Remove(value); }
-    public event TouchEventCallback touchEnded { add => ended.Add(value); remove => ended.Remove(value); }
-    public event TouchEventCallback touchPressed { add => pressed.Add(value); remove => pressed.Remove(value); }
+    public event TouchEventCallback touchBegan { add { if (value is not null) began.AddListener(value); } remove => began.RemoveListener(value); }
+    public event TouchEventCallback touchStationary { add { if (value is not null) stationary.AddListener(value); } remove => stationary.RemoveListener(value); }
+    public event TouchEventCallback touchMoved { add { if (value is not null) moved.AddListener(value); } remove => moved.RemoveListener(value); }
+    public event TouchEventCallback touchEnded { add { if (value is not null) ended.AddListener(value); } remove => ended.RemoveListener(value); }
+    public event TouchEventCallback touchPressed { add { if (value is not null) pressed.AddListener(value); } remove => pressed.RemoveListener(value); }
 
     public void SetActive(bool active) => this.active = active;
 
@@ -82,6 +87,25 @@ public abstract class TouchDispatcher : Component
                 if (target != null) target.onTouchEnded(touchFingerId, touchPosition);
                 break;
         }
+    }
+
+    /// <summary>
+    /// The point hit test at a touch for every target it is handed to: cast once and shared, and cast again only in
+    /// another frame or once the physics world has changed (a target moved, hid or reshaped a collider), so each
+    /// target gets what a cast of its own would give.
+    /// </summary>
+    public RaycastHit2D HitAt(Vector2 touchPosition)
+    {
+        int frame = Time.FrameCount;
+        int version = Engine.Physics.QueryVersion;
+        if (frame != sharedHitFrame || version != sharedHitVersion || touchPosition != sharedHitPosition)
+        {
+            sharedHit = PointHitTest.At(Engine, touchPosition);
+            sharedHitFrame = frame;
+            sharedHitVersion = version;
+            sharedHitPosition = touchPosition;
+        }
+        return sharedHit;
     }
 
     /// <summary>Whether the poll dispatches this finger (the mouse is not filtered).</summary>

@@ -74,7 +74,7 @@ public sealed class TouchEvent : Component
 
     private bool HitsThisName(Vector2 touchPosition)
     {
-        raycastHit2D = PointHitTest.At(Engine, touchPosition);
+        raycastHit2D = dispatcher != null ? dispatcher!.HitAt(touchPosition) : PointHitTest.At(Engine, touchPosition);
         return raycastHit2D && raycastHit2D.Object!.Name == Name;
     }
 }

@@ -26,7 +26,7 @@ public class TouchGameObject : TouchHandlerInterface
 
     public override void onTouchBegan(int touchFingerId, Vector2 touchPosition)
     {
-        touchOn = PointHitTest.At(Engine, touchPosition);
+        touchOn = HitTest(touchPosition);
         if (!PointHitTest.Hits(touchOn, Object) || !Object.ActiveInHierarchy) return;
         if (fingerIds.Contains(touchFingerId) || !isOutGameObject || isTouching) return;
         if (!forceThroughUI && isPointerOverUIObject()) return;
@@ -41,7 +41,7 @@ public class TouchGameObject : TouchHandlerInterface
 
     public override void onTouchPressed(int touchFingerId, Vector2 touchPosition)
     {
-        touchOn = PointHitTest.At(Engine, touchPosition);
+        touchOn = HitTest(touchPosition);
         if (PointHitTest.Hits(touchOn, Object)) SlideIn(touchFingerId, touchPosition);
         else SlideOff(touchFingerId, touchPosition);
     }

@@ -1,13 +1,15 @@
 using System.Numerics;
 using ToyComputer.Engine.Core;
+using ToyComputer.Engine.Physics;
 
 namespace ToyComputer;
 
 /// <summary>
 /// The base of every touch target. At its first frame it registers with <see cref="TouchHandlerExtended"/> and from
-/// then on receives every touch of every finger through the five callbacks; each target decides with
-/// <see cref="PointHitTest"/> whether a touch concerns it. <see cref="fingerIds"/> are the fingers some
-/// <see cref="TouchGameObject"/> holds, shared by all targets of the current engine.
+/// then on receives every touch of every finger through the five callbacks; each target decides with the point hit
+/// test (<see cref="HitTest"/>, which the dispatcher casts once a touch) whether a touch concerns it.
+/// <see cref="fingerIds"/> are the fingers some <see cref="TouchGameObject"/> holds, shared by all targets of the
+/// current engine.
 /// </summary>
 public abstract class TouchHandlerInterface : Component
 {
@@ -30,6 +32,10 @@ public abstract class TouchHandlerInterface : Component
         var position = Input.TouchCount > 0 ? Input.GetTouch(0).Position : Input.MousePosition;
         return Engine.UI.RaycastAll(position).Count > 0;
     }
+
+    /// <summary>The point hit test at a touch: the one the dispatcher shares among its targets, or a cast of its own.</summary>
+    protected RaycastHit2D HitTest(Vector2 touchPosition) =>
+        registeredWith != null ? registeredWith!.HitAt(touchPosition) : PointHitTest.At(Engine, touchPosition);
 
     protected override void OnCreate() => EngineScope.Enter(Engine);
 

@@ -8,34 +8,11 @@ namespace ToyComputer;
 /// it stood when the notification began (a change made meanwhile counts from the next one), and skips a
 /// subscriber whose object or component has been destroyed since.
 /// </summary>
-public sealed class TouchSubscribers
+public sealed class TouchSubscribers : ListenerList<TouchDispatcher.TouchEventCallback>
 {
-    private readonly List<TouchDispatcher.TouchEventCallback> entries = [];
-    private TouchDispatcher.TouchEventCallback[]? snapshot;
-
-    public int Count => entries.Count;
-
-    public void Add(TouchDispatcher.TouchEventCallback? callback)
-    {
-        if (callback is null) return;
-        entries.Add(callback);
-        snapshot = null;
-    }
-
-    /// <summary>Removes the last entry with the same function and target; nothing happens when there is none.</summary>
-    public void Remove(TouchDispatcher.TouchEventCallback? callback)
-    {
-        if (callback is null) return;
-        int i = entries.LastIndexOf(callback);
-        if (i < 0) return;
-        entries.RemoveAt(i);
-        snapshot = null;
-    }
-
     public void Invoke(int touchFingerId, Vector2 touchPosition)
     {
-        if (entries.Count == 0) return;
-        foreach (var callback in snapshot ??= [.. entries])
+        foreach (var callback in ListenersForCall())
         {
             // A destroyed target equals null.
             if (callback.Target is EngineObject target && target == null) continue;

@@ -121,14 +121,7 @@ public partial class GameLoadingScreen : Component
         Scenes.LoadScene(scene);
         yield return new WaitSeconds(pauseTime);
         if (AdmobAds.instance != null) AdmobAds.instance.showAdmobBanner();
-        StopBarSlide();
-        BarProgressAnim(false);
-        if (Fade != null) Fade.ColorTo(Off, endTime);
-        ToggleSceneNative(false);
-        yield return null;
-        if (bar != null) bar.SetActive(false);
-        yield return new WaitSeconds(endTime);
-        FinalReset();
+        yield return UncoverScene();
     }
 
     private IEnumerator LoadingToMain()
@@ -141,14 +134,7 @@ public partial class GameLoadingScreen : Component
         while (load is { IsDone: false }) yield return new WaitSeconds(MENU_LOAD_POLL_SECONDS);
         RemoveExtraDispatchers();
         yield return new WaitSeconds(pauseTime);
-        StopBarSlide();
-        BarProgressAnim(false);
-        if (Fade != null) Fade.ColorTo(Off, endTime);
-        ToggleSceneNative(false);
-        yield return null;
-        if (bar != null) bar.SetActive(false);
-        yield return new WaitSeconds(endTime);
-        FinalReset();
+        yield return UncoverScene();
         HomeButtonScript.showingInterstitial = false;
         if (InAppReview.instance != null) InAppReview.instance.CheckReviewInApp();
     }
@@ -163,6 +149,22 @@ public partial class GameLoadingScreen : Component
         if (AdmobAds.instance != null) AdmobAds.instance.showAdmobBanner();
         BarProgressAnim(false);
         if (Fade != null) Fade.ColorTo(Off, endTime);
+        if (bar != null) bar.SetActive(false);
+        yield return new WaitSeconds(endTime);
+        FinalReset();
+    }
+
+    /// <summary>
+    /// How both scene changes end: the bar stops, the progress bar and panel shrink, the fade clears and the new
+    /// scene's native ad is hidden; a frame later the bar holder goes, and once uncovered the screen is reset.
+    /// </summary>
+    private IEnumerator UncoverScene()
+    {
+        StopBarSlide();
+        BarProgressAnim(false);
+        if (Fade != null) Fade.ColorTo(Off, endTime);
+        ToggleSceneNative(false);
+        yield return null;
         if (bar != null) bar.SetActive(false);
         yield return new WaitSeconds(endTime);
         FinalReset();

@@ -33,6 +33,61 @@ public class PhysicsQueryTest
         }
     }
 
+    [Theory]
+    [InlineData("a collider moves")]
+    [InlineData("the parent of a collider moves")]
+    [InlineData("a layer changes")]
+    [InlineData("a shape changes")]
+    [InlineData("a collider is switched off")]
+    [InlineData("a collider is added")]
+    [InlineData("a body is switched off")]
+    [InlineData("a body is teleported")]
+    [InlineData("a body is turned")]
+    [InlineData("the world steps")]
+    public void TheQueryVersionChangesWithAnythingAQueryCouldSee(string change)
+    {
+        using var t = Row();
+        var physics = t.Engine.Physics;
+        var left = t.Engine.Find("left")!;
+        var right = t.Engine.Find("right")!.GetComponent<Rigidbody2D>()!;
+        var holder = t.Engine.CreateObject("holder");
+        PhysicsObjects.Box(t.Engine, "child", new Vector2(0f, 3f), body: null).Transform.SetParent(holder.Transform);
+        int before = physics.QueryVersion;
+
+        switch (change)
+        {
+            case "a collider moves": left.Transform.Position = new Vector3(-4f, 0f, 0f); break;
+            case "the parent of a collider moves": holder.Transform.Position = new Vector3(1f, 0f, 0f); break;
+            case "a layer changes": left.Layer = 5; break;
+            case "a shape changes": left.GetComponent<BoxCollider2D>()!.Size = new Vector2(2f, 2f); break;
+            case "a collider is switched off": left.GetComponent<BoxCollider2D>()!.Enabled = false; break;
+            case "a collider is added": PhysicsObjects.Box(t.Engine, "new", new Vector2(6f, 0f), body: null); break;
+            case "a body is switched off": right.Simulated = false; break;
+            case "a body is teleported": right.Position = new Vector2(3f, 1f); break;
+            case "a body is turned": right.Rotation = 30f; break;
+            case "the world steps": t.Step(2); break;
+        }
+        Assert.NotEqual(before, physics.QueryVersion);
+    }
+
+    [Fact]
+    public void QueriesAreCountedAndLeaveTheQueryVersionAsItWas()
+    {
+        using var t = Row();
+        var physics = t.Engine.Physics;
+        physics.Raycast(Vector2.Zero, Vector2.Zero);
+        int version = physics.QueryVersion;
+        long count = physics.QueryCount;
+
+        physics.Raycast(new Vector2(-3f, 0f), Vector2.Zero);
+        physics.Raycast(new Vector2(-6f, 0f), Vector2.UnitX);
+        physics.RaycastAll(new Vector2(-6f, 0f), Vector2.UnitX);
+        physics.OverlapPointAll(new Vector2(3f, 0f));
+        t.Engine.Find("left")!.Layer = 0; // the layer it already has
+        Assert.Equal(count + 4, physics.QueryCount);
+        Assert.Equal(version, physics.QueryVersion);
+    }
+
     [Fact]
     public void ALayerTwoColliderIsFoundOnlyWithAMaskThatNamesLayerTwo()
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using ToyComputer.Engine.Rendering;
 using ToyComputer.Engine.UI;
 
 namespace ToyComputer.Engine.Tests.UI;
@@ -57,9 +58,9 @@ public class CanvasScalerTest
     [Fact]
     public void AResizedScreenRescalesTheCanvasOnTheNextLayout()
     {
-        using var ui = new UiHarness(1920, 1080);
+        using var ui = new UiHarness();
         var root = ui.Canvas(match: 1f);
-        var e = ui.Box("e", root, 0, 0, 1920, 1080);
+        var e = ui.Box("e", root, 0, 0, DesignFrame.Width, DesignFrame.Height);
         Assert.Equal(1920f, e.ScreenRect.Width, 2);
 
         ui.Engine.Screen.SetSize(1280, 720);

@@ -195,7 +195,7 @@ public class PointerEventTest
         foreach (var c in list.Commands)
         {
             var topLeft = Vector2.Transform(Vector2.Zero, c.Transform);
-            if (c.Kind == DrawCommandKind.Quad && Vector2.Distance(topLeft, new Vector2(rect.X, 1080 - rect.YMax)) < 0.01f &&
+            if (c.Kind == DrawCommandKind.Quad && Vector2.Distance(topLeft, new Vector2(rect.X, ui.Engine.Screen.Height - rect.YMax)) < 0.01f &&
                 MathF.Abs(c.Transform.M11 - rect.Width) < 0.01f)
                 return c.Color;
         }

@@ -15,7 +15,7 @@ public class RaycastTest
         public Stack(UiHarness ui)
         {
             Root = ui.Canvas();
-            Back = ui.ImageBox("back", Root, 0, 0, 1920, 1080);
+            Back = ui.ImageBox("back", Root, 0, 0, DesignFrame.Width, DesignFrame.Height);
             A = ui.ImageBox("a", Root, 100, 100, 400, 400);
             A1 = ui.ImageBox("a1", A.RectTransform, 100, 100, 200, 200);
             B = ui.ImageBox("b", Root, 250, 250, 400, 400);
@@ -91,11 +91,11 @@ public class RaycastTest
         var worldCanvas = world.Object.GetComponent<Canvas>()!;
         worldCanvas.RenderMode = CanvasRenderMode.Camera;
         worldCanvas.WorldCamera = camera;
-        ui.ImageBox("in world", world, 0, 0, 1920, 1080);
+        ui.ImageBox("in world", world, 0, 0, DesignFrame.Width, DesignFrame.Height);
         var high = ui.Canvas("high", sortingOrder: 5);
-        ui.ImageBox("on high", high, 0, 0, 1920, 1080);
+        ui.ImageBox("on high", high, 0, 0, DesignFrame.Width, DesignFrame.Height);
         var low = ui.Canvas("low", sortingOrder: 0);
-        ui.ImageBox("on low", low, 0, 0, 1920, 1080);
+        ui.ImageBox("on low", low, 0, 0, DesignFrame.Width, DesignFrame.Height);
 
         var hits = ui.Engine.UI.RaycastAll(Point);
         Assert.Equal(["on high", "on low", "in world"], hits.Select(h => h.Object!.Name));

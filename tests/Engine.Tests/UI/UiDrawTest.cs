@@ -75,7 +75,7 @@ public class UiDrawTest
         var canvas = root.Object.GetComponent<Canvas>()!;
         canvas.RenderMode = CanvasRenderMode.Camera;
         canvas.WorldCamera = camera;
-        ui.ImageBox("panel", root, 0, 0, 1920, 1080, Color.Green);
+        ui.ImageBox("panel", root, 0, 0, DesignFrame.Width, DesignFrame.Height, Color.Green);
 
         Assert.Equal([Color.Red, Color.Green, Color.Blue], Quads(ui).Select(q => q.Color));
         canvas.SortingOrder = 2;

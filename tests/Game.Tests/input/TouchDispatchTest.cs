@@ -258,6 +258,30 @@ public sealed class TouchDispatchTest
         Assert.Equal(["began", "ended", "click"], journal);
     }
 
+    [Theory]
+    [InlineData(TouchPhase.Began, true, 1)]
+    [InlineData(TouchPhase.Began, false, 1)]
+    [InlineData(TouchPhase.Moved, true, 1)]
+    [InlineData(TouchPhase.Stationary, true, 1)]
+    [InlineData(TouchPhase.Stationary, false, 1)]
+    [InlineData(TouchPhase.Ended, true, 0)]
+    public void ATouchOnTheMemoryBoardIsHitTestedOnceForAllTwelveCards(TouchPhase phase, bool onACard, int rays)
+    {
+        using var rig = new TouchRig([new MgMemoryGame.MgMemoryLandscapeScene()]);
+        rig.Step();
+        var cards = rig.Engine.FindObjectsOfType<TouchGameObject>();
+        Assert.Equal(12, cards.Count);
+        var card = cards[5].Transform.Position;
+        // Between the two middle columns of cards.
+        var at = onACard ? new Vector2(card.X, card.Y) : MgMemoryGame.MgMemoryLandscapeScene.BoardCentre;
+        var physics = rig.Engine.Physics;
+
+        long before = physics.QueryCount;
+        TouchHandlerExtended.instance!.HandleTouch(0, at, phase);
+        Assert.Equal(rays, physics.QueryCount - before);
+        Assert.All(cards, c => Assert.Equal(onACard && c == cards[5] && phase != TouchPhase.Ended, PointHitTest.Hits(c.touchOn, c.Object)));
+    }
+
     /// <summary>Subscribes to the five events (and, with <paramref name="callbacks"/>, sets the five single callbacks).</summary>
     private static List<string> Listen(TouchDispatcher dispatcher, bool callbacks = true)
     {

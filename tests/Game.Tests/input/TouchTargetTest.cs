@@ -246,6 +246,32 @@ public sealed class TouchTargetTest
         Assert.Equal(["ended"], journal);
     }
 
+    [Theory]
+    [InlineData("stays", false)]
+    [InlineData("moves to the ignored layer", true)]
+    [InlineData("moves away", true)]
+    public void ATargetThatLeavesTheHitTestInItsCallbackLetsTheTargetsAfterItFindWhatIsUnderneath(string front, bool backIsDragged)
+    {
+        var journal = new List<string>();
+        DragGameObject? back = null;
+        using var rig = new TouchRig(engine =>
+        {
+            var top = Touchable(engine, "A", LeftSpot, journal);
+            top.Transform.LocalPosition = new Vector3(LeftSpot, -1f); // nearer the camera, so on top
+            top.onTouched.AddListener(() =>
+            {
+                if (front == "moves to the ignored layer") top.Object.Layer = PhysicsWorld.IgnoreRaycastLayer;
+                if (front == "moves away") top.Transform.LocalPosition = new Vector3(Nowhere, -1f);
+            });
+            back = Draggable(engine, "B", LeftSpot, rigidBody: false);
+        });
+        rig.Step();
+
+        rig.Touch(0, LeftSpot, TouchPhase.Began).Step();
+        Assert.Equal(["A on", "A on 0"], journal);
+        Assert.Equal(backIsDragged, back!.isTouch());
+    }
+
     private static TouchGameObject Touchable(GameEngine engine, string name, Vector2 at, List<string> journal, bool touchFromOut = true)
     {
         TouchHandlerExtended.Init();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using ToyComputer.Engine.Tweening;
 using ToyComputer.Game.Tests.Support;
 
 namespace ToyComputer.Game.Tests.Shell;
@@ -103,6 +104,34 @@ public sealed class TransitionTest
         rig.AdvanceUntil(() => !rig.LoadingScreen.onTransition, 5, "the way home");
         Assert.Equal("MainMenu", rig.Scene);
         Assert.Null(rig.Engine.Services.Ads.FullScreenAd);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void BothSceneChangesUncoverAlikeThePanelShrinksTheBarHolderGoesAFrameLaterAndTheResetFollowsTheUncovering(bool home)
+    {
+        using var rig = home ? InMemoryGame(AppRig.OnAndroid) : AtMenu(AppRig.OnAndroid);
+        var screen = rig.LoadingScreen;
+        if (home) screen.doTransitionToMain();
+        else screen.doTransitionToMg(Memory);
+        rig.AdvanceUntil(() => !GameLoadingScreen.canShowNative, 5, "the uncovering");
+        double uncovered = rig.Time;
+        var native = rig.Engine.FindObjectOfType<NativeAdInitializer>()!.adNativePanel!;
+        Assert.Equal(home ? "MainMenu" : Memory, rig.Scene);
+        Assert.True(screen.bar!.ActiveSelf);
+        Assert.True(screen.progressBar!.Transform.IsTweening());
+        Assert.True(native.Transform.IsTweening());
+        Assert.True(screen.Fade!.IsTweening());
+
+        rig.Step();
+        Assert.False(screen.bar.ActiveSelf);
+        Assert.True(screen.LoadingScreen!.ActiveSelf);
+
+        rig.AdvanceUntil(() => !screen.onTransition, 2, "the final reset");
+        Assert.InRange(rig.Time - uncovered, screen.endTime + AppRig.Frame - 1e-4, screen.endTime + 2 * AppRig.Frame + 1e-4);
+        Assert.False(screen.LoadingScreen.ActiveSelf);
+        Assert.Equal(home ? 1 : 0, rig.Engine.Settings.GetInt(InAppReview.MENU_SAVED));
     }
 
     [Theory]

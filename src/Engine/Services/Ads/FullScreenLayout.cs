@@ -10,15 +10,12 @@ namespace ToyComputer.Engine.Services.Ads;
 /// </summary>
 public readonly struct FullScreenLayout
 {
-    public const float DesignWidth = 1920f;
-    public const float DesignHeight = 1080f;
-
     public FullScreenLayout(int width, int height)
     {
         Width = width;
         Height = height;
-        Scale = MathF.Min(width / DesignWidth, height / DesignHeight);
-        Offset = new Vector2((width - DesignWidth * Scale) / 2f, (height - DesignHeight * Scale) / 2f);
+        Scale = MathF.Min(width / DesignFrame.Width, height / DesignFrame.Height);
+        Offset = new Vector2((width - DesignFrame.Width * Scale) / 2f, (height - DesignFrame.Height * Scale) / 2f);
         float closeRadius = 64f * Scale;
         Close = new RectangleF(width - 100f * Scale - closeRadius, 100f * Scale - closeRadius, 2 * closeRadius, 2 * closeRadius);
         CallToAction = Map(new RectangleF(860, 720, 560, 130));

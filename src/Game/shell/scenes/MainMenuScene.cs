@@ -15,7 +15,6 @@ namespace ToyComputer.Shell.Scenes;
 public sealed class MainMenuScene : SceneDefinition
 {
     public const string SceneName = "MainMenu";
-    public const float DesignWidth = 1920f;
     private const float MusicVolume = 0.6f;
 
     /// <summary>The tile of each minigame, by minigame name.</summary>
@@ -99,7 +98,7 @@ public sealed class MainMenuScene : SceneDefinition
         });
 
         // The grid rests showing its left end; the demonstration runs to its right end and back.
-        float startPos = Math.Max(0f, (layout.WidthFor(icons.Count) - DesignWidth) / 2f);
+        float startPos = Math.Max(0f, (layout.WidthFor(icons.Count) - DesignFrame.Width) / 2f);
         grid.AnchoredPosition = new Vector2(startPos, 0f);
         var menu = engine.CreateObject("MainMenu");
         menu.AddComponent<AudioSource>();

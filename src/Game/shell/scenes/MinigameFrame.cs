@@ -1,6 +1,7 @@
 using System.Numerics;
 using ToyComputer.Engine.Core;
 using ToyComputer.Engine.UI;
+using ToyComputer.Engine.Rendering;
 
 namespace ToyComputer.Shell.Scenes;
 
@@ -25,7 +26,7 @@ public static class MinigameFrame
         // just below the banner in the top corner; design pixels in portrait.
         frame.AddComponent<CanvasScaler>(s =>
         {
-            s.ReferenceResolution = portrait ? new Vector2(1080f, 1920f) : new Vector2(3840f, 2160f);
+            s.ReferenceResolution = portrait ? new Vector2(DesignFrame.Height, DesignFrame.Width) : DesignFrame.Size * 2f;
             s.MatchWidthOrHeight = 0.5f;
         });
         var root = RectTransform.Of(frame);
