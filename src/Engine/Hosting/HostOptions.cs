@@ -1,6 +1,7 @@
 using ToyComputer.Engine.Audio;
 using ToyComputer.Engine.Core;
 using ToyComputer.Engine.Diagnostics;
+using ToyComputer.Engine.Rendering;
 using ToyComputer.Engine.Scenes;
 using ToyComputer.Engine.Services;
 
@@ -35,8 +36,8 @@ public sealed record HostOptions
     public int? Seed { get; init; } = 1;
     public string? Language { get; init; } = "en";
     public bool Headless { get; init; } = true;
-    public int ScreenWidth { get; init; } = 1920;
-    public int ScreenHeight { get; init; } = 1080;
+    public int ScreenWidth { get; init; } = (int)DesignFrame.Width;
+    public int ScreenHeight { get; init; } = (int)DesignFrame.Height;
     public float RasterScale { get; init; } = 1f;
     public string ProductName { get; init; } = "Toy Computer";
 
