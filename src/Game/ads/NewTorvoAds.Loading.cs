@@ -172,14 +172,19 @@ public partial class NewTorvoAds
         return null;
     }
 
-    /// <summary>The cache file of <paramref name="package"/>, or null when it would fall outside the data directory.</summary>
+    /// <summary>The icon file of <paramref name="package"/> directly in <paramref name="dataDirectory"/>, or null when it would fall elsewhere.</summary>
+    public static string? IconCachePath(string dataDirectory, string package)
+    {
+        var directory = Path.TrimEndingDirectorySeparator(Path.GetFullPath(dataDirectory));
+        var path = Path.GetFullPath(Path.Combine(directory, package + ".png"));
+        return Path.GetDirectoryName(path) == directory ? path : null;
+    }
+
     private string? CachePath(string package)
     {
-        var directory = Path.GetFullPath(Engine.Options.DataDirectory).TrimEnd(Path.DirectorySeparatorChar);
-        var path = Path.GetFullPath(Path.Combine(directory, package + ".png"));
-        if (Path.GetDirectoryName(path) == directory) return path;
-        Log.Warn($"More apps: the icon file of {PackageName.Quote(package)} would fall outside the data directory; it is skipped");
-        return null;
+        var path = IconCachePath(Engine.Options.DataDirectory, package);
+        if (path is null) Log.Warn($"More apps: the icon file of {PackageName.Quote(package)} would fall outside the data directory; it is skipped");
+        return path;
     }
 
     private void FinishLoad()
