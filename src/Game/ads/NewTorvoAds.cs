@@ -99,6 +99,11 @@ public partial class NewTorvoAds : Component
             return;
         }
         instance = this;
+    }
+
+    // The rest of the opening waits for the first frame, when the component is enabled and its switching can run.
+    protected override void OnStart()
+    {
         if (isReady)
         {
             OnFinisLoading?.Invoke();
