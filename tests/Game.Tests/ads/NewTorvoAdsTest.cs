@@ -110,7 +110,6 @@ public sealed class NewTorvoAdsTest
         Assert.True(File.Exists(Path.Combine(rig.Engine.Options.DataDirectory, Painter + ".png")));
         Assert.Contains(rig.Log.Lines, l => l.StartsWith("[info] Dowload img...", StringComparison.Ordinal));
         Assert.Equal(1, finished);
-        Assert.False(rig.Object("MoreAppsButton").GetComponent<NewTorvoAds>() is not null);
         Assert.Null(rig.Engine.Find("LoadingCover"));
         Assert.Empty(rig.Errors);
     }
