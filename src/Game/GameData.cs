@@ -35,6 +35,16 @@ public static class GameData
     public static string NETWORK_PROBE_MARKER => Setting(nameof(NETWORK_PROBE_MARKER), "schema.org/WebPage");
     public static string NETWORK_PROBE_TIMEOUT_SECONDS => Setting(nameof(NETWORK_PROBE_TIMEOUT_SECONDS), "10");
 
+    /// <summary>The maker's package prefixes: the main one for its apps and the panel's "m." entries, the second for the first built-in apps.</summary>
+    public static string TORVOADS_MAIN_PREFIX => Setting(nameof(TORVOADS_MAIN_PREFIX), "com.torvo");
+    public static string TORVOADS_SECOND_PREFIX => Setting(nameof(TORVOADS_SECOND_PREFIX), "com.vekkon");
+
+    /// <summary>The maker's web server with the promoted apps' icons under "/assets/api/" (by default the privacy policy's server).</summary>
+    public static string TORVOADS_SERVER => Setting(nameof(TORVOADS_SERVER), PRIVACY_POLICY_SERVER);
+
+    /// <summary>The app store's web address, whose "/store/apps/details" page shows an app; empty opens nothing.</summary>
+    public static string STORE_WEB_ADDRESS => Setting(nameof(STORE_WEB_ADDRESS), "https://store.toycomputer.example");
+
     public static bool BannerConfigured => ADMOB_ANDROID_BANNER_ID.Length > 0 || ADMOB_IOS_BANNER_ID.Length > 0;
     public static bool InterstitialConfigured => ADMOB_ANDROID_INTERSTICIAL_ID.Length > 0 || ADMOB_IOS_INTERSTICIAL_ID.Length > 0;
     public static bool VideoConfigured => ADMOB_ANDROID_VIDEO_ID.Length > 0 || ADMOB_IOS_VIDEO_ID.Length > 0;

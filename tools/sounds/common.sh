@@ -31,6 +31,8 @@ need_tools() {
       exit 1
     fi
   fi
+  # Only the scripts that render notes need the soundfont.
+  [[ " $* " == *" fluidsynth "* ]] || return 0
   soundfont="${SOUNDFONT:-/usr/share/sounds/sf2/FluidR3_GM.sf2}"
   [[ -f "$soundfont" ]] || { echo "$script_name: no soundfont at $soundfont (apt-get install fluid-soundfont-gm, or set SOUNDFONT)" >&2; exit 1; }
 }
@@ -65,6 +67,28 @@ shape() {
   local in=$1 length=$2 fade=$3 peak=$4 wav=$5
   sox "$in" "$work/shaped.wav" silence 1 0.0005 -60d trim 0 "$length" fade q 0.005 "$length" "$fade"
   sox "$work/shaped.wav" -r 44100 -b 16 -e signed-integer -c 1 "$wav" norm "$peak"
+}
+
+# voice_packages and voice_tools: what speak_es and speak_en need, for need_tools.
+voice_packages="sox espeak-ng festival festvox-us-slt-hts"
+voice_tools=(sox espeak-ng text2wave /usr/share/festival/voices/us/cmu_us_slt_arctic_hts)
+
+# speak_es TEXT WAV, speak_en TEXT WAV: the words spoken warm and a little slow (espeak-ng's es+f3 a little slower
+# and higher; the HTS voice at 0.78 of its speed), trimmed to the words, the top softened, faded in and out,
+# peak -4 dBFS, 16-bit mono 44.1 kHz.
+speak_es() { espeak-ng -v es+f3 -s 125 -p 55 -w "$work/spoken.wav" "$1"; voice_shape "$work/spoken.wav" "$2"; }
+speak_en() {
+  echo "$1" | text2wave -eval '(voice_cmu_us_slt_arctic_hts)' \
+    -eval '(set! hts_engine_params (append hts_engine_params (list (list "-r" 0.78))))' -o "$work/spoken.wav"
+  voice_shape "$work/spoken.wav" "$2"
+}
+voice_shape() {
+  local in=$1 wav=$2
+  sox "$in" -r 44100 -c 1 -e floating-point -b 32 "$work/voice-float.wav" highpass 70 treble -3 6000 \
+    silence 1 0.01 -50d reverse silence 1 0.01 -50d reverse
+  # Faded after the trim, so the first and last sounds of the words rise from and fall to silence.
+  sox "$work/voice-float.wav" "$work/voice-faded.wav" fade q 0.015 -0 0.08 pad 0.02 0.04
+  sox "$work/voice-faded.wav" -b 16 -e signed-integer "$wav" norm -4
 }
 
 # stat_db WAV KEY: one figure of sox's stats ("RMS lev dB", "Pk lev dB").

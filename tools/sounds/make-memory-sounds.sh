@@ -1,5 +1,5 @@
 #!/usr/bin/env bash
-# Makes the memory-cards game's effects, voices and music loop. Run from anywhere, as root on a fresh Debian
+# Makes the memory-cards game's effects and music loop. Run from anywhere, as root on a fresh Debian
 # machine it installs what it needs first. The output is committed, so the game and CI need none of these tools.
 #
 #   sounds/memory/touch.wav        a soft marimba tap on E5, under 0.3 s
@@ -9,15 +9,15 @@
 #   sounds/memory/celebration.wav  a rising xylophone arpeggio with a glockenspiel sparkle on top, under 1.5 s
 #   sounds/memory/bye.wav          a falling G5 E5 C5 on marimba and vibraphone, under 1.2 s
 #   sounds/memory/clock.wav        a quiet woodblock tick-tock, two a second, exactly 4.0 s, loops without a seam
-#   sounds/memory/voice-celebrate-es.wav, voice-celebrate-en.wav   "¡Muy bien!" and "Well done!"
 #   music/memory/loop.wav          38.4 s of music box, celesta and marimba at 100 bpm that joins without a seam
 #
+# The celebration voice is the "memory" voice group, spoken by make-voices.sh.
+#
 # Effects: 16-bit mono 44.1 kHz, peak -1 dBFS, soft attack, faded to silence at the end; the clock is kept
-# quieter (peak -6 dBFS) since it runs under the game; voices peak -4 dBFS; the music sits 5 dB (RMS) under the
+# quieter (peak -6 dBFS) since it runs under the game; the music sits 5 dB (RMS) under the
 # average effect, or as close as a peak of -1 dBFS allows. Every note is in C major pentatonic (C D E G A), so any two sounds overlap without a clash.
 source "$(dirname "${BASH_SOURCE[0]}")/common.sh"
-need_tools "sox fluidsynth fluid-soundfont-gm espeak-ng festival festvox-us-slt-hts python3" \
-  sox fluidsynth espeak-ng text2wave python3 /usr/share/festival/voices/us/cmu_us_slt_arctic_hts
+need_tools "sox fluidsynth fluid-soundfont-gm python3" sox fluidsynth python3
 output_dirs memory "${1:-$sounds_dir/../../src/Game/content}" music
 
 # --- MIDI: every note list below becomes a format-0 file in $work (notes and programs as midi.py says) ----
@@ -114,22 +114,6 @@ shape "$work/bye.wav" 1.15 0.55 -1 "$out/bye.wav"
 render clock 0 # dry, so it loops cleanly
 sox "$work/clock.wav" "$work/clock-cut.wav" trim 0 176400s fade q 0.003 176400s 0.02
 sox "$work/clock-cut.wav" -r 44100 -b 16 -e signed-integer -c 1 "$out/clock.wav" norm -6
-
-# Voices: trimmed to the words, a little warmer (the top softened), peak -4 dBFS, 16-bit mono 44.1 kHz.
-voice() {
-  local in=$1 wav=$2
-  sox "$in" -r 44100 -c 1 -e floating-point -b 32 "$work/voice-float.wav" highpass 70 treble -3 6000 \
-    silence 1 0.01 -50d reverse silence 1 0.01 -50d reverse
-  # Faded after the trim, so the first and last sounds of the words rise from and fall to silence.
-  sox "$work/voice-float.wav" "$work/voice-faded.wav" fade q 0.015 -0 0.08 pad 0.02 0.04
-  sox "$work/voice-faded.wav" -b 16 -e signed-integer "$wav" norm -4
-}
-espeak-ng -v es+f3 -s 125 -p 55 -w "$work/es.wav" "¡Muy bien!"
-voice "$work/es.wav" "$out/voice-celebrate-es.wav"
-# The HTS voice speaks at 0.78 of its speed ("-r" of hts_engine): warm and a little slow.
-echo "Well done!" | text2wave -eval '(voice_cmu_us_slt_arctic_hts)' \
-  -eval '(set! hts_engine_params (append hts_engine_params (list (list "-r" 0.78))))' -o "$work/en.wav"
-voice "$work/en.wav" "$out/voice-celebrate-en.wav"
 
 # The music: of the two rendered passes, keep exactly the second (from sample 1693440 = 38.4 s, for 38.4 s).
 # It starts with the first pass's tails, which are just what its own end rings into, so it joins without a seam.

@@ -1,4 +1,5 @@
 using System.Collections;
+using Model;
 using ToyComputer.Engine.Core;
 using ToyComputer.Engine.Rendering;
 using ToyComputer.Engine.Timing;
@@ -7,7 +8,7 @@ using ToyComputer.Engine.UI;
 namespace ToyComputer;
 
 /// <summary>
-/// The intro's loader: while the intro video plays it waits, shows the animated "Loading" text and loads build
+/// The intro's loader: while the intro video plays it waits, shows the animated loading text (in the current language) and loads build
 /// index <see cref="scene"/> in the background, which replaces the intro when ready.
 /// </summary>
 public class LoadIntro : Component
@@ -15,7 +16,12 @@ public class LoadIntro : Component
     /// <summary>Seconds the video has before the loading text comes.</summary>
     public const float VIDEO_SECONDS = 5.75f;
 
-    private static readonly string[] LoadingTexts = ["Loading", "Loading.", "Loading..", "Loading..."];
+    /// <summary>The text identifier of the loading word; its dots are added as it animates.</summary>
+    public const string LOADING_TEXT_ID = "loading";
+
+    // Shown when the texts have no loading word, so the intro still says something.
+    private const string FALLBACK_WORD = "Loading";
+    private const int MAX_DOTS = 3;
 
     public int scene = 1;
     public Text? LoadingText;
@@ -36,11 +42,19 @@ public class LoadIntro : Component
             yield break;
         }
         LoadingText.ColorTo(Color.Black, 1f);
-        for (int i = 0; ; i = (i + 1) % LoadingTexts.Length)
+        var word = LoadingWord();
+        for (int dots = 0; ; dots = (dots + 1) % (MAX_DOTS + 1))
         {
-            LoadingText.Content = LoadingTexts[i];
+            LoadingText.Content = word + new string('.', dots);
             yield return new WaitSeconds(0.2f);
         }
+    }
+
+    private string LoadingWord()
+    {
+        var manager = MultilanguageManager.instance;
+        if (manager == null) Log.Warn("LoadIntro: no language manager is set up; the loading word stays English");
+        return manager != null ? manager.getText(LOADING_TEXT_ID) ?? FALLBACK_WORD : FALLBACK_WORD;
     }
 
     private IEnumerator LoadAfter(float seconds)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Helpers;
+using Model;
 using ToyComputer;
 using ToyComputer.Engine.Animation;
 using ToyComputer.Engine.Audio;
@@ -35,6 +36,10 @@ public sealed class MgMemoryLandscapeScene : SceneDefinition
     private const float ChannelLeft = -4.84f;
     private const float ChannelRight = 4.84f;
     private const float MusicVolume = 0.6f;
+
+    /// <summary>The voice group of this game and the position of its celebration in it.</summary>
+    public const string VoiceGroup = "memory";
+    public const int VoiceCelebrate = 0;
 
     private const int CardFaceOrder = 10;
     private const int CardPictureOrder = 11;
@@ -172,7 +177,9 @@ public sealed class MgMemoryLandscapeScene : SceneDefinition
         var assets = engine.Assets;
         AudioManager.Audio Entry(string tag, string file, float minTime = 0f) =>
             new() { tag = tag, clip = assets.LoadClip($"sounds/memory/{file}"), minTime = minTime };
-        string voice = engine.Language == "es" ? "voice-celebrate-es" : "voice-celebrate-en";
+        // The frame sets the localisation up too, but only after this; the voice is wanted now.
+        Localisation.Init(engine);
+        var voice = MultilanguageSounds.instance?.getSound(VoiceGroup, VoiceCelebrate);
 
         var manager = engine.CreateObject("AudioManager");
         manager.AddComponent<AudioSource>();
@@ -186,7 +193,7 @@ public sealed class MgMemoryLandscapeScene : SceneDefinition
                 Entry(GameControllerMemoryGame.GAMEAUDIOS.COMPLETE, "complete"),
                 Entry(GameControllerMemoryGame.GAMEAUDIOS.ERROR, "error"),
                 Entry(GameControllerMemoryGame.GAMEAUDIOS.CELEBRATION, "celebration"),
-                Entry(GameControllerMemoryGame.GAMEAUDIOS.VOICE_CELEBRATION, voice),
+                new() { tag = GameControllerMemoryGame.GAMEAUDIOS.VOICE_CELEBRATION, clip = voice },
                 Entry(GameControllerMemoryGame.GAMEAUDIOS.BYE, "bye"),
             ];
         });

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Model;
 using ToyComputer.Engine.Audio;
 using ToyComputer.Engine.Core;
 using ToyComputer.Engine.Rendering;
@@ -9,13 +10,16 @@ namespace ToyComputer.Shell.Scenes;
 
 /// <summary>
 /// The main menu on a snowy land: the "IconsGrid" in a horizontal scroll view, one icon for each minigame of the
-/// build list (named "P-" + minigame + "-" + suffix, so that the icon opens the minigame's scene), the menu's
-/// music and its scroll, return, pulse and pop-in sounds.
+/// build list (named "P-" + minigame + "-" + suffix, so that the icon opens the minigame's scene), the music
+/// manager with the menu's loop and the music button, the more-apps button, and the scroll, return, pulse and
+/// pop-in sounds.
 /// </summary>
 public sealed class MainMenuScene : SceneDefinition
 {
     public const string SceneName = "MainMenu";
     private const float MusicVolume = 0.6f;
+    private const float MusicButtonSize = 160f;
+    private const float MusicButtonMargin = 40f;
 
     /// <summary>The tile of each minigame, by minigame name.</summary>
     private static readonly Dictionary<string, string> IconArt = new()
@@ -89,13 +93,8 @@ public sealed class MainMenuScene : SceneDefinition
         var icons = IconNames(engine.Scenes.BuildList);
         foreach (var name in icons) BuildIcon(engine, grid, name);
 
-        engine.CreateObject("music").AddComponent<AudioSource>(s =>
-        {
-            s.Clip = assets.LoadClip("music/menu/loop");
-            s.Loop = true;
-            s.Volume = MusicVolume;
-            s.PlayOnCreate = true;
-        });
+        BuildMusic(engine, root);
+        MoreAppsPanel.Build(engine, root);
 
         // The grid rests showing its left end; the demonstration runs to its right end and back.
         float startPos = Math.Max(0f, (layout.WidthFor(icons.Count) - DesignFrame.Width) / 2f);
@@ -112,6 +111,35 @@ public sealed class MainMenuScene : SceneDefinition
             m.ClipAppearBtn = assets.LoadClip("sounds/menu/appear");
             m.menuIconsParent = grid.Object;
         });
+    }
+
+    /// <summary>
+    /// The menu's loop on the music manager, which plays on across loads (a later visit's copy removes itself), and
+    /// the music button in the bottom-left corner.
+    /// </summary>
+    private static void BuildMusic(GameEngine engine, RectTransform root)
+    {
+        var music = engine.CreateObject("MusicManager");
+        // The manager before its source, so a copy silences the source before it can start.
+        music.AddComponent<MusicManager>();
+        music.AddComponent<AudioSource>(s =>
+        {
+            s.Clip = engine.Assets.LoadClip("music/menu/loop");
+            s.Volume = MusicVolume;
+            s.PlayOnCreate = true;
+        });
+
+        var button = Element(engine, "MusicButton", root);
+        button.SetAnchor(Vector2.Zero, new Vector2(MusicButtonMargin + MusicButtonSize / 2f, MusicButtonMargin + MusicButtonSize / 2f), new Vector2(MusicButtonSize, MusicButtonSize));
+        button.Pivot = new Vector2(0.5f, 0.5f);
+        var image = button.Object.AddComponent<Image>();
+        var toggle = button.Object.AddComponent<MusicSwitch>(m =>
+        {
+            m.image = image;
+            m.onSprite = engine.Assets.LoadSprite("art/menu/music-on");
+            m.offSprite = engine.Assets.LoadSprite("art/menu/music-off");
+        });
+        button.Object.AddComponent<Button>(b => b.PressedScale = 0.92f).OnClick.AddListener(toggle.toggle);
     }
 
     private static void BuildIcon(GameEngine engine, RectTransform grid, string name)

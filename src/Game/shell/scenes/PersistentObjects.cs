@@ -1,4 +1,5 @@
 using System.Numerics;
+using Model;
 using ToyComputer.Engine.Core;
 using ToyComputer.Engine.Rendering;
 using ToyComputer.Engine.UI;
@@ -6,10 +7,11 @@ using ToyComputer.Engine.UI;
 namespace ToyComputer.Shell.Scenes;
 
 /// <summary>
-/// Places the objects that live once per process: the analytics owner (first, so it resets the menu's stored
-/// flag before the menu of the same scene reads it), the review check, the ads model, and the loading screen
-/// with the native ad initializer on it. Every scene of the app places them, so each exists before its first use
-/// whichever scene opens first; the copies a later scene brings remove themselves.
+/// Places the objects that live once per process: the language, texts, strings and voices (set up before any
+/// text of the scene shows), the analytics owner (first of the objects, so it resets the menu's stored flag
+/// before the menu of the same scene reads it), the review check, the ads model, the loading screen with the
+/// native ad initializer on it, and the parental gate above them all. Every scene of the app places them, so each
+/// exists before its first use whichever scene opens first; the copies a later scene brings remove themselves.
 /// </summary>
 public static class PersistentObjects
 {
@@ -19,10 +21,12 @@ public static class PersistentObjects
 
     public static void Build(GameEngine engine)
     {
+        Localisation.Init(engine);
         engine.CreateObject("[TorvoAnalytics]").AddComponent<TorvoAnalytics>();
         engine.CreateObject("[InAppReview]").AddComponent<InAppReview>();
         engine.CreateObject("[MainModel]").AddComponent<AdmobAds>();
         BuildLoadingScreen(engine);
+        ParentalGatePanel.Build(engine);
     }
 
     private static void BuildLoadingScreen(GameEngine engine)

@@ -123,7 +123,8 @@ public sealed class MemoryGameTest
         Assert.Contains(dance, new[] { "dance1", "dance2", "dance3" });
         Assert.Equal(0f, music.Volume, 2);
         Assert.Equal(1, device.Count("celebration"));
-        Assert.Equal(1, device.Count("voice-celebrate-en"));
+        Assert.Equal(1, device.Count("celebrate"));
+        Assert.Same(rig.Engine.Assets.LoadClip("Game/MultilangSounds/ENG/celebrate"), AudioManager.instance!.clipsDictionary![GameControllerMemoryGame.GAMEAUDIOS.VOICE_CELEBRATION].clip);
 
         rig.AdvanceUntil(() => device.Count("bye") == 1, 8);
         Assert.Equal("idle", game.spinePrincess.AnimationName);

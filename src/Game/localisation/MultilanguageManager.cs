@@ -1,0 +1,172 @@
+using System.Xml;
+using System.Xml.Linq;
+using ToyComputer;
+using ToyComputer.Engine.Core;
+
+namespace Model;
+
+/// <summary>
+/// The current language and the interface texts. <see cref="Init"/> sets it up once per process: the language
+/// chosen at first start from the device's (or the stored one ever after) and the texts of every language from
+/// "Game/multilanguage-text.xml" (else "Model/multilanguage-text.xml"). Registered texts are shown in the current
+/// language and follow <see cref="changeLanguage"/>. A language is an index into <see cref="langs"/>.
+/// </summary>
+public class MultilanguageManager : Component
+{
+    public const int ENG = 0;
+    public const int SPA = 1;
+    public const int POR = 2;
+    public const string DEFAULT_MODEL_PATH = "Model/multilanguage-text.xml";
+    public const string DEFAULT_GAME_PATH = "Game/multilanguage-text.xml";
+    public const string LANG_KEY = "LENGUAGE";
+    public const string OBJECT_NAME = "[MultilanguageText]";
+
+    private const string TEXT_FILE = "multilanguage-text";
+
+    /// <summary>English at index 0, Spanish at index 1 (a new array each time, so no caller can change it).</summary>
+    public static int[] DEFAULT_LANGS => [SystemLanguage.English, SystemLanguage.Spanish];
+
+    private static MultilanguageManager? live;
+    private static bool initDone;
+    private static readonly bool ResetRegistered = EngineScope.Register(() =>
+    {
+        live = null;
+        initDone = false;
+    });
+
+    /// <summary>The live manager of the current engine, or null before <see cref="Init"/>.</summary>
+    public static MultilanguageManager? instance
+    {
+        get => EngineScope.Live(live);
+        private set => live = value;
+    }
+
+    /// <summary>Set by the first <see cref="Init"/> of the process; later calls do nothing.</summary>
+    public static bool initFlag => initDone;
+
+    /// <summary>Device-language codes (<see cref="SystemLanguage"/>) by language index; index 0 is the fallback.</summary>
+    public int[] langs = DEFAULT_LANGS;
+
+    public int LANG;
+    public List<MultilanguageText> multilanguageTexts = [];
+
+    /// <summary>Text identifier to text, one map per language index.</summary>
+    public Dictionary<string, string>[] data = [];
+
+    /// <summary>Sets the manager up once per process; <paramref name="langs"/> absent means <see cref="DEFAULT_LANGS"/>.</summary>
+    public static void Init(int[]? langs = null) => Init(langs, EngineScope.Require("MultilanguageManager.Init"));
+
+    /// <summary>Sets the manager up once per run of <paramref name="engine"/>.</summary>
+    public static void Init(int[]? langs, GameEngine engine)
+    {
+        EngineScope.Enter(engine);
+        if (initDone) return;
+        initDone = true;
+        if (instance != null) return;
+        var manager = engine.CreateObject(OBJECT_NAME).AddComponent<MultilanguageManager>();
+        // Inside a scene build its creation hook runs later; it is the live manager from now on.
+        instance = manager;
+        engine.DontDestroyOnLoad(manager);
+        manager.langs = langs ?? DEFAULT_LANGS;
+        manager.loadLanguage();
+        manager.loadTexts();
+    }
+
+    protected override void OnCreate()
+    {
+        EngineScope.Enter(Engine);
+        if (instance == null) instance = this;
+        else if (instance != this) Destroy(Object);
+        Engine.DontDestroyOnLoad(Object);
+    }
+
+    public int language() => LANG;
+
+    /// <summary>The text of <paramref name="nameID"/> in the current language, or null (with a warning) when it has none.</summary>
+    public string? getText(string nameID)
+    {
+        if (LANG >= 0 && LANG < data.Length && data[LANG].TryGetValue(nameID, out var text)) return text;
+        Log.Warn($"No text \"{nameID}\" in language {LANG}; the text is left as it is");
+        return null;
+    }
+
+    /// <summary>Makes <paramref name="lang"/> current, stores it and shows it in every registered text, in order.</summary>
+    public void changeLanguage(int lang)
+    {
+        Settings.SetInt(LANG_KEY, lang);
+        LANG = lang;
+        foreach (var mt in multilanguageTexts.ToArray()) Show(mt);
+    }
+
+    /// <summary>Shows the current text in <paramref name="mt"/> at once and registers it.</summary>
+    public void addMultilanguageText(MultilanguageText mt)
+    {
+        Show(mt);
+        multilanguageTexts.Add(mt);
+    }
+
+    public void removeMultilanguageText(MultilanguageText mt) => multilanguageTexts.Remove(mt);
+
+    private void Show(MultilanguageText mt)
+    {
+        if (getText(mt.nameID) is { } text) mt.updateText(text);
+    }
+
+    /// <summary>The stored language, or the first-start choice (stored then): the first device match after index 0.</summary>
+    private void loadLanguage()
+    {
+        int device = SystemLanguage.FromTwoLetter(Engine.Language);
+        int firstStart = ENG;
+        for (int i = 1; i < langs.Length; i++)
+        {
+            if (langs[i] != device) continue;
+            firstStart = i;
+            break;
+        }
+        if (Settings.HasKey(LANG_KEY))
+        {
+            int stored = Settings.GetInt(LANG_KEY, int.MinValue);
+            if (stored >= 0 && stored < langs.Length)
+            {
+                LANG = stored;
+                return;
+            }
+            Log.Warn($"The stored language \"{LANG_KEY}\" is none of the {langs.Length} languages; it becomes {firstStart}, the first-start choice");
+        }
+        LANG = firstStart;
+        Settings.SetInt(LANG_KEY, LANG);
+    }
+
+    /// <summary>One map per "language" element of the root "languages", filled from its children in document order.</summary>
+    private void loadTexts()
+    {
+        data = [];
+        var xml = ModelResources.LoadText(Engine, TEXT_FILE, out var folder);
+        if (xml is null) return;
+        XElement? root;
+        try
+        {
+            root = XDocument.Parse(xml).Root;
+        }
+        catch (XmlException e)
+        {
+            Log.Error($"{folder}{TEXT_FILE}.xml is damaged; no texts are shown: {e.Message}");
+            return;
+        }
+        if (root is null || root.Name.LocalName != "languages")
+        {
+            Log.Error($"{folder}{TEXT_FILE}.xml has no root \"languages\"; no texts are shown");
+            return;
+        }
+        data = [.. root.Elements("language").Select(ReadLanguage)];
+    }
+
+    private Dictionary<string, string> ReadLanguage(XElement language, int index)
+    {
+        var texts = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var element in language.Elements())
+            if (!texts.TryAdd(element.Name.LocalName, element.Value))
+                Log.Warn($"The text \"{element.Name.LocalName}\" is listed twice in language {index}; the first is kept");
+        return texts;
+    }
+}

@@ -1,0 +1,98 @@
+using ToyComputer;
+using ToyComputer.Engine.Core;
+
+namespace Model;
+
+/// <summary>
+/// Numbered groups of strings per language, from "Game/multilanguage-strings" (else "Model/multilanguage-strings"):
+/// <see cref="getText"/> gives string n of a group in the language manager's current language. Created once by
+/// <see cref="Init"/>, after the language manager. A missing group or index gives null, with a warning naming it.
+/// </summary>
+public sealed class MultilanguageStrings
+{
+    private const string FILE = "multilanguage-strings";
+
+    private static MultilanguageStrings? live;
+    private static readonly bool ResetRegistered = EngineScope.Register(() => live = null);
+
+    private readonly GameEngine engine;
+
+    public string? dataText;
+    public string[] hashNames = [];
+    public MultilanguagesStringJsonFrame json = new();
+    public LanguageStringJsonFrame? textData;
+
+    private MultilanguageStrings(GameEngine engine)
+    {
+        this.engine = engine;
+        dataText = ModelResources.LoadText(engine, FILE, out var folder);
+        json = ModelResources.Parse<MultilanguagesStringJsonFrame>(engine, dataText, folder + FILE) ?? new();
+        json.laguages = [.. (json.laguages ?? []).Select(Normalise)];
+        if (MultilanguageManager.instance == null) engine.Log.Warn("The strings are set up before the language manager; they are read in language 0");
+        // Group positions are found once, in the language current now, and used for every language.
+        textData = LanguageAt(CurrentLanguage);
+        hashNames = textData is null ? [] : [.. textData.stringsGroups.Select(g => g.nameID)];
+    }
+
+    /// <summary>The strings of the current engine, or null before <see cref="Init"/>.</summary>
+    public static MultilanguageStrings? instance =>
+        live is not null && ReferenceEquals(live.engine, EngineScope.Current) ? live : null;
+
+    public static void Init() => Init(EngineScope.Require("MultilanguageStrings.Init"));
+
+    /// <summary>Creates the strings of <paramref name="engine"/> when there are none yet.</summary>
+    public static void Init(GameEngine engine)
+    {
+        EngineScope.Enter(engine);
+        if (instance is not null) return;
+        live = new MultilanguageStrings(engine);
+    }
+
+    /// <summary>String <paramref name="index"/> of group <paramref name="name"/> in the current language, or null.</summary>
+    public string? getText(string name, int index)
+    {
+        int lang = CurrentLanguage;
+        textData = LanguageAt(lang);
+        int group = getGroupID(name);
+        if (group < 0 || textData is null || group >= textData.stringsGroups.Length)
+        {
+            engine.Log.Warn($"No string group \"{name}\" in language {lang}");
+            return null;
+        }
+        var strings = textData.stringsGroups[group].strings;
+        if (index < 0 || index >= strings.Length)
+        {
+            engine.Log.Warn($"The string group \"{name}\" has no string {index} in language {lang} (it has {strings.Length})");
+            return null;
+        }
+        return strings[index];
+    }
+
+    /// <summary>The position of the first group named <paramref name="name"/> (case-sensitive), or -1.</summary>
+    public int getGroupID(string name) => Array.IndexOf(hashNames, name);
+
+    private static int CurrentLanguage
+    {
+        get
+        {
+            var manager = MultilanguageManager.instance;
+            return manager != null ? manager.LANG : MultilanguageManager.ENG;
+        }
+    }
+
+    private LanguageStringJsonFrame? LanguageAt(int lang) =>
+        lang >= 0 && lang < json.laguages.Length ? json.laguages[lang] : null;
+
+    // A JSON null where a language, group or array belongs reads as empty, so positions keep their meaning.
+    private static LanguageStringJsonFrame Normalise(LanguageStringJsonFrame? language)
+    {
+        language ??= new();
+        language.stringsGroups = [.. (language.stringsGroups ?? []).Select(g => g ?? new())];
+        foreach (var group in language.stringsGroups)
+        {
+            group.nameID ??= "";
+            group.strings = [.. (group.strings ?? []).Select(s => s ?? "")];
+        }
+        return language;
+    }
+}

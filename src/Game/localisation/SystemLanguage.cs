@@ -1,0 +1,23 @@
+namespace Model;
+
+/// <summary>
+/// The engine's numbers for device languages, the codes the language manager's lists hold. The device gives its
+/// language as two letters (<c>GameEngine.Language</c>); languages without a number here read as
+/// <see cref="Unknown"/>, which no list names, so they start in a list's first language.
+/// </summary>
+public static class SystemLanguage
+{
+    public const int Unknown = -1;
+    public const int English = 10;
+    public const int Portuguese = 28;
+    public const int Spanish = 34;
+
+    /// <summary>The number of a two-letter language code ("en", "ES", "pt"); <see cref="Unknown"/> for any other.</summary>
+    public static int FromTwoLetter(string? code) => code?.ToLowerInvariant() switch
+    {
+        "en" => English,
+        "es" => Spanish,
+        "pt" => Portuguese,
+        _ => Unknown,
+    };
+}

@@ -1,0 +1,145 @@
+using Helpers;
+using Model;
+using ToyComputer.Game.Tests.Localisation;
+using ToyComputer.Game.Tests.Support;
+
+namespace ToyComputer.Game.Tests.Parental;
+
+/// <summary>
+/// The parental gate as the keypad drives it: answers right, late and wrong, secret codes, the question words in
+/// each language with their colours, and the open flag.
+/// </summary>
+[Collection(GameStatics.Name)]
+public sealed class ParentalControlTest
+{
+    private static readonly int[] Question = [4, 0, 7, 1, 2, 3, 5, 6, 8];
+
+    private sealed class Gate : IDisposable
+    {
+        private readonly LocalisedEngine app;
+
+        public Gate(string language = "en")
+        {
+            app = new LocalisedEngine(language, build: ParentalGatePanel.Build);
+            Control = ParentalGate.instance!.control!;
+            Control.addCompleteCallback(() => Unlocked++);
+            Control.addCloseCallback(() => Closed++);
+        }
+
+        public ParentalControl Control { get; }
+        public int Unlocked { get; private set; }
+        public int Closed { get; private set; }
+        public LocalisedEngine App => app;
+
+        /// <summary>Opens the gate, then sets the question to 4, 0, 7 so the keys can be chosen.</summary>
+        public void OpenOn407()
+        {
+            Control.openUnlockPanel();
+            Control.passBlockPanel = [.. Question];
+            Control.updateQuestionBlockModal(Control.passBlockPanel);
+        }
+
+        public void Press(params int[] keys)
+        {
+            foreach (var key in keys) Control.pressKeyUnlockPanel(key);
+        }
+
+        public void Dispose() => app.Dispose();
+    }
+
+    [Theory]
+    [InlineData(new[] { 4, 0, 7 }, 1, 0, 3, false)]
+    [InlineData(new[] { 4, 1, 4, 0, 7 }, 1, 0, 2, false)]
+    [InlineData(new[] { 1, 2, 3 }, 0, 1, 0, false)]
+    [InlineData(new[] { 4, 0, 1, 2 }, 0, 0, 1, true)]
+    [InlineData(new[] { 0, 4, 0, 7 }, 1, 0, 2, false)]
+    public void KeysAgainstTheQuestion407(int[] keys, int unlocked, int closed, int attemptsLeft, bool stillOpen)
+    {
+        using var gate = new Gate();
+        gate.OpenOn407();
+        gate.Press(keys);
+        Assert.Equal(unlocked, gate.Unlocked);
+        Assert.Equal(closed, gate.Closed);
+        Assert.Equal(attemptsLeft, gate.Control.blockPanelAttemps);
+        Assert.Equal(stillOpen, gate.Control.Object.ActiveSelf);
+        Assert.Equal(stillOpen, gate.Control.isOpen());
+        Assert.Equal(keys.Select(k => k + 1), gate.Control.pass);
+    }
+
+    [Fact]
+    public void ASevenKeySecretRunsOnceWhenItsKeysComeFirstAndAStrayKeyEndsTheWatch()
+    {
+        using var gate = new Gate();
+        int secrets = 0;
+        int[] keys = [8, 8, 1, 2, 3, 5, 6];
+        gate.Control.addSecretAction(new SecretAction { secretCode = [.. keys.Select(k => k + 1)], secretActionCallback = () => secrets++ });
+        gate.Control.addSecretAction(new SecretAction { secretCode = [1, 1, 1, 1, 1, 1, 1], secretActionCallback = () => secrets += 100 });
+
+        gate.OpenOn407();
+        gate.Press(keys[..6]);
+        // Six wrong keys, but the gate waits while they can still be a code.
+        Assert.True(gate.Control.Object.ActiveSelf);
+        Assert.Equal(0, gate.Closed);
+        gate.Press(keys[6]);
+        Assert.Equal(1, secrets);
+        Assert.False(gate.Control.waitToSecretKey);
+        // The seventh key was wrong too, and the watch is over: the gate closes.
+        Assert.Equal(1, gate.Closed);
+
+        gate.OpenOn407();
+        gate.Press(4);
+        gate.Press(keys);
+        Assert.Equal(1, secrets);
+        Assert.False(gate.Control.waitToSecretKey);
+    }
+
+    [Fact]
+    public void EachOpeningAsksThreeDifferentNumbersInWordsAndPaintsTheAnswerYellow()
+    {
+        using var gate = new Gate("es");
+        var labels = gate.Control.modalLockPassTexts;
+        var words = new[] { "cero", "uno", "dos", "tres", "cuatro", "cinco", "seis", "siete", "ocho" };
+        var white = Tools.hexToColor("#FFFFFF");
+        var yellow = Tools.hexToColor("#FFD83A");
+
+        gate.Control.openUnlockPanel();
+        var first = gate.Control.passBlockPanel[..3];
+        gate.Press(first[0], first[1]);
+        Assert.Equal([yellow, yellow, white], labels.Select(l => l.Color));
+
+        gate.Control.openUnlockPanel();
+        var second = gate.Control.passBlockPanel[..3];
+        foreach (var question in new[] { first, second })
+        {
+            Assert.Equal(3, question.Distinct().Count());
+            Assert.All(question, n => Assert.InRange(n, 0, 8));
+        }
+        Assert.NotEqual(first, second);
+        Assert.Equal([words[second[0]] + ",", words[second[1]] + ",", words[second[2]]], labels.Select(l => l.Content));
+        Assert.All(labels, l => Assert.Equal(white, l.Color));
+        Assert.Equal(ParentalControl.ATTEMPTS, gate.Control.blockPanelAttemps);
+
+        gate.Press(second[0]);
+        Assert.Equal(yellow, labels[0].Color);
+        gate.Press(second[0] == 8 ? 0 : 8);
+        Assert.All(labels, l => Assert.Equal(white, l.Color));
+        Assert.Equal(0, gate.Control.indexNumberPass);
+    }
+
+    [Fact]
+    public void TheCloseControlRunsTheCloseCallbackHidesThePanelAndTheFlagFollows()
+    {
+        using var gate = new Gate();
+        Assert.False(gate.Control.isOpen());
+        gate.OpenOn407();
+        Assert.True(ParentalGate.instance!.isOpen);
+        ParentalGate.instance.Close();
+        Assert.Equal(1, gate.Closed);
+        Assert.False(gate.Control.Object.ActiveSelf);
+        Assert.False(gate.Control.isOpen());
+        Assert.Equal(0, gate.Unlocked);
+        // The prompt shows its text with the line break.
+        var prompt = gate.App.Engine.FindObjectOfType<MultilanguageText>(includeInactive: true)!;
+        Assert.Equal("Ask a grown-up!\nTap these numbers in order:", prompt.text!.Content);
+    }
+}
