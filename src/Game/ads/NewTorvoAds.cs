@@ -37,11 +37,10 @@ public partial class NewTorvoAds : Component
         TOP_LEFT = 3,
     }
 
-    private static NewTorvoAds? live;
+    private static readonly Singleton<NewTorvoAds> Single = new(keepAcrossScenes: false);
     private static MoreAppsCatalog? catalog;
     private static readonly bool ResetRegistered = EngineScope.Register(() =>
     {
-        live = null;
         catalog = null;
         OnFinisLoading = null;
         isReady = false;
@@ -62,11 +61,7 @@ public partial class NewTorvoAds : Component
     public static string?[] stringAppPackages = [];
 
     /// <summary>The live panel of the current engine, or null.</summary>
-    public static NewTorvoAds? instance
-    {
-        get => EngineScope.Live(live);
-        private set => live = value;
-    }
+    public static NewTorvoAds? instance => Single.Instance;
 
     /// <summary>The built-in list of the maker's apps, from the data file.</summary>
     public static IReadOnlyList<string> DEFAULT_PACKAGE_APPS => Catalog.Packages;
@@ -90,16 +85,7 @@ public partial class NewTorvoAds : Component
     public bool isActiveNoAds;
     public int appIndex;
 
-    protected override void OnCreate()
-    {
-        EngineScope.Enter(Engine);
-        if (instance != null && instance != this)
-        {
-            Destroy(Object);
-            return;
-        }
-        instance = this;
-    }
+    protected override void OnCreate() => Single.Claim(this);
 
     // The rest of the opening waits for the first frame, when the component is enabled and its switching can run.
     protected override void OnStart()

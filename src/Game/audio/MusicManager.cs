@@ -23,15 +23,10 @@ public class MusicManager : Component
     /// <summary>Seconds of the fade when a scene with its own music opens, and back when the menu returns.</summary>
     public const float SCENE_FADE_SECONDS = 1f;
 
-    private static MusicManager? live;
-    private static readonly bool ResetRegistered = EngineScope.Register(() => live = null);
+    private static readonly Singleton<MusicManager> Single = new();
 
     /// <summary>The live manager of the current engine, or null.</summary>
-    public static MusicManager? instance
-    {
-        get => EngineScope.Live(live);
-        private set => live = value;
-    }
+    public static MusicManager? instance => Single.Instance;
 
     public AudioClip?[] tracks = [];
     public AudioClip? defaultTrack;
@@ -46,17 +41,8 @@ public class MusicManager : Component
 
     protected override void OnCreate()
     {
-        EngineScope.Enter(Engine);
-        if (instance != null && instance != this)
-        {
-            // Silenced first, so the copy's source is never heard before its object goes.
-            var copySource = GetComponent<AudioSource>();
-            if (copySource != null) copySource.Enabled = false;
-            Destroy(Object);
-            return;
-        }
-        instance = this;
-        Engine.DontDestroyOnLoad(this);
+        // A copy's object is switched off at once, so its source is never heard before it goes.
+        if (!Single.Claim(this)) return;
         sound = GetComponent<AudioSource>();
         if (sound == null)
         {

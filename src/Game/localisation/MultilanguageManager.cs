@@ -26,20 +26,12 @@ public class MultilanguageManager : Component
     /// <summary>English at index 0, Spanish at index 1 (a new array each time, so no caller can change it).</summary>
     public static int[] DEFAULT_LANGS => [SystemLanguage.English, SystemLanguage.Spanish];
 
-    private static MultilanguageManager? live;
+    private static readonly Singleton<MultilanguageManager> Single = new();
     private static bool initDone;
-    private static readonly bool ResetRegistered = EngineScope.Register(() =>
-    {
-        live = null;
-        initDone = false;
-    });
+    private static readonly bool ResetRegistered = EngineScope.Register(() => initDone = false);
 
     /// <summary>The live manager of the current engine, or null before <see cref="Init"/>.</summary>
-    public static MultilanguageManager? instance
-    {
-        get => EngineScope.Live(live);
-        private set => live = value;
-    }
+    public static MultilanguageManager? instance => Single.Instance;
 
     /// <summary>Set by the first <see cref="Init"/> of the process; later calls do nothing.</summary>
     public static bool initFlag => initDone;
@@ -63,22 +55,14 @@ public class MultilanguageManager : Component
         if (initDone) return;
         initDone = true;
         if (instance != null) return;
-        var manager = engine.CreateObject(OBJECT_NAME).AddComponent<MultilanguageManager>();
         // Inside a scene build its creation hook runs later; it is the live manager from now on.
-        instance = manager;
-        engine.DontDestroyOnLoad(manager);
+        var manager = Single.Ensure(OBJECT_NAME);
         manager.langs = langs ?? DEFAULT_LANGS;
         manager.loadLanguage();
         manager.loadTexts();
     }
 
-    protected override void OnCreate()
-    {
-        EngineScope.Enter(Engine);
-        if (instance == null) instance = this;
-        else if (instance != this) Destroy(Object);
-        Engine.DontDestroyOnLoad(Object);
-    }
+    protected override void OnCreate() => Single.Claim(this);
 
     public int language() => LANG;
 

@@ -15,32 +15,17 @@ public class ParentalGate : Component
     public const string VOICE_GROUP = "parental";
     public const int VOICE_ASK = 0;
 
-    private static ParentalGate? live;
-    private static readonly bool ResetRegistered = EngineScope.Register(() => live = null);
+    private static readonly Singleton<ParentalGate> Single = new();
 
     /// <summary>The live gate of the current engine, or null.</summary>
-    public static ParentalGate? instance
-    {
-        get => EngineScope.Live(live);
-        private set => live = value;
-    }
+    public static ParentalGate? instance => Single.Instance;
 
     public ParentalControl? control;
 
     /// <summary>Speaks the "ask a grown-up" voice when the gate opens.</summary>
     public AudioSource? voice;
 
-    protected override void OnCreate()
-    {
-        EngineScope.Enter(Engine);
-        if (instance != null && instance != this)
-        {
-            Destroy(Object);
-            return;
-        }
-        instance = this;
-        Engine.DontDestroyOnLoad(this);
-    }
+    protected override void OnCreate() => Single.Claim(this);
 
     public bool isOpen => control != null && control.isOpen();
 
