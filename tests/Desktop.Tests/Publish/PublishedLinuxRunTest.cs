@@ -11,14 +11,14 @@ namespace ToyComputer.Desktop.Tests.Publish;
 [Collection(PublishedCollection.Name)]
 public sealed class PublishedLinuxRunTest(PublishedPackages packages) : IDisposable
 {
-    // The menu's memory icon and a card of that game, on the headless host's 1920 x 1080 screen.
+    // The menu's memory icon and the memory game's top-left card, in design pixels; the same play as .ci/run's.
     private static readonly string[] PlayScript =
     [
         "# the intro plays and the menu comes; open the memory game and touch a card once the cards are down",
         "wait 8",
-        "tap 1440 885",
-        "wait 14",
-        "tap 742 540",
+        "tap 690 585",
+        "wait 9.5",
+        "tap 495 360",
         "wait 1",
         "quit",
     ];
