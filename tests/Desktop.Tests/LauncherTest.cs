@@ -18,9 +18,7 @@ public sealed class LauncherTest : IDisposable
     [Fact]
     public void Version_prints_the_version_that_Directory_Build_props_sets_and_exits_0()
     {
-        var folder = new DirectoryInfo(AppContext.BaseDirectory);
-        while (!File.Exists(Path.Combine(folder!.FullName, "Directory.Build.props"))) folder = folder.Parent;
-        var props = System.Xml.Linq.XDocument.Load(Path.Combine(folder.FullName, "Directory.Build.props"));
+        var props = System.Xml.Linq.XDocument.Load(Path.Combine(Publish.PublishedPackages.RepositoryRoot, "Directory.Build.props"));
         var version = Assert.Single(props.Descendants("Version")).Value;
 
         var run = Launch.Run("--version");

@@ -33,7 +33,7 @@ public sealed class PackageLayoutTest(PublishedPackages packages)
         }
         // The game's own files travel whatever games there are: every one beside the executable.
         var content = Path.Combine(folder, "content");
-        var source = Path.Combine(RepositoryFolder("src", "Game", "content"));
+        var source = Path.Combine(PublishedPackages.RepositoryRoot, "src", "Game", "content");
         var expected = Directory.GetFiles(source, "*.svg", SearchOption.AllDirectories).Select(f => Path.GetRelativePath(source, f));
         var shipped = Directory.GetFiles(content, "*.svg", SearchOption.AllDirectories).Select(f => Path.GetRelativePath(content, f));
         Assert.NotEmpty(expected);
@@ -126,12 +126,5 @@ public sealed class PackageLayoutTest(PublishedPackages packages)
         var icon = File.ReadAllBytes(Path.Combine(contents, "Resources", keys["CFBundleIconFile"].Value));
         Assert.Equal("icns"u8.ToArray(), icon[..4]);
         Assert.Equal(icon.Length, System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(icon.AsSpan(4)));
-    }
-
-    private static string RepositoryFolder(params string[] names)
-    {
-        var folder = new DirectoryInfo(AppContext.BaseDirectory);
-        while (folder is not null && !File.Exists(Path.Combine(folder.FullName, "ToyComputer.slnx"))) folder = folder.Parent;
-        return Path.Combine([folder!.FullName, .. names]);
     }
 }

@@ -53,7 +53,8 @@ public sealed class PublishedPackages
         _ => Path.Combine(Tree(runtime), "ToyComputer"),
     };
 
-    private static string RepositoryRoot
+    /// <summary>The clone's top folder, the one with the solution file.</summary>
+    public static string RepositoryRoot
     {
         get
         {
