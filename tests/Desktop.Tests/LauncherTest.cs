@@ -84,5 +84,42 @@ public sealed class LauncherTest : IDisposable
         Assert.Contains(run.StderrLines, l => l.StartsWith("[error] ") && l.Contains("will not be kept"));
     }
 
+    [Fact]
+    public void A_log_file_on_a_full_device_is_reported_once_and_the_run_goes_on()
+    {
+        var run = Launch.Run("--headless", "--data-dir", temp.Path, "--frames", "30", "--log", "/dev/full");
+        Assert.Equal(0, run.ExitCode);
+        Assert.Single(run.StderrLines, l => l.StartsWith("[warn] The log '/dev/full' cannot be written"));
+        Assert.Contains("[info] Headless run ended after 30 frames (0.5 s of game time)", run.StderrLines);
+    }
+
+    [Fact]
+    public void A_closed_stderr_does_not_stop_the_run_and_the_log_file_says_why()
+    {
+        var logFile = temp.File("run.log");
+        var stderr = new StreamWriter(new ClosedStream()) { AutoFlush = true };
+        int code = DesktopLauncher.Run(["--headless", "--data-dir", temp.Path, "--frames", "30", "--log", logFile],
+            new StringWriter(), stderr);
+        Assert.Equal(0, code);
+        var lines = File.ReadAllLines(logFile);
+        Assert.Single(lines, l => l.StartsWith("[warn] The log 'stderr' cannot be written"));
+        Assert.Contains("[info] Headless run ended after 30 frames (0.5 s of game time)", lines);
+    }
+
+    /// <summary>Standard error closed by the caller (<c>2&gt;&amp;-</c>): every write fails.</summary>
+    private sealed class ClosedStream : Stream
+    {
+        public override bool CanRead => false;
+        public override bool CanSeek => false;
+        public override bool CanWrite => true;
+        public override long Length => 0;
+        public override long Position { get => 0; set { } }
+        public override void Flush() { }
+        public override int Read(byte[] buffer, int offset, int count) => throw new NotSupportedException();
+        public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
+        public override void SetLength(long value) => throw new NotSupportedException();
+        public override void Write(byte[] buffer, int offset, int count) => throw new IOException("Bad file descriptor");
+    }
+
     public void Dispose() => temp.Dispose();
 }
