@@ -63,6 +63,17 @@ public sealed class LauncherTest : IDisposable
         Assert.Contains("none.txt:0: cannot read the script", run.Stderr);
     }
 
+    [Theory]
+    [InlineData("/dev/zero", "/dev/zero:0: cannot read the script: '/dev/zero' is a character device, not a regular file")]
+    [InlineData("big.txt", "big.txt:0: cannot read the script: '{0}' is larger than 1048576 bytes")]
+    public void A_script_that_is_no_regular_file_or_too_large_is_a_usage_error(string name, string error)
+    {
+        var script = name.StartsWith('/') ? name : temp.Script(name, [.. Enumerable.Repeat("wait 0.01 # a long comment to make the file grow", 30000), "quit"]);
+        var run = Launch.Run("--headless", "--data-dir", temp.Path, "--script", script);
+        Assert.Equal(2, run.ExitCode);
+        Assert.Contains(string.Format(error, script), run.Stderr);
+    }
+
     [Fact]
     public void The_log_goes_to_stderr_and_to_the_log_file()
     {

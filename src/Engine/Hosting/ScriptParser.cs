@@ -1,4 +1,5 @@
 using System.Text.RegularExpressions;
+using ToyComputer.Engine.Persistence;
 
 namespace ToyComputer.Engine.Hosting;
 
@@ -24,7 +25,7 @@ public static partial class ScriptParser
         string text;
         try
         {
-            text = File.ReadAllText(path);
+            text = DataFile.ReadAllText(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using ToyComputer.Engine.Diagnostics;
+using ToyComputer.Engine.Persistence;
 
 namespace ToyComputer.Engine.Services;
 
@@ -25,7 +26,7 @@ public static class ServiceSettingsFile
         if (!File.Exists(path)) return new ServiceSettings();
         try
         {
-            var settings = JsonSerializer.Deserialize<ServiceSettings>(File.ReadAllText(path), JsonOptions);
+            var settings = JsonSerializer.Deserialize<ServiceSettings>(DataFile.ReadAllText(path), JsonOptions);
             if (settings is null)
             {
                 log.Warn($"{path} holds no settings; using the defaults");

@@ -161,6 +161,22 @@ public sealed class SettingsStoreTest : IDisposable
     }
 
     [Fact]
+    public void FileThatIsNoRegularFileOrTooLargeIsSetAsideUnread()
+    {
+        File.CreateSymbolicLink(temp[SettingsStore.FileName], "/dev/zero");
+        var store = Open();
+        Assert.Contains("is a character device, not a regular file", Assert.Single(sink.Lines));
+        Assert.Equal("/dev/zero", new FileInfo(temp[Assert.Single(temp.FileNames())]).LinkTarget);
+
+        sink.Clear();
+        store.SetString("big", new string('x', 2 * 1024 * 1024));
+        Assert.True(store.Save());
+        var reopened = Open();
+        Assert.False(reopened.HasKey("big"));
+        Assert.Contains("is larger than 1048576 bytes", Assert.Single(sink.Lines));
+    }
+
+    [Fact]
     public void SecondDamagedFileDoesNotOverwriteTheFirstOneAside()
     {
         File.WriteAllText(temp[SettingsStore.FileName], "first garbage");

@@ -29,6 +29,14 @@ public sealed class ServiceSettingsFileTest : IDisposable
     }
 
     [Fact]
+    public void AFileOverOneMebibyteIsRefusedWithOneWarningAndTheDefaults()
+    {
+        var settings = Load("{\"deployment\": {\"ADMOB_ANDROID_BANNER_ID\": \"" + new string('x', 2 * 1024 * 1024) + "\"}}");
+        Assert.Empty(settings.Deployment);
+        Assert.Contains("is larger than 1048576 bytes", Assert.Single(sink.Lines));
+    }
+
+    [Fact]
     public void EverySectionIsRead()
     {
         var settings = Load("""
