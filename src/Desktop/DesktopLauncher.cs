@@ -57,6 +57,12 @@ internal static class DesktopLauncher
             return ExitCodes.Ok;
         }
 
+        if (options.ScreenshotPath is { } shot && FileKinds.NotReplaceable(shot) is { } problem)
+        {
+            stderr.WriteLine($"--screenshot '{shot}' {problem}: a screenshot is written only to a new or a regular file");
+            return ExitCodes.Usage;
+        }
+
         if (options.LogFile is { } logFile) fileSink = OpenLogFile(logFile, log);
 
         var dataDirectory = ResolveDataDirectory(options.DataDirectory, log);

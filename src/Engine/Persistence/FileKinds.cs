@@ -28,6 +28,16 @@ public static partial class FileKinds
         return File.Exists(path) ? FileKind.Unknown : FileKind.Missing;
     }
 
+    /// <summary>
+    /// Null when a file may be written at <paramref name="path"/> (nothing stands there, or a regular file);
+    /// otherwise what stands there ("is a FIFO, not a regular file"). A link counts as what it is, not as its target.
+    /// </summary>
+    public static string? NotReplaceable(string path)
+    {
+        var kind = Of(path, followLinks: false);
+        return kind is FileKind.Missing or FileKind.Regular or FileKind.Unknown ? null : $"is {Describe(kind)}, not a regular file";
+    }
+
     /// <summary>How a kind reads in a message: "a FIFO", "a character device", "a symbolic link".</summary>
     public static string Describe(FileKind kind) => kind switch
     {
