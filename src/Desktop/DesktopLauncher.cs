@@ -17,7 +17,7 @@ internal static class DesktopLauncher
     {
         var log = new DebugLog();
         log.AddSink(new TextWriterLogSink(stderr));
-        TextWriterLogSink? fileSink = null;
+        FileLogSink? fileSink = null;
         UnhandledExceptionEventHandler onUnhandled = (_, e) =>
             log.Error($"Unhandled exception, ToyComputer stops: {e.ExceptionObject}");
         AppDomain.CurrentDomain.UnhandledException += onUnhandled;
@@ -42,7 +42,7 @@ internal static class DesktopLauncher
     }
 
     private static int RunLogged(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr, DebugLog log,
-        ref TextWriterLogSink? fileSink)
+        ref FileLogSink? fileSink)
     {
         if (!CommandLineOptions.TryParse(args, out var options, out var error))
         {
@@ -91,11 +91,11 @@ internal static class DesktopLauncher
         return options.Headless ? HeadlessRunner.Run(context, stderr) : WindowHost.Run(context, stderr);
     }
 
-    private static TextWriterLogSink? OpenLogFile(string path, DebugLog log)
+    private static FileLogSink? OpenLogFile(string path, DebugLog log)
     {
         try
         {
-            var sink = TextWriterLogSink.OpenFile(path);
+            var sink = new FileLogSink(path);
             log.AddSink(sink);
             return sink;
         }

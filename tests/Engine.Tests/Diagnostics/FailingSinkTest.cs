@@ -57,7 +57,7 @@ public class FailingSinkTest
     {
         var log = new DebugLog();
         var memory = new MemoryLogSink();
-        using var sink = TextWriterLogSink.OpenFile("/dev/full");
+        using var sink = new FileLogSink("/dev/full");
         log.AddSink(sink);
         log.AddSink(memory);
 
