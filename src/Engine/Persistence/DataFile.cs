@@ -34,9 +34,12 @@ public static class DataFile
     }
 
     /// <summary>The file as UTF-8 text (a BOM is dropped), with the checks of <see cref="ReadAllBytes"/>.</summary>
-    public static string ReadAllText(string path, long maxBytes = DefaultMaxBytes)
+    public static string ReadAllText(string path, long maxBytes = DefaultMaxBytes) => Text(ReadAllBytes(path, maxBytes));
+
+    /// <summary>Bytes read as UTF-8 text (or as the byte order mark at their start says), without the mark.</summary>
+    public static string Text(byte[] bytes)
     {
-        using var reader = new StreamReader(new MemoryStream(ReadAllBytes(path, maxBytes)), Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
+        using var reader = new StreamReader(new MemoryStream(bytes), Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
         return reader.ReadToEnd();
     }
 }
