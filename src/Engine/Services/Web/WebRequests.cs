@@ -78,6 +78,18 @@ public sealed class WebRequests : IDisposable
     }
 
     /// <summary>
+    /// The asynchronous form of <see cref="GetBlocking"/>: the reply's status and a reader over its body, whose reads
+    /// take the same <paramref name="cancel"/>. Throws as <see cref="GetBlocking"/> does.
+    /// </summary>
+    public async Task<BlockingResponse> GetResponseAsync(string url, CancellationToken cancel)
+    {
+        if (!IsWebAddress(url)) throw new ArgumentException($"not an http or https address: '{url}'", nameof(url));
+        var message = await GetAsync(url, cancel).ConfigureAwait(false);
+        var stream = await message.Content.ReadAsStreamAsync(cancel).ConfigureAwait(false);
+        return new BlockingResponse(message, new StreamReader(stream));
+    }
+
+    /// <summary>
     /// A GET of <paramref name="url"/> that follows up to five redirects, each only to an http or https address.
     /// Answers the first reply that is not a redirect, its body not yet read.
     /// </summary>
