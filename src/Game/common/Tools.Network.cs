@@ -1,5 +1,6 @@
 using System.Globalization;
 using ToyComputer.Engine.Core;
+using ToyComputer.Engine.Diagnostics;
 using ToyComputer.Engine.Services.Web;
 
 namespace ToyComputer.Helpers;
@@ -33,7 +34,7 @@ public static partial class Tools
         }
         catch (Exception e) when (e is HttpRequestException or IOException or OperationCanceledException or ArgumentException or InvalidOperationException)
         {
-            engine.Log.Info($"Network probe {url}: {e.Message}");
+            engine.Log.Info($"Network probe {LogText.Cut(url)}: {e.Message}");
             return false;
         }
     }
@@ -60,7 +61,7 @@ public static partial class Tools
         }
         catch (Exception e) when (e is HttpRequestException or IOException or OperationCanceledException or ArgumentException or InvalidOperationException)
         {
-            engine.Log.Info($"Network probe {url}: {(e is OperationCanceledException ? $"no answer within {PROBE_ASYNC_TIMEOUT_SECONDS} s" : e.Message)}");
+            engine.Log.Info($"Network probe {LogText.Cut(url)}: {(e is OperationCanceledException ? $"no answer within {PROBE_ASYNC_TIMEOUT_SECONDS} s" : e.Message)}");
             return false;
         }
     }

@@ -49,7 +49,7 @@ public sealed class RemoteConfigService
     {
         if (!Enum.TryParse<DependencyStatus>(settings.DependencyStatus, ignoreCase: true, out var status))
         {
-            log.Warn($"Remote config: unknown dependency status '{settings.DependencyStatus}' in the settings; reporting {DependencyStatus.UnavailableOther}");
+            log.Warn($"Remote config: unknown dependency status '{LogText.Cut(settings.DependencyStatus)}' in the settings; reporting {DependencyStatus.UnavailableOther}");
             status = DependencyStatus.UnavailableOther;
         }
         log.Info($"Remote config: dependency check {status}");

@@ -143,7 +143,7 @@ public sealed class WebRequests : IDisposable
     private bool Accept(WebRequest request)
     {
         if (IsWebAddress(request.Url)) return true;
-        log.Warn($"Web request refused: '{request.Url}' is not an http or https address");
+        log.Warn($"Web request refused: '{LogText.Cut(request.Url)}' is not an http or https address");
         mainThread.Post(() => request.Finish(0, "not an http or https address"));
         return false;
     }
