@@ -78,7 +78,7 @@ internal static class DesktopLauncher
         {
             try
             {
-                script = ScriptParser.ParseFile(scriptFile);
+                script = ScriptParser.ParseFile(scriptFile, ScriptKeys.Names);
             }
             catch (ScriptParseException e)
             {

@@ -55,6 +55,20 @@ public sealed class LauncherTest : IDisposable
         Assert.Contains($"{script}:3: unknown command 'fly'", run.StderrLines);
     }
 
+    [Theory]
+    [InlineData("Foo", 2)]
+    [InlineData("Esc", 2)]
+    [InlineData("Escape", 0)]
+    [InlineData("space", 0)]
+    [InlineData("F11", 0)]
+    public void A_key_MonoGame_does_not_know_names_its_line_and_exits_2(string key, int exitCode)
+    {
+        var script = temp.Script("keys.txt", "wait 0.1", $"key {key}", "quit");
+        var run = Launch.Run("--headless", "--data-dir", temp.Path, "--script", script);
+        Assert.Equal(exitCode, run.ExitCode);
+        if (exitCode == 2) Assert.Contains($"{script}:2: unknown key '{key}'", run.Stderr);
+    }
+
     [Fact]
     public void A_missing_script_is_a_usage_error_not_a_crash()
     {
