@@ -119,6 +119,16 @@ public sealed class LauncherTest : IDisposable
     }
 
     [Fact]
+    public void A_log_file_that_is_a_pipe_gets_every_entry()
+    {
+        var run = DesktopProcess.Run(new Dictionary<string, string?>(), virtualDisplay: false,
+            "--headless", "--data-dir", temp.Path, "--frames", "3", "--log", "/dev/stderr");
+        Assert.Equal(0, run.ExitCode);
+        Assert.DoesNotContain("cannot be opened", run.Stderr);
+        Assert.Equal(2, run.StderrLines.Count(l => l == "[info] Headless run ended after 3 frames (0.05 s of game time)"));
+    }
+
+    [Fact]
     public void A_closed_stderr_does_not_stop_the_run_and_the_log_file_says_why()
     {
         var logFile = temp.File("run.log");

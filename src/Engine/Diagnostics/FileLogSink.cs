@@ -73,7 +73,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
     private StreamWriter Open(out long existing)
     {
         var stream = new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.Read);
-        existing = stream.Length;
+        existing = stream.CanSeek ? stream.Length : 0; // a pipe (--log /dev/stderr) has no length, and never rotates
         return new StreamWriter(stream) { AutoFlush = true };
     }
 }
