@@ -17,7 +17,7 @@ internal static class DesktopLauncher
     {
         var log = new DebugLog();
         log.AddSink(new TextWriterLogSink(stderr));
-        TextWriterLogSink? fileSink = null;
+        FileLogSink? fileSink = null;
         UnhandledExceptionEventHandler onUnhandled = (_, e) =>
             log.Error($"Unhandled exception, ToyComputer stops: {e.ExceptionObject}");
         AppDomain.CurrentDomain.UnhandledException += onUnhandled;
@@ -42,7 +42,7 @@ internal static class DesktopLauncher
     }
 
     private static int RunLogged(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr, DebugLog log,
-        ref TextWriterLogSink? fileSink)
+        ref FileLogSink? fileSink)
     {
         if (!CommandLineOptions.TryParse(args, out var options, out var error))
         {
@@ -62,6 +62,12 @@ internal static class DesktopLauncher
             return ExitCodes.Ok;
         }
 
+        if (options.ScreenshotPath is { } shot && FileKinds.NotReplaceable(shot) is { } problem)
+        {
+            stderr.WriteLine($"--screenshot '{shot}' {problem}: a screenshot is written only to a new or a regular file");
+            return ExitCodes.Usage;
+        }
+
         if (options.LogFile is { } logFile) fileSink = OpenLogFile(logFile, log);
 
         var dataDirectory = ResolveDataDirectory(options.DataDirectory, log);
@@ -77,7 +83,7 @@ internal static class DesktopLauncher
         {
             try
             {
-                script = ScriptParser.ParseFile(scriptFile);
+                script = ScriptParser.ParseFile(scriptFile, ScriptKeys.Names);
             }
             catch (ScriptParseException e)
             {
@@ -90,11 +96,11 @@ internal static class DesktopLauncher
         return options.Headless ? HeadlessRunner.Run(context, stderr) : WindowHost.Run(context, stderr);
     }
 
-    private static TextWriterLogSink? OpenLogFile(string path, DebugLog log)
+    private static FileLogSink? OpenLogFile(string path, DebugLog log)
     {
         try
         {
-            var sink = TextWriterLogSink.OpenFile(path);
+            var sink = new FileLogSink(path);
             log.AddSink(sink);
             return sink;
         }

@@ -66,12 +66,37 @@ public sealed class LauncherTest : IDisposable
         Assert.Contains($"{script}:3: unknown command 'fly'", run.StderrLines);
     }
 
+    [Theory]
+    [InlineData("Foo", 2)]
+    [InlineData("Esc", 2)]
+    [InlineData("Escape", 0)]
+    [InlineData("space", 0)]
+    [InlineData("F11", 0)]
+    public void A_key_MonoGame_does_not_know_names_its_line_and_exits_2(string key, int exitCode)
+    {
+        var script = temp.Script("keys.txt", "wait 0.1", $"key {key}", "quit");
+        var run = Launch.Run("--headless", "--data-dir", temp.Path, "--script", script);
+        Assert.Equal(exitCode, run.ExitCode);
+        if (exitCode == 2) Assert.Contains($"{script}:2: unknown key '{key}'", run.Stderr);
+    }
+
     [Fact]
     public void A_missing_script_is_a_usage_error_not_a_crash()
     {
         var run = Launch.Run("--headless", "--data-dir", temp.Path, "--script", temp.File("none.txt"));
         Assert.Equal(2, run.ExitCode);
         Assert.Contains("none.txt:0: cannot read the script", run.Stderr);
+    }
+
+    [Theory]
+    [InlineData("/dev/zero", "/dev/zero:0: cannot read the script: '/dev/zero' is a character device, not a regular file")]
+    [InlineData("big.txt", "big.txt:0: cannot read the script: '{0}' is larger than 1048576 bytes")]
+    public void A_script_that_is_no_regular_file_or_too_large_is_a_usage_error(string name, string error)
+    {
+        var script = name.StartsWith('/') ? name : temp.Script(name, [.. Enumerable.Repeat("wait 0.01 # a long comment to make the file grow", 30000), "quit"]);
+        var run = Launch.Run("--headless", "--data-dir", temp.Path, "--script", script);
+        Assert.Equal(2, run.ExitCode);
+        Assert.Contains(string.Format(error, script), run.Stderr);
     }
 
     [Fact]
@@ -93,6 +118,53 @@ public sealed class LauncherTest : IDisposable
         var run = Launch.Run("--headless", "--data-dir", Path.Combine(blocker, "data"), "--frames", "1");
         Assert.Equal(0, run.ExitCode);
         Assert.Contains(run.StderrLines, l => l.StartsWith("[error] ") && l.Contains("will not be kept"));
+    }
+
+    [Fact]
+    public void A_log_file_on_a_full_device_is_reported_once_and_the_run_goes_on()
+    {
+        var run = Launch.Run("--headless", "--data-dir", temp.Path, "--frames", "30", "--log", "/dev/full");
+        Assert.Equal(0, run.ExitCode);
+        Assert.Single(run.StderrLines, l => l.StartsWith("[warn] The log '/dev/full' cannot be written"));
+        Assert.Contains("[info] Headless run ended after 30 frames (0.5 s of game time)", run.StderrLines);
+    }
+
+    [Fact]
+    public void A_log_file_that_is_a_pipe_gets_every_entry()
+    {
+        var run = DesktopProcess.Run(new Dictionary<string, string?>(), virtualDisplay: false,
+            "--headless", "--data-dir", temp.Path, "--frames", "3", "--log", "/dev/stderr");
+        Assert.Equal(0, run.ExitCode);
+        Assert.DoesNotContain("cannot be opened", run.Stderr);
+        Assert.Equal(2, run.StderrLines.Count(l => l == "[info] Headless run ended after 3 frames (0.05 s of game time)"));
+    }
+
+    [Fact]
+    public void A_closed_stderr_does_not_stop_the_run_and_the_log_file_says_why()
+    {
+        var logFile = temp.File("run.log");
+        var stderr = new StreamWriter(new ClosedStream()) { AutoFlush = true };
+        int code = DesktopLauncher.Run(["--headless", "--data-dir", temp.Path, "--frames", "30", "--log", logFile],
+            new StringWriter(), stderr);
+        Assert.Equal(0, code);
+        var lines = File.ReadAllLines(logFile);
+        Assert.Single(lines, l => l.StartsWith("[warn] The log 'stderr' cannot be written"));
+        Assert.Contains("[info] Headless run ended after 30 frames (0.5 s of game time)", lines);
+    }
+
+    /// <summary>Standard error closed by the caller (<c>2&gt;&amp;-</c>): every write fails.</summary>
+    private sealed class ClosedStream : Stream
+    {
+        public override bool CanRead => false;
+        public override bool CanSeek => false;
+        public override bool CanWrite => true;
+        public override long Length => 0;
+        public override long Position { get => 0; set { } }
+        public override void Flush() { }
+        public override int Read(byte[] buffer, int offset, int count) => throw new NotSupportedException();
+        public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
+        public override void SetLength(long value) => throw new NotSupportedException();
+        public override void Write(byte[] buffer, int offset, int count) => throw new IOException("Bad file descriptor");
     }
 
     public void Dispose() => temp.Dispose();

@@ -8,8 +8,9 @@ namespace ToyComputer.Desktop.Audio;
 
 /// <summary>
 /// Plays engine clips on the sound card through MonoGame (OpenAL). Each clip becomes one SoundEffect, kept in
-/// <see cref="AudioClip.DeviceHandle"/>; each play is a SoundEffectInstance, disposed in <see cref="Update"/> once
-/// it has finished. When the card refuses a new voice, that sound runs silent on a stand-in voice.
+/// <see cref="AudioClip.DeviceHandle"/> for as long as the game holds the clip (see <see cref="FreeDropped"/>); each
+/// play is a SoundEffectInstance, disposed in <see cref="Update"/> once it has finished. When the card refuses a
+/// new voice, that sound runs silent on a stand-in voice.
 /// </summary>
 internal sealed class MonoGameAudioDevice : IAudioDevice, IDisposable
 {
@@ -20,7 +21,7 @@ internal sealed class MonoGameAudioDevice : IAudioDevice, IDisposable
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private readonly HeadlessAudioDevice silent;
     private readonly List<MonoGameVoice> voices = [];
-    private readonly List<SoundEffect> effects = [];
+    private readonly List<(WeakReference<AudioClip> Clip, SoundEffect Effect)> effects = [];
     private bool warnedPitch;
     private bool warnedVoiceLimit;
 
@@ -106,7 +107,7 @@ internal sealed class MonoGameAudioDevice : IAudioDevice, IDisposable
                 Name = clip.Name,
             };
             clip.DeviceHandle = effect;
-            effects.Add(effect);
+            effects.Add((new WeakReference<AudioClip>(clip), effect));
             return effect;
         }
         catch (ArgumentException e)
@@ -117,11 +118,28 @@ internal sealed class MonoGameAudioDevice : IAudioDevice, IDisposable
         }
     }
 
+    /// <summary>
+    /// Frees the sound-card buffers of clips the game no longer holds (the sounds and music of a scene that is gone);
+    /// a playing voice holds its clip, so nothing playing is freed. Answers how many were freed.
+    /// </summary>
+    public int FreeDropped()
+    {
+        int freed = 0;
+        for (int i = effects.Count - 1; i >= 0; i--)
+        {
+            if (effects[i].Clip.TryGetTarget(out _)) continue;
+            effects[i].Effect.Dispose();
+            effects.RemoveAt(i);
+            freed++;
+        }
+        return freed;
+    }
+
     public void Dispose()
     {
         foreach (var voice in voices) voice.Release();
         voices.Clear();
-        foreach (var effect in effects) effect.Dispose();
+        foreach (var (_, effect) in effects) effect.Dispose();
         effects.Clear();
     }
 }

@@ -80,6 +80,20 @@ internal sealed class GpuTextureCache(GraphicsDevice device, DebugLog log) : IDi
         }
     }
 
+    /// <summary>Frees at once the GPU copies of textures the game no longer holds; answers how many.</summary>
+    public int FreeDropped()
+    {
+        int freed = 0;
+        for (int i = entries.Count - 1; i >= 0; i--)
+        {
+            if (entries[i].Owner.TryGetTarget(out _)) continue;
+            entries[i].Gpu.Dispose();
+            entries.RemoveAt(i);
+            freed++;
+        }
+        return freed;
+    }
+
     private void Forget(Entry entry)
     {
         entry.Gpu.Dispose();

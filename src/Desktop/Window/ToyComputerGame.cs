@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Microsoft.Xna.Framework.Input.Touch;
+using ToyComputer.Desktop.Audio;
 using ToyComputer.Engine.Core;
 using ToyComputer.Engine.Hosting;
 using ToyComputer.Engine.Rendering;
@@ -29,6 +30,7 @@ internal sealed class ToyComputerGame : Microsoft.Xna.Framework.Game
 
     private readonly HostContext context;
     private GameEngine engine = null!; // given by Play, before the first update
+    private MonoGameAudioDevice? audio;
     private readonly GraphicsDeviceManager graphics;
     private readonly ScriptPlayer? script;
     private readonly RunLimit limit;
@@ -47,6 +49,7 @@ internal sealed class ToyComputerGame : Microsoft.Xna.Framework.Game
     private bool exiting;
     private bool windowSizeChanged;
     private bool firstPresentLogged;
+    private string? releaseAfterDraw = "start-up";
     private Point windowedSize = new(DefaultWidth, DefaultHeight);
     private TimeSpan interval = FramePacer.ActiveInterval;
     private double nextDue;
@@ -93,9 +96,10 @@ internal sealed class ToyComputerGame : Microsoft.Xna.Framework.Game
     public int FramesRun { get; private set; }
 
     /// <summary>Shows the window and runs <paramref name="game"/> in it until it quits or the window closes.</summary>
-    public void Play(GameEngine game)
+    public void Play(GameEngine game, MonoGameAudioDevice? sound)
     {
         engine = game;
+        audio = sound;
         Run();
     }
 
@@ -107,6 +111,7 @@ internal sealed class ToyComputerGame : Microsoft.Xna.Framework.Game
         SdlMouseWatch.Install(context.Log);
         SyncScreen();
         engine.Assets.RasterScale = EngineFactory.RasterScaleFor(engine.Screen.Height);
+        engine.Scenes.SceneLoaded += scene => releaseAfterDraw = $"scene '{scene.Name}'";
         engine.Start(context.Options.SceneName);
         Started = true;
         context.Log.Info($"Window {engine.Screen.Width}x{engine.Screen.Height}{(graphics.IsFullScreen ? ", full screen" : "")} on {SdlLibrary.CurrentVideoDriver() ?? "?"}, " +
@@ -180,7 +185,13 @@ internal sealed class ToyComputerGame : Microsoft.Xna.Framework.Game
             firstPresentLogged = true;
             var sinceLaunch = DateTime.Now - Process.GetCurrentProcess().StartTime;
             context.Log.Info($"First frame on screen {sinceLaunch.TotalSeconds:0.000} s after launch");
-            StartupMemory.Release(context.Log);
+            releaseAfterDraw = "start-up";
+        }
+        if (releaseAfterDraw is { } occasion)
+        {
+            // The new scene is on screen: what the old one used is held by nothing now.
+            releaseAfterDraw = null;
+            MemoryRelease.Run(context.Log, occasion, () => (renderer?.Textures.FreeDropped() ?? 0) + (audio?.FreeDropped() ?? 0));
         }
         WaitForNextFrame();
     }

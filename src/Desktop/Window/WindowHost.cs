@@ -42,7 +42,7 @@ internal static class WindowHost
             if (!DesktopLauncher.CheckScene(engine, context.Options.SceneName, stderr)) return ExitCodes.Usage;
             try
             {
-                game.Play(engine);
+                game.Play(engine, audio);
             }
             catch (Exception e) when (!game.Started && IsWindowFailure(e))
             {

@@ -8,8 +8,9 @@ namespace ToyComputer.Engine.Assets;
 /// <summary>
 /// Loads content by path relative to the content root, without extension ("art/demo/snowflake"). Art is
 /// SVG (rasterised once, at <see cref="RasterScale"/> so it is sharp at the size it is shown) or PNG; sounds are
-/// WAV; texts are read as they are. Results are cached. A missing or damaged resource answers null and is
-/// logged once.
+/// WAV; texts are read as they are. Art and sounds are cached for as long as the game holds them: those of a scene
+/// that is gone are freed with it (the big part of its memory) and loaded again when a scene asks for them. Texts
+/// stay cached. A missing or damaged resource answers null and is logged once.
 /// </summary>
 public sealed class AssetLoader(string contentRoot, DebugLog log)
 {
@@ -17,8 +18,9 @@ public sealed class AssetLoader(string contentRoot, DebugLog log)
     private static readonly string[] SoundExtensions = [".wav"];
     private static readonly string[] TextExtensions = ["", ".txt", ".json", ".xml"];
 
-    private readonly Dictionary<string, Texture?> textures = [];
-    private readonly Dictionary<string, AudioClip?> clips = [];
+    // A null entry remembers a resource that could not be had.
+    private readonly Dictionary<string, WeakReference<Texture>?> textures = [];
+    private readonly Dictionary<string, WeakReference<AudioClip>?> clips = [];
     private readonly Dictionary<string, string?> texts = [];
     private readonly HashSet<string> reported = [];
 
@@ -40,7 +42,7 @@ public sealed class AssetLoader(string contentRoot, DebugLog log)
 
     public Texture? LoadTexture(string path)
     {
-        if (textures.TryGetValue(path, out var cached)) return cached;
+        if (Cached(textures, path, out var cached)) return cached;
         Texture? texture = null;
         var file = Locate(path, ArtExtensions);
         if (file is null) Report(path, $"Resource not found: {path}");
@@ -57,13 +59,13 @@ public sealed class AssetLoader(string contentRoot, DebugLog log)
                 Report(path, $"Resource {path} could not be read: {e.Message}");
             }
         }
-        textures[path] = texture;
+        textures[path] = texture is null ? null : new WeakReference<Texture>(texture);
         return texture;
     }
 
     public AudioClip? LoadClip(string path)
     {
-        if (clips.TryGetValue(path, out var cached)) return cached;
+        if (Cached(clips, path, out var cached)) return cached;
         AudioClip? clip = null;
         var file = Locate(path, SoundExtensions);
         if (file is null) Report(path, $"Resource not found: {path}");
@@ -72,7 +74,7 @@ public sealed class AssetLoader(string contentRoot, DebugLog log)
             try { clip = WavReader.Read(file, Path.GetFileName(path)); }
             catch (Exception e) { Report(path, $"Resource {path} could not be read: {e.Message}"); }
         }
-        clips[path] = clip;
+        clips[path] = clip is null ? null : new WeakReference<AudioClip>(clip);
         return clip;
     }
 
@@ -89,6 +91,14 @@ public sealed class AssetLoader(string contentRoot, DebugLog log)
         }
         texts[path] = text;
         return text;
+    }
+
+    /// <summary>True when <paramref name="path"/> needs no load: still held (answered), or known to be missing (null).</summary>
+    private static bool Cached<T>(Dictionary<string, WeakReference<T>?> cache, string path, out T? value) where T : class
+    {
+        value = null;
+        if (!cache.TryGetValue(path, out var entry)) return false;
+        return entry is null || entry.TryGetTarget(out value);
     }
 
     /// <summary>True if some file answers the path, without loading or logging.</summary>

@@ -182,6 +182,8 @@ public sealed partial class GameEngine
                 DestroyObjectNow(o);
         ProcessDestroys();
         CompactObjects();
+        // A pause (time scale 0) belongs to the scene that set it; left on, the survivors' scaled waits never end.
+        Time.TimeScale = 1f;
 
         var info = new SceneInfo(op.Scene.Name, op.BuildIndex);
         Scenes.ActiveScene = info;

@@ -3,12 +3,14 @@ namespace ToyComputer.Engine.Diagnostics;
 /// <summary>
 /// The engine's debug log. Each entry becomes one line "[info] text", "[warn] text" or "[error] text";
 /// a text with several lines stays one entry, its later lines indented by two spaces.
-/// Safe to call from any thread.
+/// Safe to call from any thread, and never throws: a sink that cannot write (a full disk, a closed stderr) is
+/// dropped with one warning on the sinks that remain, and the game goes on.
 /// </summary>
 public sealed class DebugLog
 {
     private readonly List<ILogSink> sinks = [];
     private readonly object gate = new();
+    private readonly Queue<(ILogSink Sink, Exception Error)> failed = new();
 
     public void AddSink(ILogSink sink)
     {
@@ -33,7 +35,31 @@ public sealed class DebugLog
         var line = Format(level, message?.ToString() ?? "Null");
         lock (gate)
         {
-            foreach (var sink in sinks) sink.Write(level, line);
+            WriteToAll(level, line);
+            // A notice about a dropped sink may make another one fail; each is dropped once and told once.
+            while (failed.TryDequeue(out var failure))
+            {
+                var notice = Format(LogLevel.Warning,
+                    $"The log '{failure.Sink}' cannot be written ({failure.Error.GetType().Name}: {failure.Error.Message}); it gets no more entries");
+                WriteToAll(LogLevel.Warning, notice);
+            }
+        }
+    }
+
+    /// <summary>Writes to every sink, moving each that fails to <see cref="failed"/>.</summary>
+    private void WriteToAll(LogLevel level, string line)
+    {
+        for (int i = 0; i < sinks.Count; i++)
+        {
+            try
+            {
+                sinks[i].Write(level, line);
+            }
+            catch (Exception e) when (e is IOException or ObjectDisposedException or UnauthorizedAccessException or NotSupportedException)
+            {
+                failed.Enqueue((sinks[i], e));
+                sinks.RemoveAt(i--);
+            }
         }
     }
 

@@ -1,4 +1,5 @@
 using System.Text.RegularExpressions;
+using ToyComputer.Engine.Persistence;
 
 namespace ToyComputer.Engine.Hosting;
 
@@ -10,30 +11,34 @@ namespace ToyComputer.Engine.Hosting;
 /// </code>
 /// X and Y are design pixels within 0..1920 and 0..1080 (decimals allowed), SECONDS a non-negative decimal,
 /// W and H positive whole numbers, NAME one identifier-like word, PATH the rest of the line (spaces allowed,
-/// no '#'). Numbers use '.' for decimals whatever the user's culture. The first bad line stops the parse.
+/// no '#'). Numbers use '.' for decimals whatever the user's culture. The host may name the keys it knows; a key
+/// outside them is a bad line too. The first bad line stops the parse.
 /// </summary>
 public static partial class ScriptParser
 {
     public const int MaxScreenSide = 16384;
 
     /// <exception cref="ScriptParseException">The file cannot be read (line 0) or a line is wrong.</exception>
-    public static IReadOnlyList<ScriptCommand> ParseFile(string path)
+    public static IReadOnlyList<ScriptCommand> ParseFile(string path, IReadOnlySet<string>? keyNames = null)
     {
         string text;
         try
         {
-            text = File.ReadAllText(path);
+            text = DataFile.ReadAllText(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw new ScriptParseException(path, 0, $"cannot read the script: {e.Message}", e);
         }
-        return Parse(text, path);
+        return Parse(text, path, keyNames);
     }
 
-    /// <summary>Parses <paramref name="text"/>; <paramref name="fileName"/> only names it in errors.</summary>
+    /// <summary>
+    /// Parses <paramref name="text"/>; <paramref name="fileName"/> only names it in errors. With
+    /// <paramref name="keyNames"/>, a <c>key</c> must name one of them.
+    /// </summary>
     /// <exception cref="ScriptParseException">A line is wrong.</exception>
-    public static IReadOnlyList<ScriptCommand> Parse(string text, string fileName)
+    public static IReadOnlyList<ScriptCommand> Parse(string text, string fileName, IReadOnlySet<string>? keyNames = null)
     {
         var commands = new List<ScriptCommand>();
         var lines = text.ReplaceLineEndings("\n").Split('\n');
@@ -41,7 +46,7 @@ public static partial class ScriptParser
         {
             var line = new ScriptLine(fileName, i + 1, StripComment(lines[i]));
             if (line.IsBlank) continue;
-            commands.Add(ParseLine(line));
+            commands.Add(ParseLine(line, keyNames));
         }
         return commands;
     }
@@ -52,7 +57,7 @@ public static partial class ScriptParser
         return (hash < 0 ? line : line[..hash]).Trim();
     }
 
-    private static ScriptCommand ParseLine(ScriptLine line)
+    private static ScriptCommand ParseLine(ScriptLine line, IReadOnlySet<string>? keyNames)
     {
         var number = line.Number;
         switch (line.Command.ToLowerInvariant())
@@ -77,6 +82,8 @@ public static partial class ScriptParser
                 var name = line.Arguments[0];
                 if (!KeyNamePattern().IsMatch(name))
                     throw line.Error($"key name '{name}' is not a single word like Escape, Space or F11");
+                if (keyNames is not null && !keyNames.Contains(name))
+                    throw line.Error($"unknown key '{name}': name a key as MonoGame's Keys spells it, like Escape, Space or F11");
                 return new ScriptCommand(ScriptCommandKind.Key, number) { KeyName = name };
             case "resize":
                 line.ExpectArguments("W", "H");

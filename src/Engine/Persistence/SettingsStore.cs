@@ -16,8 +16,11 @@ namespace ToyComputer.Engine.Persistence;
 /// crash mid-write leaves the previous file whole.
 /// </para>
 /// <para>
-/// Nothing here throws to the caller for a disk problem. A damaged or unreadable file is moved aside to
-/// <c>settings.json.damaged-&lt;UTC time&gt;</c> with one warning and the store starts empty. A failed write logs
+/// Nothing here throws to the caller for a disk problem. A file that is not JSON at all, or cannot be read, is moved
+/// aside to <c>settings.json.damaged-&lt;UTC time&gt;</c> with one warning and the store starts empty. An entry of
+/// the wrong type (or a section that is not an object) takes its default with a warning naming it, the other entries
+/// are kept, and a copy of the file goes to the same aside name. A file marked read-only is replaced with a
+/// warning at the first save. A failed write logs
 /// one error per distinct reason and keeps the values in memory; <see cref="FlushIfDirty"/> tries again after
 /// <see cref="RetryDelayMilliseconds"/>, an explicit <see cref="Save"/> at once.
 /// </para>
@@ -42,6 +45,7 @@ public sealed class SettingsStore
     private readonly HashSet<string> reportedWriteFailures = new(StringComparer.Ordinal);
     private readonly DebugLog log;
     private long retryNotBefore;
+    private bool readOnlyReported;
 
     /// <summary>Opens the store in <paramref name="directory"/>, loading its file if there is one.</summary>
     public SettingsStore(string directory, DebugLog log)
@@ -121,6 +125,7 @@ public sealed class SettingsStore
     {
         try
         {
+            ReportReadOnlyFile();
             WriteAtomically(Serialize());
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -145,7 +150,7 @@ public sealed class SettingsStore
         try
         {
             if (!File.Exists(FilePath)) return;
-            bytes = File.ReadAllBytes(FilePath);
+            bytes = DataFile.ReadAllBytes(FilePath);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -153,21 +158,28 @@ public sealed class SettingsStore
             return;
         }
 
+        List<string> badEntries;
         try
         {
-            Parse(bytes);
+            badEntries = Parse(bytes);
         }
-        // Invalid UTF-8 inside a string shows only when the string is read, as InvalidOperationException.
+        // Invalid UTF-8 in a key shows only when the key is read, as InvalidOperationException.
         catch (Exception e) when (e is JsonException or InvalidOperationException)
         {
             ints.Clear();
             floats.Clear();
             strings.Clear();
             MoveDamagedFileAside($"is damaged ({e.Message})");
+            return;
         }
+        if (badEntries.Count > 0) ReportBadEntries(badEntries);
     }
 
-    private void Parse(byte[] bytes)
+    /// <summary>
+    /// Reads every entry that is well formed; answers what was wrong with the others, which take their defaults.
+    /// Only a file that is not a JSON object at all throws.
+    /// </summary>
+    private List<string> Parse(byte[] bytes)
     {
         ReadOnlyMemory<byte> json = bytes;
         if (json.Span.StartsWith("\uFEFF"u8)) json = json[3..]; // a BOM left by a hand edit
@@ -176,58 +188,128 @@ public sealed class SettingsStore
         var root = document.RootElement;
         if (root.ValueKind != JsonValueKind.Object) throw new JsonException("the top level is not an object");
 
+        var bad = new List<string>();
         foreach (var section in root.EnumerateObject())
         {
             if (section.Value.ValueKind == JsonValueKind.Null) continue;
+            if (section.Name is not (IntsSection or FloatsSection or StringsSection))
+            {
+                bad.Add($"unknown section \"{section.Name}\" dropped");
+                continue;
+            }
             if (section.Value.ValueKind != JsonValueKind.Object)
-                throw new JsonException($"\"{section.Name}\" is not an object");
+            {
+                bad.Add($"\"{section.Name}\" is not an object: {RawText(section.Value)}; its values take their defaults");
+                continue;
+            }
             foreach (var entry in section.Value.EnumerateObject())
             {
-                if (HasKey(entry.Name)) throw new JsonException($"key \"{entry.Name}\" appears twice");
-                switch (section.Name)
-                {
-                    case IntsSection: ints[entry.Name] = ReadInt(entry); break;
-                    case FloatsSection: floats[entry.Name] = ReadFloat(entry); break;
-                    case StringsSection: strings[entry.Name] = ReadString(entry); break;
-                    default: throw new JsonException($"unknown section \"{section.Name}\"");
-                }
+                var problem = HasKey(entry.Name) ? "appears twice; the first value is kept" : ReadEntry(section.Name, entry);
+                if (problem is not null) bad.Add($"{section.Name}.\"{entry.Name}\" {problem}");
             }
         }
+        return bad;
     }
 
-    private static int ReadInt(JsonProperty entry) =>
-        entry.Value.ValueKind == JsonValueKind.Number && entry.Value.TryGetInt32(out var value)
-            ? value
-            : throw new JsonException($"ints.\"{entry.Name}\" is not a whole number: {entry.Value.GetRawText()}");
-
-    private static float ReadFloat(JsonProperty entry)
+    /// <summary>Stores one entry; answers what is wrong with it instead when it does not read as its section's type.</summary>
+    private string? ReadEntry(string section, JsonProperty entry)
     {
         var value = entry.Value;
+        switch (section)
+        {
+            case IntsSection when value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var whole):
+                ints[entry.Name] = whole;
+                return null;
+            case FloatsSection when ReadFloat(value) is { } number:
+                floats[entry.Name] = number;
+                return null;
+            case StringsSection when value.ValueKind == JsonValueKind.String && ReadString(value) is { } text:
+                strings[entry.Name] = text;
+                return null;
+        }
+        var expected = section switch
+        {
+            IntsSection => "a whole number",
+            FloatsSection => "a number",
+            _ => "a string",
+        };
+        return $"is not {expected}: {RawText(value)}; it takes its default";
+    }
+
+    private static float? ReadFloat(JsonElement value)
+    {
         if (value.ValueKind == JsonValueKind.Number && value.TryGetSingle(out var number)) return number;
         // Non-finite values have no JSON number form; they are written as these strings.
         if (value.ValueKind == JsonValueKind.String)
         {
-            switch (value.GetString())
+            switch (ReadString(value))
             {
                 case "NaN": return float.NaN;
                 case "Infinity": return float.PositiveInfinity;
                 case "-Infinity": return float.NegativeInfinity;
             }
         }
-        throw new JsonException($"floats.\"{entry.Name}\" is not a number: {value.GetRawText()}");
+        return null;
     }
 
-    private static string ReadString(JsonProperty entry) =>
-        entry.Value.ValueKind == JsonValueKind.String
-            ? entry.Value.GetString()!
-            : throw new JsonException($"strings.\"{entry.Name}\" is not a string: {entry.Value.GetRawText()}");
+    /// <summary>The text of a JSON string; null when it holds invalid UTF-8.</summary>
+    private static string? ReadString(JsonElement value)
+    {
+        try
+        {
+            return value.GetString();
+        }
+        catch (InvalidOperationException)
+        {
+            return null; // reported as a value that is not a string, with its raw bytes
+        }
+    }
 
-    private void MoveDamagedFileAside(string problem)
+    /// <summary>A value as the file spells it, cut for the log.</summary>
+    private static string RawText(JsonElement value)
+    {
+        try
+        {
+            return LogText.Cut(value.GetRawText());
+        }
+        catch (InvalidOperationException)
+        {
+            return "text that is not valid UTF-8";
+        }
+    }
+
+    /// <summary>
+    /// One warning per entry that took its default. The file is copied aside first, so the dropped values are kept
+    /// for a person to mend even after the next save rewrites the file without them.
+    /// </summary>
+    private void ReportBadEntries(List<string> badEntries)
+    {
+        var copy = AsidePath();
+        string kept;
+        try
+        {
+            File.Copy(FilePath, copy);
+            kept = $"the file as it was is kept as {copy}";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            kept = $"a copy could not be kept as {copy} ({e.Message})";
+        }
+        foreach (var entry in badEntries) log.Warn($"settings file {FilePath}: {entry}; {kept}");
+    }
+
+    private string AsidePath()
     {
         var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
         var aside = $"{FilePath}.damaged-{stamp}";
         for (var n = 2; File.Exists(aside) || System.IO.Directory.Exists(aside); n++)
             aside = $"{FilePath}.damaged-{stamp}-{n}";
+        return aside;
+    }
+
+    private void MoveDamagedFileAside(string problem)
+    {
+        var aside = AsidePath();
 
         try
         {
@@ -300,6 +382,14 @@ public sealed class SettingsStore
         {
             log.Warn($"could not remove the temporary settings file {TempPath}: {e.Message}");
         }
+    }
+
+    /// <summary>The rename replaces a file marked read-only (the directory allows it): say so once.</summary>
+    private void ReportReadOnlyFile()
+    {
+        if (readOnlyReported || !File.Exists(FilePath) || !File.GetAttributes(FilePath).HasFlag(FileAttributes.ReadOnly)) return;
+        readOnlyReported = true;
+        log.Warn($"settings file {FilePath} is marked read-only; it is replaced with the changed settings all the same");
     }
 
     private void ReportWriteFailure(Exception e)

@@ -160,6 +160,7 @@ public abstract class Collider2D : Core.Component
         if (ownBody is not null)
         {
             physics.world.Remove(ownBody); // takes its fixtures along
+            ownBody.Tag = null;
             ownBody = null;
         }
         else if (host?.body is { } body)
@@ -168,8 +169,18 @@ public abstract class Collider2D : Core.Component
                 if (ReferenceEquals(f.Body, body)) body.Remove(f);
             host.OnFixturesChanged();
         }
-        fixtures.Clear();
+        ForgetFixtures();
         host = null;
+    }
+
+    /// <summary>
+    /// Drops the removed fixtures. Aether's broad-phase tree keeps the data of its freed nodes, so a removed fixture
+    /// must not point back here: it would keep this object, and with it the whole scene it was part of, alive.
+    /// </summary>
+    private void ForgetFixtures()
+    {
+        foreach (var f in fixtures) f.Tag = null;
+        fixtures.Clear();
     }
 
     /// <summary>Brings the fixtures up to date with the transform, the shape, the layer and the material.</summary>
@@ -215,7 +226,7 @@ public abstract class Collider2D : Core.Component
         if (fixtures.Count > 0) WakeTouching();
         foreach (var f in fixtures)
             if (ReferenceEquals(f.Body, body)) body.Remove(f);
-        fixtures.Clear();
+        ForgetFixtures();
 
         var frame = BodyFrame();
         var shapes = physics.shapeBuffer;

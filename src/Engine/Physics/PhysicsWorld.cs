@@ -176,6 +176,7 @@ public sealed partial class PhysicsWorld
             c.needsAttach = true;
         }
         world.Remove(body); // also removes its joints
+        body.Tag = null; // the broad-phase tree may still reach the body: it must not reach the game
         rb.body = null;
         attachmentsDirty = true;
         MarkQueriesStale();

@@ -1,4 +1,5 @@
 using SkiaSharp;
+using ToyComputer.Engine.Persistence;
 
 namespace ToyComputer.Engine.Rendering;
 
@@ -8,10 +9,13 @@ public static class PngFile
     /// <summary>
     /// Writes the pixels as a PNG. <paramref name="premultiplied"/> says how <paramref name="rgba"/> stores alpha
     /// (the engine's textures and the software renderer are premultiplied; a GPU back buffer read is usually
-    /// straight). The file is written to a temporary name first, so a reader never sees half a picture.
+    /// straight). The file is written to a temporary name first, so a reader never sees half a picture. Only a new
+    /// or a regular file is replaced: a device, a FIFO or a link at <paramref name="path"/> is refused.
     /// </summary>
+    /// <exception cref="DataFileException">Something other than a regular file stands at <paramref name="path"/>.</exception>
     public static unsafe void Save(string path, int width, int height, ReadOnlySpan<byte> rgba, bool premultiplied)
     {
+        if (FileKinds.NotReplaceable(path) is { } problem) throw new DataFileException(path, problem);
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "the picture size must be positive");
         if (rgba.Length != width * height * 4)
             throw new ArgumentException($"{rgba.Length} bytes do not make a {width}x{height} RGBA picture", nameof(rgba));
@@ -28,7 +32,8 @@ public static class PngFile
             var directory = Path.GetDirectoryName(Path.GetFullPath(path));
             if (!string.IsNullOrEmpty(directory)) Directory.CreateDirectory(directory);
             var temporary = path + ".tmp";
-            using (var file = File.Create(temporary)) data.SaveTo(file);
+            File.Delete(temporary); // a link left there is removed, never written through
+            using (var file = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write)) data.SaveTo(file);
             File.Move(temporary, path, overwrite: true);
         }
     }

@@ -5,7 +5,7 @@ namespace ToyComputer.Engine.Scenes;
 /// <summary>
 /// The build list and scene loads. Every load is single mode: at the end of the frame that asked for it, all
 /// objects not marked to survive are destroyed and the new scene is built, before the next frame starts.
-/// Loads asked for in the same frame run one per frame, in order.
+/// Loads asked for in the same frame run one per frame, in order. A load sets the time scale back to 1.
 /// </summary>
 public sealed class SceneManager
 {

@@ -12,6 +12,7 @@ public sealed record ServiceSettings
     public RemoteConfigSettings RemoteConfig { get; init; } = new();
     public AndroidSettings Android { get; init; } = new();
     public WebSettings Web { get; init; } = new();
+    public AnalyticsSettings Analytics { get; init; } = new();
 
     /// <summary>Deployment values the game reads by name (ad unit identifiers, server addresses).</summary>
     public IReadOnlyDictionary<string, string> Deployment { get; init; } = new Dictionary<string, string>();

@@ -1,6 +1,8 @@
 using System.Collections;
 using ToyComputer.Engine.Core;
 using Helpers;
+using ToyComputer.Engine.Services;
+using ToyComputer.Engine.Timing;
 
 namespace ToyComputer;
 
@@ -65,10 +67,16 @@ public class AdmobAds : Component
         if (Admob.instance != null && Admob.instance.bannerView is { } banner) banner.Show();
     }
 
-    /// <summary>Downloads the privacy-policy text when the internet is reachable, and reads it without keeping it.</summary>
+    /// <summary>
+    /// Downloads the privacy-policy text when the internet is reachable, and reads it without keeping it. The probe
+    /// runs on a worker and its answer is continued on the main thread, so the game never waits on the network.
+    /// </summary>
     public IEnumerator getPrivatePolicy()
     {
-        if (!Tools.internetNetworkAvailable()) yield break;
+        bool? online = null;
+        Tools.internetNetworkAvailableAsync(Engine).ContinueWithOnMainThread(Engine.Services.MainThread, probe => online = probe.Result);
+        yield return new WaitUntil(() => online is not null);
+        if (online != true) yield break;
         var request = Engine.Services.Web.GetText(GameData.PRIVACY_POLICY_SERVER.TrimEnd('/') + "/assets/privacy-policy.txt");
         yield return request;
         if (request.IsError)

@@ -87,6 +87,9 @@ public partial class NewTorvoAds : Component
 
     protected override void OnCreate() => Single.Claim(this);
 
+    // The panel goes with its menu; the slot must not keep the menu's objects alive after it.
+    protected override void OnDestroyed() => Single.Release(this);
+
     // The rest of the opening waits for the first frame, when the component is enabled and its switching can run.
     protected override void OnStart()
     {

@@ -47,6 +47,9 @@ public class AudioManager : Component
 
     protected override void OnStart() => SetUp();
 
+    // The manager goes with its scene; left in the class-wide field, it would keep the scene's clips alive.
+    protected override void OnDestroyed() => Single.Release(this);
+
     public void PlayClip(string tag, float vol, float pitch)
     {
         if (!TryGetEntry(tag, out var entry)) return;

@@ -29,7 +29,8 @@ public sealed class FixedCameraRatio : SizeTriggeredCamera
             if (r <= 0.75)
             {
                 height = CameraMath.Nearest(targetWidth * 0.75);
-                camera.Viewport = new RectangleF(0, (float)((0.75 - r) * 0.5), 1, (float)(1 - (0.75 - r)));
+                // The 4:3 view fills r / 0.75 of the screen's height, centred; 1 - (0.75 - r) stretched the picture.
+                camera.Viewport = new RectangleF(0, (float)((1 - r / 0.75) * 0.5), 1, (float)(r / 0.75));
             }
             else
             {

@@ -74,6 +74,15 @@ public sealed class Singleton<T> where T : Component, new()
         return made;
     }
 
+    /// <summary>
+    /// Call from the destroy hook: the slot lets go of <paramref name="instance"/> if it holds it, so a destroyed
+    /// instance (and the scene objects it references) is not kept alive until the next claim.
+    /// </summary>
+    public void Release(T instance)
+    {
+        if (ReferenceEquals(live, instance)) live = null;
+    }
+
     private void Adopt(T instance)
     {
         live = instance;

@@ -6,7 +6,8 @@ namespace ToyComputer;
 /// <summary>
 /// A touch target that reports touch-on and touch-off: a touch that begins on it, a held finger that slides onto
 /// it (with <see cref="touchFromOut"/>), and the holding finger sliding off or lifting. It can refuse touches over
-/// UI elements. A finger it holds is in the shared <see cref="TouchHandlerInterface.fingerIds"/> until it lets go.
+/// UI elements. A finger it holds is in the shared <see cref="TouchHandlerInterface.fingerIds"/> until it lets go;
+/// while one finger holds it, no other finger can take it.
 /// </summary>
 public class TouchGameObject : TouchHandlerInterface
 {
@@ -71,10 +72,11 @@ public class TouchGameObject : TouchHandlerInterface
     private void SlideIn(int touchFingerId, Vector2 touchPosition)
     {
         if (fingerIds.Contains(touchFingerId) || !touchFromOut) return;
+        // One press is one touch: a second finger on a held object neither fires it again nor takes it over
+        // until the first lets go (two fingers taking it in turns fired it twice a frame).
+        if (!isOutGameObject) return;
         if (!forceThroughUI && isPointerOverUIObject()) return;
 
-        // A second finger takes the object over: the first one no longer holds anything.
-        if (actualTouchFingerId != -1) fingerIds.Remove(actualTouchFingerId);
         isOutGameObject = false;
         fingerIds.Add(touchFingerId);
         onTouched.Invoke();

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using ToyComputer.Engine.Audio;
 using ToyComputer.Engine.Core;
+using ToyComputer.Engine.Diagnostics;
 using ToyComputer.Engine.Timing;
 using ToyComputer.Engine.Tweening;
 using ToyComputer.Engine.UI;
@@ -147,7 +148,7 @@ public class MainMenuUI : Component
     {
         while (isArrangingIcons) yield return null;
         isArrangingIcons = true;
-        Log.Info("Arranging menu... " + (TorvoAnalytics.instance != null ? TorvoAnalytics.instance._menu_order : null));
+        Log.Info("Arranging menu... " + LogText.Cut(TorvoAnalytics.instance != null ? TorvoAnalytics.instance._menu_order : ""));
         yield return new WaitSeconds(1f);
         Init();
         isArrangingIcons = false;

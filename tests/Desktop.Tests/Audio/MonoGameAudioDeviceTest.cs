@@ -112,5 +112,36 @@ public sealed partial class MonoGameAudioDeviceTest : IDisposable
         Assert.False(second.IsPlaying);
     }
 
+    [Fact]
+    public void The_card_copy_of_a_clip_the_game_no_longer_holds_is_freed_and_one_still_held_is_kept()
+    {
+        var kept = Clip(0.05f, name: "kept");
+        var keptVoice = device.Play(kept, 1f, 1f, loop: true);
+        var dropped = PlayAndDrop();
+        lock (OpenAlGate)
+        {
+            device.Update(); // the stopped voice lets go of its clip
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+            GC.Collect();
+            device.FreeDropped();
+        }
+
+        Assert.True(dropped.IsDisposed, "the buffer of a clip nothing holds is freed");
+        var keptEffect = Assert.IsType<Microsoft.Xna.Framework.Audio.SoundEffect>(kept.DeviceHandle);
+        Assert.False(keptEffect.IsDisposed, "a clip still held keeps its buffer");
+        Assert.True(keptVoice.IsPlaying);
+        keptVoice.Stop();
+    }
+
+    // Played and stopped in a frame of its own, so only the sound card's copy remains.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private Microsoft.Xna.Framework.Audio.SoundEffect PlayAndDrop()
+    {
+        var clip = Clip(0.05f, name: "dropped");
+        device.Play(clip, 1f, 1f, loop: false).Stop();
+        return (Microsoft.Xna.Framework.Audio.SoundEffect)clip.DeviceHandle!;
+    }
+
     public void Dispose() => device.Update();
 }

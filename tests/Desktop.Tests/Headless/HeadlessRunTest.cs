@@ -1,4 +1,5 @@
 using ToyComputer.Desktop.Tests.Support;
+using ToyComputer.Engine.Persistence;
 
 namespace ToyComputer.Desktop.Tests.Headless;
 
@@ -43,6 +44,39 @@ public sealed class HeadlessRunTest : IDisposable
         Assert.Equal((1280, 720), (a.Width, a.Height));
         Assert.Equal((640, 360), (b.Width, b.Height));
         Assert.True(a.DistinctColours() > 100, "the demo's art is drawn, not a flat fill");
+    }
+
+    /// <summary>Puts a FIFO or a link to another file at <c>target</c> and answers its path and how to tell it is untouched.</summary>
+    private (string Path, Func<bool> Untouched) NotARegularFile(string kind)
+    {
+        var path = temp.File("target");
+        if (kind == "FIFO")
+        {
+            using var mkfifo = System.Diagnostics.Process.Start("mkfifo", path);
+            mkfifo.WaitForExit();
+            return (path, () => FileKinds.Of(path, followLinks: false) == FileKind.Fifo);
+        }
+        var elsewhere = temp.File("elsewhere.txt");
+        File.WriteAllText(elsewhere, "keep me");
+        File.CreateSymbolicLink(path, elsewhere);
+        return (path, () => new FileInfo(path).LinkTarget == elsewhere && File.ReadAllText(elsewhere) == "keep me");
+    }
+
+    [Theory]
+    [InlineData("FIFO", "is a FIFO, not a regular file")]
+    [InlineData("link", "is a symbolic link, not a regular file")]
+    public void A_screenshot_replaces_only_a_regular_file(string kind, string problem)
+    {
+        var (path, untouched) = NotARegularFile(kind);
+        var onCommandLine = Run("--frames", "2", "--screenshot", path);
+        Assert.Equal(2, onCommandLine.ExitCode);
+        Assert.Contains($"--screenshot '{path}' {problem}", onCommandLine.Stderr);
+
+        var inScript = Run("--script", temp.Script("s.txt", "wait 0.1", $"screenshot {path}", "wait 0.1"));
+        Assert.Equal(0, inScript.ExitCode);
+        Assert.Contains($"[warn] Screenshot not saved: '{path}' {problem}", inScript.StderrLines);
+        Assert.DoesNotContain(inScript.StderrLines, l => l.StartsWith("[error]"));
+        Assert.True(untouched(), $"the {kind} at {path} is still there as it was");
     }
 
     [Fact]

@@ -66,6 +66,21 @@ public sealed class WindowRunTest : IDisposable
     }
 
     [Fact]
+    public void Leaving_a_minigame_frees_its_gpu_and_sound_card_copies_once_the_menu_is_up()
+    {
+        var script = temp.Script("home.txt", "wait 3", "key Escape", "wait 4", "quit");
+        var run = DesktopProcess.Run(Environment(temp.File("heard.wav")), virtualDisplay: true,
+            "--data-dir", temp.Path, "--seed", "7", "--scene", "MgMemoryLandscape", "--script", script);
+        Assert.True(run.ExitCode == 0, run.Stderr);
+
+        var release = Assert.Single(run.StderrLines, l => l.StartsWith("[info] Memory released after scene 'MainMenu'"));
+        var match = System.Text.RegularExpressions.Regex.Match(release, @", (\d+) device copies\) in \d+ ms: resident [\d.]+ -> [\d.]+ MiB");
+        Assert.True(match.Success, release);
+        Assert.True(int.Parse(match.Groups[1].Value) > 0, $"the memory game's textures and sounds are freed: {release}");
+        Assert.DoesNotContain(run.StderrLines, l => l.StartsWith("[error]") || l.Contains("has no pixels to upload"));
+    }
+
+    [Fact]
     public void F11_fills_the_whole_screen_and_brings_the_window_back()
     {
         var full = temp.File("full.png");

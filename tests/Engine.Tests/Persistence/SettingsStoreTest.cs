@@ -127,15 +127,60 @@ public sealed class SettingsStoreTest : IDisposable
         { "{\"ints\": {\"a\": 1"u8.ToArray() },
         { "{\"ints\": {\"a\": 1}} trailing"u8.ToArray() },
         { "[1, 2]"u8.ToArray() },
-        { "{\"ints\": {\"a\": 1.5}}"u8.ToArray() },
-        { "{\"ints\": {\"a\": 99999999999}}"u8.ToArray() },
-        { "{\"floats\": {\"a\": \"soft\"}}"u8.ToArray() },
-        { "{\"strings\": {\"a\": null}}"u8.ToArray() },
-        { "{\"ints\": {\"a\": 1}, \"floats\": {\"a\": 2}}"u8.ToArray() },
-        { "{\"ints\": [1]}"u8.ToArray() },
-        { "{\"colours\": {\"a\": 1}}"u8.ToArray() },
-        { [.. "{\"strings\": {\"a\": \""u8, 0xC3, 0x28, .. "\"}}"u8] }, // invalid UTF-8 inside a string
+        { [.. "{\"ints\": {\""u8, 0xC3, 0x28, .. "\": 1}}"u8] }, // invalid UTF-8 inside a key
     };
+
+    public static TheoryData<byte[], string> BadEntries => new()
+    {
+        { "\"ints\": {\"UserLevel\": 1.5}"u8.ToArray(), "ints.\"UserLevel\" is not a whole number: 1.5" },
+        { "\"ints\": {\"UserLevel\": 99999999999}"u8.ToArray(), "ints.\"UserLevel\" is not a whole number: 99999999999" },
+        { "\"floats\": {\"UserLevel\": \"soft\"}"u8.ToArray(), "floats.\"UserLevel\" is not a number: \"soft\"" },
+        { "\"strings\": {\"UserLevel\": null}"u8.ToArray(), "strings.\"UserLevel\" is not a string: null" },
+        { "\"floats\": {\"noads\": 2}"u8.ToArray(), "floats.\"noads\" appears twice; the first value is kept" },
+        { "\"strings\": [1]"u8.ToArray(), "\"strings\" is not an object: [1]" },
+        { "\"colours\": {\"UserLevel\": 1}"u8.ToArray(), "unknown section \"colours\" dropped" },
+        { [.. "\"strings\": {\"UserLevel\": \""u8, 0xC3, 0x28, .. "\"}"u8], "strings.\"UserLevel\" is not a string" }, // invalid UTF-8
+        { [.. "\"ints\": {\"UserLevel\": \""u8, .. Encoding.UTF8.GetBytes(new string('x', 5000)), .. "\"}"u8], "ints.\"UserLevel\" is not a whole number: \"xxxx" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadEntries))]
+    public void ABadEntryTakesItsDefaultWithAWarningNamingItAndTheOthersAreKept(byte[] bad, string problem)
+    {
+        byte[] content = [.. "{\"ints\": {\"noads\": 1}, "u8, .. bad, .. ", \"strings\": {\"name\": \"Ana\"}}"u8];
+        File.WriteAllBytes(temp[SettingsStore.FileName], content);
+
+        var store = Open();
+
+        Assert.Equal(1, store.GetInt("noads"));
+        Assert.Equal("Ana", store.GetString("name"));
+        Assert.Equal(7, store.GetInt("UserLevel", 7));
+        var warning = Assert.Single(sink.Lines);
+        Assert.StartsWith($"[warn] settings file {store.FilePath}: {problem}", warning);
+        Assert.True(warning.Length < 600, "a long value is cut in the log");
+        var copy = Assert.Single(temp.FileNames(), n => n.StartsWith(SettingsStore.FileName + ".damaged-"));
+        Assert.EndsWith($"the file as it was is kept as {temp[copy]}", warning);
+        Assert.Equal(content, File.ReadAllBytes(temp[copy]));
+        Assert.Equal(content, File.ReadAllBytes(store.FilePath));
+    }
+
+    [Fact]
+    public void AReadOnlyFileIsReplacedWithAWarningAtTheFirstSave()
+    {
+        File.WriteAllText(temp[SettingsStore.FileName], "{\"ints\": {\"noads\": 1}}");
+        File.SetAttributes(temp[SettingsStore.FileName], FileAttributes.ReadOnly);
+        var store = Open();
+        Assert.Empty(sink.Lines);
+
+        store.SetInt("noads", 0);
+        Assert.True(store.Save());
+        store.SetInt("noads", 2);
+        Assert.True(store.Save());
+
+        var warning = Assert.Single(sink.Lines);
+        Assert.Equal($"[warn] settings file {store.FilePath} is marked read-only; it is replaced with the changed settings all the same", warning);
+        Assert.Equal(2, Open().GetInt("noads"));
+    }
 
     [Theory]
     [MemberData(nameof(DamagedContents))]
@@ -158,6 +203,22 @@ public sealed class SettingsStoreTest : IDisposable
         Assert.True(store.Save());
         Assert.Equal(4, Open().GetInt("a"));
         Assert.Single(sink.Lines);
+    }
+
+    [Fact]
+    public void FileThatIsNoRegularFileOrTooLargeIsSetAsideUnread()
+    {
+        File.CreateSymbolicLink(temp[SettingsStore.FileName], "/dev/zero");
+        var store = Open();
+        Assert.Contains("is a character device, not a regular file", Assert.Single(sink.Lines));
+        Assert.Equal("/dev/zero", new FileInfo(temp[Assert.Single(temp.FileNames())]).LinkTarget);
+
+        sink.Clear();
+        store.SetString("big", new string('x', 2 * 1024 * 1024));
+        Assert.True(store.Save());
+        var reopened = Open();
+        Assert.False(reopened.HasKey("big"));
+        Assert.Contains("is larger than 1048576 bytes", Assert.Single(sink.Lines));
     }
 
     [Fact]

@@ -47,6 +47,21 @@ public class SceneLoadTest
     }
 
     [Fact]
+    public void ALoadSetsTheTimeScaleBackToOneSoScaledWaitsRunAgain()
+    {
+        using var t = Make(out _);
+        t.Engine.Start();
+        t.Engine.Time.TimeScale = 0f;
+        t.Engine.Scenes.LoadScene("menu");
+        t.Step();
+        Assert.Equal(1f, t.Engine.Time.TimeScale);
+
+        double before = t.Engine.Time.TimeAsDouble;
+        t.Step(6);
+        Assert.Equal(before + 6 * HeadlessHost.Frame, t.Engine.Time.TimeAsDouble, 5);
+    }
+
+    [Fact]
     public void SurvivorsKeepTheirComponentsAndSubscriptions()
     {
         using var t = Make(out _);

@@ -36,6 +36,40 @@ public sealed class AnalyticsTest
     }
 
     [Fact]
+    public void APartialLastLineLeftByACrashDoesNotSwallowTheNextEvent()
+    {
+        using var host = new ServiceTestEngine();
+        var path = host.Engine.Services.AnalyticsFile.FilePath;
+        File.WriteAllText(path, "{\"utc\":\"2026-01-01T00:00:00Z\",\"engineTime\":1,\"channel\":\"engine\",\"event\":\"minig");
+
+        host.Engine.Services.ServiceAnalytics.LogEvent("session", new AnalyticsParameter("time", 3.0));
+
+        var lines = File.ReadAllLines(path);
+        Assert.Equal(2, lines.Length);
+        Assert.EndsWith("\"event\":\"minig", lines[0]);
+        using var last = System.Text.Json.JsonDocument.Parse(lines[1]);
+        Assert.Equal("session", last.RootElement.GetProperty("event").GetString());
+    }
+
+    [Fact]
+    public void TheFileRotatesAtItsSizeKeepingOneOldFile()
+    {
+        const long cap = 2000;
+        using var host = new ServiceTestEngine(new Engine.Services.ServiceSettings { Analytics = new() { MaxFileBytes = cap } });
+        var path = host.Engine.Services.AnalyticsFile.FilePath;
+
+        for (int i = 0; i < 100; i++) host.Engine.Services.EngineAnalytics.CustomEvent($"event-{i}");
+
+        Assert.True(new FileInfo(path).Length <= cap);
+        Assert.True(new FileInfo(path + ".1").Length <= cap);
+        Assert.Equal([AnalyticsLog.FileName, AnalyticsLog.FileName + ".1"],
+            Directory.GetFiles(host.DataDirectory).Select(p => Path.GetFileName(p)!).Order().ToArray());
+        var events = AnalyticsLog.ReadAll(path + ".1").Concat(AnalyticsLog.ReadAll(path)).Select(e => e.GetProperty("event").GetString()).ToArray();
+        Assert.Equal("event-99", events[^1]);
+        Assert.Equal(Enumerable.Range(100 - events.Length, events.Length).Select(i => $"event-{i}"), events);
+    }
+
+    [Fact]
     public void AValueOfAnotherKindIsRefused()
     {
         using var host = new ServiceTestEngine();

@@ -67,6 +67,37 @@ public sealed class RemoteConfigServiceTest
         Assert.Equal("a|b|c", service.GetValue("ads_tv_apps").StringValue);
     }
 
+    [Theory]
+    [InlineData("endless reply", "the reply is larger than 1048576 bytes")]
+    [InlineData("redirect to file", "a redirect to 'file:///etc/passwd' is refused: not an http or https address")]
+    [InlineData("silent server", "timed out after 1 s")]
+    [InlineData("file linked to /dev/zero", "is a character device, not a regular file")]
+    [InlineData("file over the cap", "is larger than 1048576 bytes")]
+    public void EveryFailureEndsTheFetchWithOneWarning(string what, string reason)
+    {
+        using var server = new LoopbackServer(_ => what switch
+        {
+            "endless reply" => new LoopbackServer.Reply(200, Endless: true),
+            "redirect to file" => new LoopbackServer.Reply(302, Location: "file:///etc/passwd"),
+            _ => new LoopbackServer.Reply(200, Config, DelayMilliseconds: 3000),
+        });
+        bool overHttp = !what.StartsWith("file");
+        var settings = new ServiceSettings { RemoteConfig = new RemoteConfigSettings { Url = overHttp ? server.BaseUrl + "/config.json" : null, TimeoutSeconds = 1 } };
+        using var host = new ServiceTestEngine(settings);
+        var file = Path.Combine(host.DataDirectory, "remote-config.json");
+        if (what == "file linked to /dev/zero") File.CreateSymbolicLink(file, "/dev/zero");
+        if (what == "file over the cap") File.WriteAllText(file, "{\"ads_tv_apps\": \"" + new string('x', 2 * 1024 * 1024) + "\"}");
+
+        Fetch(host);
+
+        var service = host.Engine.Services.RemoteConfig;
+        Assert.Equal(LastFetchStatus.Failure, service.Info.LastFetchStatus);
+        Assert.False(service.ActivateFetched());
+        var warning = Assert.Single(host.Log.Lines, l => l.StartsWith("[warn]"));
+        Assert.StartsWith("[warn] Remote config: fetch from", warning);
+        Assert.Contains(reason, warning);
+    }
+
     [Fact]
     public void AnErrorStatusIsAFailedFetch()
     {

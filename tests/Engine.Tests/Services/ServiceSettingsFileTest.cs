@@ -29,6 +29,14 @@ public sealed class ServiceSettingsFileTest : IDisposable
     }
 
     [Fact]
+    public void AFileOverOneMebibyteIsRefusedWithOneWarningAndTheDefaults()
+    {
+        var settings = Load("{\"deployment\": {\"ADMOB_ANDROID_BANNER_ID\": \"" + new string('x', 2 * 1024 * 1024) + "\"}}");
+        Assert.Empty(settings.Deployment);
+        Assert.Contains("is larger than 1048576 bytes", Assert.Single(sink.Lines));
+    }
+
+    [Fact]
     public void EverySectionIsRead()
     {
         var settings = Load("""
@@ -68,5 +76,15 @@ public sealed class ServiceSettingsFileTest : IDisposable
         var settings = Load("{ \"ads\": { \"fillRate\": 1.5, \"failureRate\": -1, \"loadLatencySeconds\": -2 } }");
         Assert.Equal((1.0, 0.0, 0.0), (settings.Ads.FillRate, settings.Ads.FailureRate, settings.Ads.LoadLatencySeconds));
         Assert.Equal(3, sink.Count("is out of range"));
+    }
+
+    [Fact]
+    public void WebTimeoutsAreKeptWithinOneToSixtySecondsWithAWarning()
+    {
+        var settings = Load("{ \"remoteConfig\": { \"timeoutSeconds\": 1e308 }, \"web\": { \"timeoutSeconds\": -5 } }");
+        Assert.Equal((60.0, 1.0), (settings.RemoteConfig.TimeoutSeconds, settings.Web.TimeoutSeconds));
+        Assert.Contains(sink.Lines, l => l.EndsWith("remoteConfig.timeoutSeconds = 1E+308 is out of range; using 60"));
+        Assert.Contains(sink.Lines, l => l.EndsWith("web.timeoutSeconds = -5 is out of range; using 1"));
+        Assert.Equal(2, sink.Lines.Count);
     }
 }

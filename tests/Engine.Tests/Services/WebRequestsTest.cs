@@ -36,6 +36,38 @@ public sealed class WebRequestsTest
         Assert.Equal(0, request.StatusCode);
     }
 
+    [Theory]
+    [InlineData(false, "the reply is larger than 1048576 bytes")]
+    [InlineData(true, "the reply is larger than 8388608 bytes")]
+    public void AnEndlessReplyFailsAtItsCap(bool picture, string error)
+    {
+        using var server = new LoopbackServer(_ => new LoopbackServer.Reply(200, Endless: true));
+        using var host = new ServiceTestEngine();
+        var web = host.Engine.Services.Web;
+        WebRequest request = picture ? web.GetTexture(server.BaseUrl + "/icon.png", 30) : web.GetText(server.BaseUrl + "/text");
+        Wait(host, request);
+        Assert.Equal(error, request.Error);
+        Assert.Single(host.Log.Lines, l => l.StartsWith("[warn] Web request") && l.EndsWith(error));
+    }
+
+    [Fact]
+    public void ARedirectIsFollowedOnlyToAWebAddress()
+    {
+        using var server = new LoopbackServer(path => path switch
+        {
+            "/moved" => new LoopbackServer.Reply(301, Location: "/text"),
+            "/text" => new LoopbackServer.Reply(200, "here"),
+            _ => new LoopbackServer.Reply(302, Location: "file:///etc/passwd"),
+        });
+        using var host = new ServiceTestEngine();
+        var moved = Wait(host, host.Engine.Services.Web.GetText(server.BaseUrl + "/moved"));
+        var offTheWeb = Wait(host, host.Engine.Services.Web.GetText(server.BaseUrl + "/elsewhere"));
+
+        Assert.Equal((200, "here"), (moved.StatusCode, moved.Text));
+        Assert.Equal("a redirect to 'file:///etc/passwd' is refused: not an http or https address", offTheWeb.Error);
+        Assert.Null(offTheWeb.Text);
+    }
+
     [Fact]
     public void ARefusedConnectionFails()
     {
@@ -69,10 +101,12 @@ public sealed class WebRequestsTest
         using var server = new LoopbackServer(path => new LoopbackServer.Reply(200, "not a picture", DelayMilliseconds: path == "/slow" ? 3000 : 0));
         using var host = new ServiceTestEngine();
         var slow = host.Engine.Services.Web.GetTexture(server.BaseUrl + "/slow", 0.3f);
+        Assert.Contains("[warn] Web request " + server.BaseUrl + "/slow: a timeout of 0.3 s is out of range; using 1 s",
+            host.Log.Lines);
         var text = host.Engine.Services.Web.GetTexture(server.BaseUrl + "/text", 5);
         Wait(host, slow);
         Wait(host, text);
-        Assert.Contains("timed out", slow.Error);
+        Assert.Equal("timed out after 1 s", slow.Error);
         Assert.Equal("the reply is not a picture", text.Error);
         Assert.Null(text.Texture);
     }

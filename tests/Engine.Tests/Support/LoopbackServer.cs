@@ -54,7 +54,13 @@ public sealed class LoopbackServer : IDisposable
             {
                 if (reply.DelayMilliseconds > 0) await Task.Delay(reply.DelayMilliseconds);
                 context.Response.StatusCode = reply.Status;
+                if (reply.Endless)
+                {
+                    await SendEndless(context.Response);
+                    continue;
+                }
                 context.Response.ContentType = reply.ContentType;
+                if (reply.Location is not null) context.Response.RedirectLocation = reply.Location;
                 var body = reply.Bytes ?? Encoding.UTF8.GetBytes(reply.Text ?? "");
                 context.Response.ContentLength64 = body.Length;
                 await context.Response.OutputStream.WriteAsync(body);
@@ -67,6 +73,16 @@ public sealed class LoopbackServer : IDisposable
         }
     }
 
+    /// <summary>A body with no length that goes on until the client hangs up (or 64 MiB, so a test of a missing cap ends).</summary>
+    private static async Task SendEndless(HttpListenerResponse response)
+    {
+        response.SendChunked = true;
+        var chunk = new byte[64 * 1024];
+        Array.Fill(chunk, (byte)' ');
+        for (int sent = 0; sent < 1024; sent++) await response.OutputStream.WriteAsync(chunk);
+        response.Close();
+    }
+
     public void Dispose()
     {
         listener.Stop();
@@ -74,5 +90,6 @@ public sealed class LoopbackServer : IDisposable
         loop.Wait(TimeSpan.FromSeconds(5));
     }
 
-    public sealed record Reply(int Status, string? Text = null, byte[]? Bytes = null, string ContentType = "text/plain", int DelayMilliseconds = 0);
+    public sealed record Reply(int Status, string? Text = null, byte[]? Bytes = null, string ContentType = "text/plain", int DelayMilliseconds = 0,
+        string? Location = null, bool Endless = false);
 }

@@ -27,6 +27,30 @@ public sealed class AdmobTest
     }
 
     [Fact]
+    public void AnAdUnitIdentifierOfAMegabyteIsCutInEveryLogLine()
+    {
+        var huge = new string('u', 1_000_000);
+        var settings = GameHost.Failing with
+        {
+            Deployment = new Dictionary<string, string>
+            {
+                ["ADMOB_ANDROID_BANNER_ID"] = huge,
+                ["ADMOB_ANDROID_INTERSTICIAL_ID"] = huge,
+                ["ADMOB_ANDROID_NATIVE_ID"] = huge,
+            },
+        };
+        using var host = new GameHost(settings);
+        host.Step();
+        AdmobAds.instance!.showAdmobBanner();
+        host.StepSlowly(600);
+
+        var unitLines = host.Log.Lines.Where(l => l.Contains("uuuu")).ToArray();
+        Assert.NotEmpty(unitLines);
+        Assert.All(unitLines, l => Assert.Contains(new string('u', 200) + "… (1000000 characters)", l));
+        Assert.True(host.Log.Lines.Max(l => l.Length) < 1000, "no log line carries the whole identifier");
+    }
+
+    [Fact]
     public void TheThresholdIsSetAndTheRequestMadeOnlyForAPositiveCount()
     {
         using var host = new GameHost();

@@ -80,7 +80,7 @@ public sealed class NativeAdInitializerTest
     }
 
     [Fact]
-    public void AFailureReportedInsideTheCallbackClearsTheAdAndAsksAgainOnlyOnALaterFrame()
+    public void AFailureReportedInsideTheCallbackClearsTheAdAndAsksAgainAQuarterSecondLater()
     {
         using var host = LoadedHost();
         GameLoadingScreen.canShowNative = true;
@@ -101,20 +101,58 @@ public sealed class NativeAdInitializerTest
         native.StartRoutine(native.ToggleNative(true));
         Assert.False(PanelShown(host));
 
-        host.Step();
-        Assert.Equal(requests + 1, host.Log.Count("SOLICITUD DE NATIVO"));
+        double failedAt = host.Engine.Time.RealTimeAsDouble;
+        host.StepUntil(() => host.Log.Count("SOLICITUD DE NATIVO") > requests);
+        Assert.InRange(host.Engine.Time.RealTimeAsDouble - failedAt, 0.25 - 1e-6, 0.25 + GameHost.Frame + 1e-6);
+    }
+
+    /// <summary>Real times at which the native ad is asked for over <paramref name="seconds"/> of play.</summary>
+    private static List<double> RequestTimes(GameHost host, double seconds)
+    {
+        var times = new List<double>();
+        int seen = host.Log.Count("SOLICITUD DE NATIVO");
+        double end = host.Engine.Time.RealTimeAsDouble + seconds;
+        while (host.Engine.Time.RealTimeAsDouble < end)
+        {
+            host.Step();
+            for (int n = host.Log.Count("SOLICITUD DE NATIVO"); seen < n; seen++) times.Add(host.Engine.Time.RealTimeAsDouble);
+        }
+        return times;
     }
 
     [Fact]
-    public void ANetworkThatAlwaysFailsIsAskedAtMostOnceAFrame()
+    public void ANetworkThatAlwaysFailsIsAskedAgainAfterAWaitThatDoublesUpToAMinute()
     {
         using var host = new GameHost(GameHost.Failing);
-        host.Step(60);
-        int requests = host.Log.Count("SOLICITUD DE NATIVO");
-        int failures = host.Log.Count("ERROR CARGANDO EL NATIVO");
-        Assert.InRange(requests, 10, 60);
-        Assert.InRange(failures, requests - 2, requests);
+        var times = RequestTimes(host, 200);
+
+        var waits = times.Zip(times.Skip(1), (a, b) => b - a).ToArray();
+        double[] expected = [0.25, 0.5, 1, 2, 4, 8, 16, 32, 60, 60];
+        Assert.Equal(expected.Length, waits.Length);
+        foreach (var (wait, want) in waits.Zip(expected))
+            Assert.InRange(wait, want, want + 2 * GameHost.Frame + 1e-6); // the failure arrives a frame after the request
         Assert.Null(host.Native!.nativeAd);
         Assert.False(PanelShown(host));
+    }
+
+    [Fact]
+    public void ASuccessBringsTheWaitBackToAQuarterSecond()
+    {
+        using var host = LoadedHost();
+        var native = host.Native!;
+        var noFill = new AdFailedToLoadEventArgs(AdFailedToLoadEventArgs.NoFillCode, "No fill");
+        for (int i = 0; i < 4; i++) native.HandleNativeAdFailedToLoad(null, noFill);
+        host.Step(); // the failures are continued on the main thread
+        double failedAt = host.Engine.Time.RealTimeAsDouble;
+
+        var slow = RequestTimes(host, 3); // 0.25, 0.5, 1, then 2 s
+        Assert.InRange(Assert.Single(slow) - failedAt, 2 - GameHost.Frame, 2 + GameHost.Frame);
+        host.StepUntil(() => NativeAdInitializer.nativeLoaded);
+
+        native.HandleNativeAdFailedToLoad(null, noFill);
+        host.Step();
+        failedAt = host.Engine.Time.RealTimeAsDouble;
+        var fast = RequestTimes(host, 1);
+        Assert.InRange(Assert.Single(fast) - failedAt, 0.25 - GameHost.Frame, 0.25 + GameHost.Frame);
     }
 }

@@ -67,7 +67,8 @@ public sealed class AdaptiveCameraTest
     [Theory]
     [InlineData(1920, 1080, "Ancho", 4.98f, 0f, 0f, 1f, 1f)]
     [InlineData(2400, 1080, "Largo", 4.95f, 0.02f, 0f, 0.96f, 1f)]
-    [InlineData(1000, 800, "Ancho", 6.64f, 0f, 0.0234375f, 1f, 0.953125f)]
+    [InlineData(1000, 800, "Ancho", 6.64f, 0f, 0.03125f, 1f, 0.9375f)]  // narrower than 4:3: letterboxed undistorted
+    [InlineData(1000, 1000, "Ancho", 6.64f, 0f, 0.125f, 1f, 0.75f)]
     public void FixedRatioLogsItsBranchOnEverySizeChangeOnly(int w, int h, string branch, float size, float x, float y, float vw, float vh)
     {
         using var rig = CameraScene<FixedCameraRatio>(w, h);

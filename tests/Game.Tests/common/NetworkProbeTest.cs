@@ -34,7 +34,45 @@ public sealed class NetworkProbeTest
         using var server = new LoopbackServer(_ => new LoopbackServer.Reply(status, withMarker ? PageWithMarker : "<html>" + new string('y', 300)));
         using var host = new GameHost(Pointing(server.BaseUrl + "/"), withAds: false);
         Assert.Equal(expected, Tools.internetNetworkAvailable());
-        Assert.Equal(1, server.Hits("/"));
+        Assert.Equal(expected, Answer(Tools.internetNetworkAvailableAsync()));
+        Assert.Equal(2, server.Hits("/"));
+    }
+
+    private static bool Answer(Task<bool> probe)
+    {
+        Assert.True(probe.Wait(TimeSpan.FromSeconds(30)), "the probe answers");
+        return probe.Result;
+    }
+
+    [Fact]
+    public void TheAsynchronousProbeAnswersFalseWhenThePageTakesLongerThanThreeSeconds()
+    {
+        using var server = new LoopbackServer(_ => new LoopbackServer.Reply(200, PageWithMarker, DelayMilliseconds: 6000));
+        using var host = new GameHost(Pointing(server.BaseUrl + "/"), withAds: false);
+        Assert.False(Answer(Tools.internetNetworkAvailableAsync()));
+        Assert.True(host.Log.Contains($"Network probe {server.BaseUrl}/: no answer within 3 s"));
+    }
+
+    [Fact]
+    public void TheGameGoesOnFramingWhileThePrivacyPolicyRoutineWaitsForTheProbe()
+    {
+        using var release = new ManualResetEventSlim();
+        bool framesRanWhilePending = false;
+        using var server = new LoopbackServer(path =>
+        {
+            if (path == "/") framesRanWhilePending = release.Wait(TimeSpan.FromSeconds(2));
+            return new LoopbackServer.Reply(200, path == "/" ? PageWithMarker : "We keep no data about children.");
+        });
+        using var host = new GameHost(Pointing(server.BaseUrl + "/", server.BaseUrl));
+        host.Step();
+        var routine = AdmobAds.instance!.StartRoutine(AdmobAds.instance.getPrivatePolicy());
+        host.Step(3);
+        Assert.False(routine.IsDone);
+        release.Set();
+
+        host.StepUntil(() => routine.IsDone, maxFrames: 600);
+        Assert.True(framesRanWhilePending, "frames ran while the probe's request was pending");
+        Assert.Equal(1, server.Hits("/assets/privacy-policy.txt"));
     }
 
     [Fact]

@@ -74,8 +74,10 @@ public sealed class TouchTargetTest
         Assert.Equal(framesLate == 0 ? [] : ["B on", "B on 0"], journal);
     }
 
-    [Fact]
-    public void ASecondFingerSlidingOntoAHeldObjectTakesItAndFreesTheFirstFinger()
+    [Theory]
+    [InlineData(TouchPhase.Began)]
+    [InlineData(TouchPhase.Moved)]
+    public void ASecondFingerOnAHeldObjectNeitherFiresNorStealsItUntilTheFirstLetsGo(TouchPhase secondArrives)
     {
         var journal = new List<string>();
         using var rig = new TouchRig(engine =>
@@ -85,17 +87,20 @@ public sealed class TouchTargetTest
         });
         rig.Step();
         rig.Touch(0, LeftSpot, TouchPhase.Began).Touch(1, Nowhere, TouchPhase.Began).Step();
-        journal.Clear();
+        Assert.Equal(["A on", "A on 0"], Take(journal));
 
-        rig.Touch(0, LeftSpot, TouchPhase.Stationary).Touch(1, LeftSpot, TouchPhase.Moved).Step();
-        Assert.Equal(["A on", "A on 1"], Take(journal));
-        Assert.Equal([1], TouchHandlerInterface.fingerIds);
+        // Both fingers held on A for eleven frames: it stays one touch, the first finger's.
+        rig.Touch(0, LeftSpot, TouchPhase.Stationary).Touch(1, LeftSpot, secondArrives).Step();
+        for (int i = 0; i < 10; i++) rig.Touch(0, LeftSpot, TouchPhase.Stationary).Touch(1, LeftSpot, TouchPhase.Stationary).Step();
+        Assert.Empty(journal);
+        Assert.Equal([0], TouchHandlerInterface.fingerIds);
 
-        // The first finger holds nothing now, so it can take another object.
-        rig.Touch(0, RightSpot, TouchPhase.Moved).Touch(1, LeftSpot, TouchPhase.Stationary).Step();
-        Assert.Equal(["B on", "B on 0"], Take(journal));
-        rig.Touch(0, RightSpot, TouchPhase.Ended).Touch(1, LeftSpot, TouchPhase.Ended).Step();
-        Assert.Equal(["B off", "B off 0", "A off", "A off 1"], journal);
+        // The first finger lets go; the second, still on A, takes it as a slide-in.
+        rig.Touch(0, LeftSpot, TouchPhase.Ended).Touch(1, LeftSpot, TouchPhase.Stationary).Step();
+        rig.Touch(1, LeftSpot, TouchPhase.Stationary).Step();
+        Assert.Equal(["A off", "A off 0", "A on", "A on 1"], Take(journal));
+        rig.Touch(1, LeftSpot, TouchPhase.Ended).Step();
+        Assert.Equal(["A off", "A off 1"], journal);
         Assert.Empty(TouchHandlerInterface.fingerIds);
     }
 

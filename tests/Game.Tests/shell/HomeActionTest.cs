@@ -82,6 +82,33 @@ public sealed class HomeActionTest
     }
 
     [Fact]
+    public void OnceHomeNothingHoldsTheMinigamesArtAndSoundsAnyMore()
+    {
+        using var rig = InMemoryGame();
+        rig.Advance(3); // the show has started: cards, pictures, music and sounds all in use
+        var (art, music, sound) = MemoryGameAssets(rig);
+        Assert.True(art.IsAlive && music.IsAlive && sound.IsAlive, "the game holds its own while it runs");
+
+        rig.Key("Escape");
+        rig.AdvanceUntil(() => rig.Scene == "MainMenu" && !rig.LoadingScreen.onTransition, 5, "the way home");
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+
+        Assert.False(art.IsAlive, "the card art is freed with the scene");
+        Assert.False(music.IsAlive, "the game's music is freed with the scene");
+        Assert.False(sound.IsAlive, "the game's sounds are freed with the scene");
+        Assert.NotNull(rig.Engine.Assets.LoadTexture("art/memory/card-back")); // and comes back when asked for
+    }
+
+    // Looked up in a frame of their own, so no local of the test keeps them.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static (WeakReference Art, WeakReference Music, WeakReference Sound) MemoryGameAssets(AppRig rig) =>
+        (new WeakReference(rig.Engine.Assets.LoadTexture("art/memory/card-back")),
+         new WeakReference(rig.Engine.Assets.LoadClip("music/memory/loop")),
+         new WeakReference(rig.Engine.Assets.LoadClip("sounds/memory/rotate")));
+
+    [Fact]
     public void ASecondPressWhileTheScreenIsCoveredNeitherCountsThePlayAgainNorLosesTheDueInterstitial()
     {
         using var rig = InMemoryGame();

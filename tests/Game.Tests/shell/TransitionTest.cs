@@ -97,6 +97,24 @@ public sealed class TransitionTest
     }
 
     [Fact]
+    public void APauseLeftOnWhenTheMenuLoadsDoesNotKeepTheLoadingScreenUp()
+    {
+        using var rig = InMemoryGame(AppRig.OnAndroid);
+        var screen = rig.LoadingScreen;
+        HomeButtonScript.showingInterstitial = true;
+        screen.doTransitionToMain();
+        rig.AdvanceUntil(() => rig.Engine.Services.Ads.FullScreenAd is not null, 5, "the interstitial");
+        rig.Engine.Time.TimeScale = 0f; // as a minigame's hit pause would, in the frame before the menu load
+
+        rig.Step(600);
+
+        Assert.Equal("MainMenu", rig.Scene);
+        Assert.Equal(1f, rig.Engine.Time.TimeScale);
+        Assert.False(screen.onTransition);
+        Assert.False(screen.LoadingScreen!.ActiveSelf);
+    }
+
+    [Fact]
     public void WithoutADueInterstitialNoneIsShownOnTheWayHome()
     {
         using var rig = InMemoryGame();

@@ -1,3 +1,5 @@
+using ToyComputer.Engine.Diagnostics;
+
 namespace ToyComputer.Engine.Services.Ads;
 
 /// <summary>
@@ -24,7 +26,8 @@ public abstract class AdBase
 
     private protected HouseAdNetwork Network { get; }
 
-    internal string Describe => $"{Kind} {UnitId}";
+    /// <summary>The ad as the log names it; a unit identifier comes from the settings and is cut to a readable length.</summary>
+    internal string Describe => $"{Kind} {LogText.Cut(UnitId)}";
 
     public void Destroy()
     {

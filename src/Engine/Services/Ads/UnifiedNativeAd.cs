@@ -1,4 +1,5 @@
 using ToyComputer.Engine.Core;
+using ToyComputer.Engine.Diagnostics;
 using ToyComputer.Engine.Rendering;
 
 namespace ToyComputer.Engine.Services.Ads;
@@ -47,13 +48,13 @@ public sealed class UnifiedNativeAd
         if (IsDestroyed) return;
         IsDestroyed = true;
         registered.Clear();
-        network.Log($"native ad {UnitId} ({served.Creative.Id}): destroyed");
+        network.Log($"native ad {LogText.Cut(UnitId)} ({served.Creative.Id}): destroyed");
     }
 
     private T? Part<T>(T value) where T : class
     {
         if (!IsDestroyed) return value;
-        network.Log($"native ad {UnitId} ({served.Creative.Id}): a part was asked for after destroy");
+        network.Log($"native ad {LogText.Cut(UnitId)} ({served.Creative.Id}): a part was asked for after destroy");
         return null;
     }
 
@@ -61,11 +62,11 @@ public sealed class UnifiedNativeAd
     {
         if (IsDestroyed || obj is null || obj.IsDestroyedInternal)
         {
-            network.Log($"native ad {UnitId}: {part} not registered ({(IsDestroyed ? "the ad was destroyed" : "no object")})");
+            network.Log($"native ad {LogText.Cut(UnitId)}: {part} not registered ({(IsDestroyed ? "the ad was destroyed" : "no object")})");
             return false;
         }
         registered[part] = obj;
-        network.Log($"native ad {UnitId}: {part} registered to '{obj.Name}'");
+        network.Log($"native ad {LogText.Cut(UnitId)}: {part} registered to '{obj.Name}'");
         return true;
     }
 }

@@ -2,6 +2,7 @@ using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using ToyComputer.Engine.Diagnostics;
+using ToyComputer.Engine.Persistence;
 using ToyComputer.Engine.Timing;
 
 namespace ToyComputer.Engine.Services.Analytics;
@@ -9,8 +10,10 @@ namespace ToyComputer.Engine.Services.Analytics;
 /// <summary>
 /// Appends analytics events as JSON lines to <c>analytics.jsonl</c> in the data directory, one object a line:
 /// <c>{"utc":"…","engineTime":12.5,"channel":"engine"|"service","event":"name",…}</c> with the event's values under
-/// "data" (engine events) or "parameters" (service events, each with its type). A failed write logs one error per
-/// reason and the game goes on; the event is lost. Safe to call from any thread.
+/// "data" (engine events) or "parameters" (service events, each with its type). A line left partial by a crash
+/// mid-write is ended before the next event, so it cannot swallow it. At <see cref="AnalyticsSettings.MaxFileBytes"/>
+/// the file rotates to <c>analytics.jsonl.1</c>. A failed write logs one error per reason and the game goes on; the
+/// event is lost. Safe to call from any thread.
 /// </summary>
 public sealed class AnalyticsLog
 {
@@ -21,10 +24,12 @@ public sealed class AnalyticsLog
     private readonly HashSet<string> reportedFailures = [];
     private readonly EngineTime time;
     private readonly DebugLog log;
+    private readonly long maxFileBytes;
 
-    internal AnalyticsLog(string dataDirectory, EngineTime time, DebugLog log)
+    internal AnalyticsLog(string dataDirectory, AnalyticsSettings settings, EngineTime time, DebugLog log)
     {
         FilePath = Path.Combine(Path.GetFullPath(dataDirectory), FileName);
+        maxFileBytes = settings.MaxFileBytes;
         this.time = time;
         this.log = log;
     }
@@ -51,8 +56,22 @@ public sealed class AnalyticsLog
             try
             {
                 Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-                using var file = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
-                file.Write(buffer.GetBuffer(), 0, (int)buffer.Length);
+                var file = OpenForAppend();
+                try
+                {
+                    if (FileRotation.IsDue(FilePath, file.Length, buffer.Length, maxFileBytes))
+                    {
+                        file.Dispose();
+                        FileRotation.Rotate(FilePath);
+                        file = OpenForAppend();
+                    }
+                    EndPartialLine(file);
+                    file.Write(buffer.GetBuffer(), 0, (int)buffer.Length);
+                }
+                finally
+                {
+                    file.Dispose();
+                }
                 return true;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -63,6 +82,19 @@ public sealed class AnalyticsLog
                 return false;
             }
         }
+    }
+
+    private FileStream OpenForAppend() => new(FilePath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.ReadWrite);
+
+    /// <summary>Leaves the stream at the end of the file, after a line break of its own if the last line had none.</summary>
+    private static void EndPartialLine(FileStream file)
+    {
+        if (file.Length > 0)
+        {
+            file.Seek(-1, SeekOrigin.End);
+            if (file.ReadByte() != '\n') file.WriteByte((byte)'\n');
+        }
+        file.Seek(0, SeekOrigin.End);
     }
 
     /// <summary>Every line of the file as parsed JSON, for tests and tools; an absent file reads as none.</summary>

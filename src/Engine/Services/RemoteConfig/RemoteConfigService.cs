@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using ToyComputer.Engine.Diagnostics;
+using ToyComputer.Engine.Persistence;
 using ToyComputer.Engine.Services.Web;
 
 namespace ToyComputer.Engine.Services.RemoteConfig;
@@ -11,7 +12,9 @@ namespace ToyComputer.Engine.Services.RemoteConfig;
 /// values by key, and what the last fetch did. The configuration is one JSON object of keys to values; values
 /// that are not text are kept as their JSON text. Tasks run on worker threads: continue them with
 /// <see cref="TaskMainThreadExtensions.ContinueWithOnMainThread{T}"/>. A fetch task never faults: read
-/// <see cref="Info"/> for its outcome.
+/// <see cref="Info"/> for its outcome; every failure (no answer, a timeout, a redirect off the web, a reply or file
+/// over <see cref="RemoteConfigSettings.MaxReplyBytes"/>, something that is not a regular file) ends it as
+/// <see cref="LastFetchStatus.Failure"/> with one warning.
 /// </summary>
 public sealed class RemoteConfigService
 {
@@ -46,7 +49,7 @@ public sealed class RemoteConfigService
     {
         if (!Enum.TryParse<DependencyStatus>(settings.DependencyStatus, ignoreCase: true, out var status))
         {
-            log.Warn($"Remote config: unknown dependency status '{settings.DependencyStatus}' in the settings; reporting {DependencyStatus.UnavailableOther}");
+            log.Warn($"Remote config: unknown dependency status '{LogText.Cut(settings.DependencyStatus)}' in the settings; reporting {DependencyStatus.UnavailableOther}");
             status = DependencyStatus.UnavailableOther;
         }
         log.Info($"Remote config: dependency check {status}");
@@ -76,12 +79,12 @@ public sealed class RemoteConfigService
             info = info with { LastFetchStatus = LastFetchStatus.Pending };
         }
         var source = settings.Url ?? Path.Combine(dataDirectory, settings.File);
-        log.Info($"Remote config: fetch from {source}");
+        log.Info($"Remote config: fetch from {LogText.Cut(source)}");
         return Task.Run(async () =>
         {
             try
             {
-                var json = settings.Url is { } url ? await Download(url).ConfigureAwait(false) : await File.ReadAllTextAsync(source).ConfigureAwait(false);
+                var json = settings.Url is { } url ? await Download(url).ConfigureAwait(false) : DataFile.ReadAllText(source, settings.MaxReplyBytes);
                 var values = Parse(json);
                 lock (gate)
                 {
@@ -90,11 +93,12 @@ public sealed class RemoteConfigService
                 }
                 log.Info($"Remote config: fetched {values.Count} values");
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or HttpRequestException or JsonException
-                                          or OperationCanceledException or InvalidDataException or ArgumentException)
+            // The fetch must end whatever failed: a status left at Pending would be waited on for ever.
+            catch (Exception e)
             {
                 lock (gate) info = info with { LastFetchStatus = LastFetchStatus.Failure, LastFetchFailureReason = FetchFailureReason.Error };
-                log.Warn($"Remote config: fetch from {source} failed: {e.Message}");
+                var reason = e is OperationCanceledException ? $"timed out after {settings.TimeoutSeconds:0.###} s" : e.Message;
+                log.Warn($"Remote config: fetch from {LogText.Cut(source)} failed: {reason}");
             }
         });
     }
@@ -126,9 +130,10 @@ public sealed class RemoteConfigService
     {
         if (!WebRequests.IsWebAddress(url)) throw new ArgumentException($"'{url}' is not an http or https address");
         using var cancel = new CancellationTokenSource(TimeSpan.FromSeconds(settings.TimeoutSeconds));
-        using var reply = await web.Client.GetAsync(url, cancel.Token).ConfigureAwait(false);
+        using var reply = await web.GetAsync(url, cancel.Token).ConfigureAwait(false);
         if (!reply.IsSuccessStatusCode) throw new HttpRequestException($"HTTP status {(int)reply.StatusCode}");
-        return await reply.Content.ReadAsStringAsync(cancel.Token).ConfigureAwait(false);
+        var body = await WebRequests.ReadBodyAsync(reply, settings.MaxReplyBytes, null, cancel.Token).ConfigureAwait(false);
+        return DataFile.Text(body);
     }
 
     private static Dictionary<string, string> Parse(string json)

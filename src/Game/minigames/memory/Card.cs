@@ -9,9 +9,10 @@ using ToyComputer.Engine.Tweening;
 namespace MgMemoryGame;
 
 /// <summary>
-/// One memory card: its own sprite is the back, its first child shows the dealt picture. A touch turns it face up
-/// (a half turn about y) and then reports its picture to the controller; the controller turns it back, or pulses
-/// it when it is half of a found pair.
+/// One memory card: its own sprite is the back, its first child shows the dealt picture (with the face behind it).
+/// A touch turns it face up (a half turn about y) and then reports its picture to the controller; the controller
+/// turns it back, or pulses it when it is half of a found pair. Only one side draws at a time, so a card whose back
+/// art is missing shows nothing face down, never its picture.
 /// </summary>
 public class Card : Component
 {
@@ -30,11 +31,18 @@ public class Card : Component
     public TouchGameObject? touchGameObject;
     public bool canTouch;
 
+    /// <summary>The renderers of the face side (picture and face), drawn only while the back is not.</summary>
+    private SpriteRenderer[] faceSide = [];
+
     protected override void OnCreate()
     {
         Sprite = GetComponent<SpriteRenderer>();
         cardSprite = Transform.ChildCount > 0 ? Transform.GetChild(0).Object.GetComponent<SpriteRenderer>() : null;
         if (cardSprite == null) Log.Error($"Card {Name} has no picture: its first child needs a sprite renderer");
+        faceSide = [.. Enumerable.Range(0, Transform.ChildCount)
+            .Select(i => Transform.GetChild(i).Object.GetComponent<SpriteRenderer>())
+            .OfType<SpriteRenderer>()];
+        if (Sprite != null) ShowBack(Sprite!.Enabled);
         touchGameObject = GetComponent<TouchGameObject>();
         if (touchGameObject == null) Log.Error($"Card {Name} has no TouchGameObject, so it cannot be touched");
         else touchGameObject.onTouchBegan(touchBegan);
@@ -111,10 +119,11 @@ public class Card : Component
         SetTouchTargetEnabled(true);
     }
 
-    /// <summary>The back renderer: enabled hides the picture.</summary>
+    /// <summary>Shows the back and hides the face side, or the other way round.</summary>
     public void ShowBack(bool shown)
     {
         if (Sprite != null) Sprite.Enabled = shown;
+        foreach (var side in faceSide) side.Enabled = !shown;
     }
 
     private void SetTouchTargetEnabled(bool enabled)

@@ -195,6 +195,49 @@ public sealed class MemoryGameTest
         Assert.Equal(1, device.Count("celebration"));
     }
 
+    [Fact]
+    public void WithoutItsBackArtAFaceDownCardDrawsNothingNotItsPicture()
+    {
+        var content = ContentWithout(Path.Combine("art", "memory", "card-back.svg"));
+        try
+        {
+            using var rig = new TouchRig([new MgMemoryLandscapeScene()], contentRoot: content);
+            var game = Controller(rig);
+            AdvanceTo(rig, ShowEnds + 0.5);
+
+            var pictures = game.cards.Select(c => c.cardSprite!.Sprite!.Texture).ToHashSet();
+            var list = new DrawList();
+            rig.Engine.BuildDrawList(list);
+            foreach (var command in list.Commands)
+                Assert.False(command.Texture is { } t && pictures.Contains(t), $"face-down cards draw {command.Texture?.Name}");
+            Assert.Equal(1, rig.ExactLines("[warn] Resource not found: art/memory/card-back"));
+
+            rig.Click(Position(game.cards[0]));
+            rig.Advance(0.55);
+            rig.Engine.BuildDrawList(list);
+            Assert.Contains(list.Commands.ToArray(), c => c.Texture == game.cards[0].cardSprite!.Sprite!.Texture);
+        }
+        finally
+        {
+            Directory.Delete(content, recursive: true);
+        }
+    }
+
+    /// <summary>A copy of the game's content (links to its files) without <paramref name="missing"/>.</summary>
+    private static string ContentWithout(string missing)
+    {
+        var source = Path.Combine(AppContext.BaseDirectory, "content");
+        var copy = Directory.CreateTempSubdirectory("toycomputer-content-").FullName;
+        foreach (var file in Directory.EnumerateFiles(source, "*", SearchOption.AllDirectories))
+        {
+            var relative = Path.GetRelativePath(source, file);
+            if (relative == missing) continue;
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.Combine(copy, relative))!);
+            File.CreateSymbolicLink(Path.Combine(copy, relative), file);
+        }
+        return copy;
+    }
+
     private static GameControllerMemoryGame Controller(TouchRig rig) =>
         rig.Engine.FindObjectOfType<GameControllerMemoryGame>() ?? throw new InvalidOperationException("no memory controller");
 
