@@ -56,6 +56,11 @@ internal static class DesktopLauncher
             stdout.Write(CommandLineOptions.HelpText);
             return ExitCodes.Ok;
         }
+        if (options.ShowVersion)
+        {
+            stdout.WriteLine(AppVersion.Line);
+            return ExitCodes.Ok;
+        }
 
         if (options.ScreenshotPath is { } shot && FileKinds.NotReplaceable(shot) is { } problem)
         {
@@ -115,7 +120,11 @@ internal static class DesktopLauncher
         catch (DataDirectoryException e)
         {
             var fallback = DataDirectory.CreateTemporaryFallback();
-            log.Error($"{e.Message}; settings go to '{fallback}' for this run and will not be kept");
+            var message = $"{e.Message}; settings go to '{fallback}' for this run and will not be kept";
+            // A folder the user named and cannot have is a mistake; a home that cannot be written (a kiosk, a
+            // read-only live system) is a machine the toy still plays on.
+            if (overridePath is not null) log.Error(message);
+            else log.Warn(message);
             return fallback;
         }
     }

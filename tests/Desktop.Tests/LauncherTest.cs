@@ -15,6 +15,17 @@ public sealed class LauncherTest : IDisposable
         Assert.Equal(CommandLineOptions.HelpText, run.Stdout);
     }
 
+    [Fact]
+    public void Version_prints_the_version_that_Directory_Build_props_sets_and_exits_0()
+    {
+        var props = System.Xml.Linq.XDocument.Load(Path.Combine(Publish.PublishedPackages.RepositoryRoot, "Directory.Build.props"));
+        var version = Assert.Single(props.Descendants("Version")).Value;
+
+        var run = Launch.Run("--version");
+        Assert.Equal(0, run.ExitCode);
+        Assert.Equal($"ToyComputer {version}\n", run.Stdout.ReplaceLineEndings("\n"));
+    }
+
     [Theory]
     [InlineData("unknown option '--bogus'", "--bogus")]
     [InlineData("--frames takes a whole number", "--headless", "--frames", "0")]

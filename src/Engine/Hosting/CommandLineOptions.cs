@@ -29,6 +29,7 @@ public sealed record CommandLineOptions
         "  --screenshot PATH    save a screenshot to PATH (PNG) at exit",
         "  --scene NAME         open the scene NAME directly instead of the intro",
         "  --list-scenes        print the names --scene takes, one a line, and exit",
+        "  --version            print the version and exit",
         "  -h, --help           print this help and exit",
         "");
 
@@ -63,6 +64,7 @@ public sealed record CommandLineOptions
     public string? SceneName { get; init; }
     public bool ListScenes { get; init; }
     public bool ShowHelp { get; init; }
+    public bool ShowVersion { get; init; }
 
     /// <summary>
     /// Parses <paramref name="args"/>. Answers the options, or false and a one-line <paramref name="error"/>
@@ -107,6 +109,7 @@ public sealed record CommandLineOptions
                 case "--fullscreen": options = options with { FullScreen = true }; break;
                 case "--headless": options = options with { Headless = true }; break;
                 case "--list-scenes": options = options with { ListScenes = true }; break;
+                case "--version": options = options with { ShowVersion = true }; break;
                 case "--data-dir": options = options with { DataDirectory = value }; break;
                 case "--log": options = options with { LogFile = value }; break;
                 case "--script": options = options with { ScriptFile = value }; break;
@@ -155,5 +158,5 @@ public sealed record CommandLineOptions
     private static bool TakesValue(string name, out string valueName) =>
         ValueNames.TryGetValue(name, out valueName!);
 
-    private static bool IsFlag(string name) => name is "--fullscreen" or "--headless" or "--list-scenes";
+    private static bool IsFlag(string name) => name is "--fullscreen" or "--headless" or "--list-scenes" or "--version";
 }
