@@ -19,6 +19,7 @@ public static class GameCatalog
         new IntroScene(),
         new MainMenuScene(),
         new MgMemoryLandscapeScene(),
+        new MgSleighLandscapeScene(),
     ];
 
     public static IReadOnlyList<SceneDefinition> DevelopmentScenes { get; } =

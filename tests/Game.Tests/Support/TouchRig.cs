@@ -18,6 +18,7 @@ public sealed class TouchRig : IDisposable
     public const float Frame = 1f / 60f;
     private readonly string dataDirectory = Directory.CreateTempSubdirectory("toycomputer-touch-test-").FullName;
     private readonly List<(int Finger, Vector2 World, TouchPhase Phase)> pendingTouches = [];
+    private readonly List<string> pendingKeys = [];
     private Vector2 mouseWorld;
     private bool mouseHeld;
 
@@ -81,6 +82,13 @@ public sealed class TouchRig : IDisposable
         return this;
     }
 
+    /// <summary>Presses a key (named as the host names it, "Space") in the next frame.</summary>
+    public TouchRig Key(string name)
+    {
+        pendingKeys.Add(name);
+        return this;
+    }
+
     public TouchRig MouseTo(Vector2 world)
     {
         mouseWorld = world;
@@ -102,6 +110,8 @@ public sealed class TouchRig : IDisposable
             Engine.Input.SetMouse(ToScreen(mouseWorld), mouseHeld);
             foreach (var (finger, world, phase) in pendingTouches) Engine.Input.AddTouch(new Touch(finger, ToScreen(world), phase));
             pendingTouches.Clear();
+            foreach (var key in pendingKeys) Engine.Input.AddKeyDown(key);
+            pendingKeys.Clear();
             Engine.RunFrame(seconds);
         }
     }

@@ -22,6 +22,7 @@ public sealed class MainMenuScene : SceneDefinition
     private static readonly Dictionary<string, string> IconArt = new()
     {
         ["MgMemory"] = "art/menu/icon-memory",
+        ["MgSleigh"] = "art/menu/icon-sleigh",
     };
 
     private static readonly string[] SceneSuffixes = ["Landscape", "Portrait"];
