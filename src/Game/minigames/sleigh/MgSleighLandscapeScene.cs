@@ -95,7 +95,8 @@ public sealed class MgSleighLandscapeScene : SceneDefinition
         sleigh.Tutorial = hand.Object;
     }
 
-    private static void BuildAudioManager(GameEngine engine, AudioSource music)
+    /// <summary>The scene's audio manager: the princess's giggles and gasps by tag, and the music to fade.</summary>
+    public static AudioManager BuildAudioManager(GameEngine engine, AudioSource? music)
     {
         var entries = new List<AudioManager.Audio>();
         for (int n = 0; n < 3; n++)
@@ -105,7 +106,7 @@ public sealed class MgSleighLandscapeScene : SceneDefinition
         }
         var manager = engine.CreateObject("AudioManager");
         manager.AddComponent<AudioSource>();
-        manager.AddComponent<AudioManager>(m =>
+        return manager.AddComponent<AudioManager>(m =>
         {
             m.backgroundSound = music;
             m.audios = [.. entries];

@@ -124,18 +124,25 @@ public class Parallax : Component
             : (!reverse && at < limitPosition) || (reverse && at > limitPosition);
         if (past)
         {
-            Wrap(tile, index);
+            Wrap(tile, index, moving: true);
             tmpPosition = tile.LocalPosition;
         }
         tmpPosition = WithAxis(tmpPosition, Axis(tmpPosition) + velocity * Time.DeltaTime * direction);
         tile.LocalPosition = tmpPosition;
     }
 
-    private void Wrap(Transform tile, int index)
+    private void Wrap(Transform tile, int index, bool moving = false)
     {
         float at;
         if (parallaxType == ParallaxType.simple || tiles.Length == 0) at = originPosition;
-        else at = Axis(tiles[(index + 1) % tiles.Length].Transform.LocalPosition) - Size * direction;
+        else
+        {
+            int next = (index + 1) % tiles.Length;
+            at = Axis(tiles[next].Transform.LocalPosition) - Size * direction;
+            // Copy 0 has already made this frame's step when the last copy wraps behind it; without taking that
+            // step back the two would overlap by it, and the chain would show a seam there from then on.
+            if (moving && next < index) at -= velocity * Time.DeltaTime * direction;
+        }
         tile.LocalPosition = WithAxis(tile.LocalPosition, at);
         if (!autorestart) state = STOP;
     }

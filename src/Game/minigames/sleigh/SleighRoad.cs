@@ -28,7 +28,7 @@ public static class SleighRoad
     private const float FillDepth = 9.5f;
 
     /// <summary>Everything the road needs, made; <paramref name="sparkles"/> burst where a star is taken.</summary>
-    public static RoadGenerator Build(GameEngine engine, Transform camera, Sleigh sleigh, ParticleSystem sparkles)
+    public static RoadGenerator Build(GameEngine engine, Transform camera, Sleigh? sleigh, ParticleSystem sparkles)
     {
         var templates = engine.CreateObject("road templates");
         templates.SetActive(false);

@@ -57,9 +57,9 @@ public static class SleighVehicle
         collector.skeletonAnimationPrincess = princess;
 
         var dust = BuildDust(engine, sleigh.Transform);
-        var audio = engine.CreateObject("sleigh sounds", sleigh.Transform);
+        // On the sleigh's own object, ahead of the sleigh: enabled by the time the sleigh starts its bells.
         AudioSource Source(AudioClip? clip, float volume, bool loop = false) =>
-            audio.AddComponent<AudioSource>(s => { s.Clip = clip; s.Volume = volume; s.Loop = loop; });
+            sleigh.AddComponent<AudioSource>(s => { s.Clip = clip; s.Volume = volume; s.Loop = loop; });
         var bells = Source(sounds.Engine, 0.55f, loop: true);
         bells.Pitch = 0.8f;
         var jump = Source(sounds.Jump, 0.8f);
@@ -67,7 +67,7 @@ public static class SleighVehicle
         var nitro = Source(sounds.Nitro, 0.9f);
         collector.SonidoCoin = Source(sounds.Coin, 0.85f);
         var puff = Source(sounds.Puff, 0.45f);
-        audio.AddComponent<DustPuff>(d => { d.dust = dust; d.puff = puff; });
+        sleigh.AddComponent<DustPuff>(d => { d.dust = dust; d.puff = puff; });
 
         sleigh.AddComponent<Rigidbody2D>(rb =>
         {
