@@ -46,6 +46,7 @@ public static class SleighVehicle
         var front = BuildWheel(engine, sleigh.Transform, "front wheel", FrontWheel);
 
         var catcher = engine.CreateObject("collector", sleigh.Transform);
+        catcher.Layer = SleighLayers.COLLECTOR;
         catcher.AddComponent<BoxCollider2D>(c => { c.Size = new Vector2(3.8f, 3.2f); c.Offset = new Vector2(0.1f, 0.1f); c.IsTrigger = true; });
         catcher.AddComponent<AudioSource>(s => { s.Clip = sounds.Chime; s.Volume = 0.7f; });
         collector = catcher.AddComponent<CollectCoins>();
@@ -73,11 +74,11 @@ public static class SleighVehicle
         {
             rb.Mass = BODY_MASS;
             rb.GravityScale = GRAVITY_SCALE;
-            rb.CollisionDetectionMode = CollisionDetectionMode2D.Continuous;
         });
         sleigh.AddComponent<BoxCollider2D>(c => { c.Size = new Vector2(3.4f, 0.6f); c.Offset = new Vector2(0f, -0.28f); });
         Joint(sleigh, back, BackWheel);
         Joint(sleigh, front, FrontWheel);
+        sleigh.AddComponent<FallSweep>();
         return sleigh.AddComponent<Sleigh>(s =>
         {
             s.skeletonAnimationMoneky = monkey;
@@ -100,7 +101,6 @@ public static class SleighVehicle
         {
             rb.Mass = WHEEL_MASS;
             rb.GravityScale = GRAVITY_SCALE;
-            rb.CollisionDetectionMode = CollisionDetectionMode2D.Continuous;
         });
         wheel.AddComponent<Wheel>();
         Picture(engine, wheel.Transform, "wheel picture", "art/sleigh/wheel", Vector2.Zero, SleighSorting.WHEELS);

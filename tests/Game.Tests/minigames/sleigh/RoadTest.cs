@@ -49,6 +49,7 @@ public sealed class RoadTest
         var sleigh = rig.Engine.FindObjectOfType<Sleigh>()!;
         rig.AdvanceUntil(() => generator.canGenerate, 0.2);
         var road = Road(rig);
+        int flight = 0, longestFlight = 0;
         for (int frame = 0; frame < 60 * 40; frame++)
         {
             // The limit as the generator saw it this frame: the camera moves on after it.
@@ -61,8 +62,12 @@ public sealed class RoadTest
             float x = sleigh.Transform.Position.X;
             Assert.InRange(x, first - RoadGenerator.BLOCK_SPACING / 2f, second + RoadGenerator.BLOCK_SPACING / 2f);
             Assert.True(sleigh.Transform.Position.Y > SleighRoad.BASE_Y - 0.5f, $"the sleigh fell through at x {x}");
+            // A wheel that passed through the road would never find it again: the flight would not end.
+            flight = sleigh.isNearOfGround ? 0 : flight + 1;
+            longestFlight = Math.Max(longestFlight, flight);
             Assert.All(ActiveCoins(rig), c => Assert.True(c.Transform.Position.X > left));
         }
+        Assert.InRange(longestFlight, 1, 60);
         Assert.True(generator.getCount() >= 8, $"only {generator.getCount()} blocks in 40 s");
         Assert.True(sleigh.Transform.Position.X > 250f, $"drove only to {sleigh.Transform.Position.X}");
         Assert.Empty(rig.LinesAt("[error] "));
