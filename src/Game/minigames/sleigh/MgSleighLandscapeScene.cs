@@ -138,7 +138,7 @@ public sealed class MgSleighLandscapeScene : SceneDefinition
             p.StartRotation = new FloatRange(0f, 90f);
             p.AngularVelocity = new FloatRange(-200f, 200f);
             p.GravityModifier = 0.2f;
-            p.ColorOverLife = new ColorGradient(Color.White, Color.FromHex(tint).WithAlpha(0f));
+            p.ColorOverLife = new ColorGradient(Color.White, Color.FromHex(tint).WithAlpha(0.2f));
             p.SizeOverLife = new LinearCurve(1f, 0.4f);
             p.SimulationSpace = ParticleSimulationSpace.World;
             p.MaxParticles = burst * 3;
