@@ -48,7 +48,8 @@ public sealed class MgSleighLandscapeScene : SceneDefinition
             Coin: Clip(engine, "coin"), Chime: Clip(engine, "coin-sparkle"), Puff: Clip(engine, "dust"));
         var sleigh = SleighVehicle.Build(engine, StartPosition, sounds, out var collector);
         collector.particleSystem = Sparkles(engine, "coin sparkles", 12, "#FFD83A");
-        SleighRoad.Build(engine, camera, sleigh, Sparkles(engine, "star sparkles", 24, "#FF8FC7"));
+        var road = SleighRoad.Build(engine, camera, sleigh, Sparkles(engine, "star sparkles", 24, "#FF8FC7"));
+        sleigh.Object.AddComponent<StartOnRoad>(s => s.road = road);
 
         cameraObject.AddComponent<FollowCamera>(f =>
         {

@@ -27,6 +27,9 @@ public static class SleighRoad
     private const float BandBottom = -4.6f;
     private const float FillDepth = 9.5f;
 
+    // Where the drifts lie in each block (the offset along the block, and the depth), varied so they do not march.
+    private static readonly Vector2[] Drifts = [new(0.6f, -5.3f), new(2.1f, -6.4f), new(0.2f, -5.6f), new(1.7f, -7.1f), new(0.9f, -5.2f), new(2.4f, -6.2f)];
+
     /// <summary>Everything the road needs, made; <paramref name="sparkles"/> burst where a star is taken.</summary>
     public static RoadGenerator Build(GameEngine engine, Transform camera, Sleigh? sleigh, ParticleSystem sparkles)
     {
@@ -100,6 +103,15 @@ public static class SleighRoad
         fill.Transform.LocalPosition = new Vector3(0f, BandBottom + 0.05f - FillDepth / 2f, 0f);
         fill.Transform.LocalScale = new Vector3(42.4f / 0.64f, FillDepth / 0.64f, 1f);
         fill.AddComponent<SpriteRenderer>(r => { r.Sprite = assets.LoadSprite("art/sleigh/snow-fill"); r.SortingOrder = SleighSorting.GROUND; });
+
+        // Drifts in the deep snow below the road, where a tall (4:3) view looks.
+        var drift = assets.LoadSprite("art/sleigh/drift");
+        for (int i = 0; i < Drifts.Length; i++)
+        {
+            var obj = engine.CreateObject("drift", block.Transform);
+            obj.Transform.LocalPosition = new Vector3(-19f + i * 7.6f + Drifts[i].X, Drifts[i].Y, 0f);
+            obj.AddComponent<SpriteRenderer>(r => { r.Sprite = drift; r.SortingOrder = SleighSorting.GROUND + 1; r.FlipX = i % 2 == 1; });
+        }
 
         float HeightAt(float x) => surface?.HeightAt(x) ?? 180f;
         foreach (var prop in kind.Props)

@@ -50,6 +50,19 @@ public sealed class SleighSceneTest
         Assert.Empty(rig.Errors);
     }
 
+    [Fact]
+    public void ALongFirstFrameAsAfterLoadingFromTheMenuStillLandsTheSleighOnTheRoad()
+    {
+        using var rig = new TouchRig([new MgSleighLandscapeScene()]);
+        var sleigh = rig.Engine.FindObjectOfType<Sleigh>()!;
+        // Building the scene inside a frame makes the next one as long as the engine allows.
+        rig.Step(1, rig.Engine.Time.MaximumDeltaTime);
+        rig.Advance(3);
+        Assert.True(sleigh.isGround);
+        Assert.InRange(sleigh.Transform.Position.Y, SleighRoad.BASE_Y, SleighRoad.BASE_Y + 3f);
+        Assert.True(sleigh.Transform.Position.X > 10f);
+    }
+
     [Theory]
     [InlineData(1920, 1080)]
     [InlineData(2400, 1080)]   // wider than 2:1: the widest view, pillarboxed
