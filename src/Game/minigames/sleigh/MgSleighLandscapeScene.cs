@@ -78,7 +78,7 @@ public sealed class MgSleighLandscapeScene : SceneDefinition
     {
         var assets = engine.Assets;
         var counter = Anchored(engine, camera, "coins counter", new Vector2(1f, 1f), new Vector2(-2.05f, -1.7f));
-        Picture(engine, counter, "coins panel", "art/sleigh/coins-panel", Vector3.Zero, SleighSorting.CONTROLS);
+        SleighPicture.Place(engine, counter, "coins panel", "art/sleigh/coins-panel", Vector3.Zero, SleighSorting.CONTROLS);
         collector.Text = engine.CreateObject("coins text", counter).AddComponent<TextRenderer>(t =>
         {
             t.Transform.LocalPosition = new Vector3(0.42f, 0.02f, 0f);
@@ -88,10 +88,10 @@ public sealed class MgSleighLandscapeScene : SceneDefinition
         });
 
         var jump = Anchored(engine, camera, "jump button", new Vector2(1f, 0f), new Vector2(-1.85f, 1.85f));
-        var button = Picture(engine, jump, "JumpBtn", "art/sleigh/jump-button", Vector3.Zero, SleighSorting.CONTROLS);
+        var button = SleighPicture.Place(engine, jump, "JumpBtn", "art/sleigh/jump-button", Vector3.Zero, SleighSorting.CONTROLS);
         sleigh.jumpBtn = button.Transform;
 
-        var hand = Picture(engine, jump, "Tutorial", "art/sleigh/hand", new Vector3(-0.55f, -0.55f, 0f), SleighSorting.CONTROLS + 2);
+        var hand = SleighPicture.Place(engine, jump, "Tutorial", "art/sleigh/hand", new Vector3(-0.55f, -0.55f, 0f), SleighSorting.CONTROLS + 2);
         hand.Object.AddComponent<TutorialHint>(h => h.sleigh = sleigh);
         sleigh.Tutorial = hand.Object;
     }
@@ -147,11 +147,4 @@ public sealed class MgSleighLandscapeScene : SceneDefinition
         });
 
     private static AudioClip? Clip(GameEngine engine, string name) => engine.Assets.LoadClip($"sounds/sleigh/{name}");
-
-    private static SpriteRenderer Picture(GameEngine engine, Transform parent, string name, string art, Vector3 at, int order)
-    {
-        var obj = engine.CreateObject(name, parent);
-        obj.Transform.LocalPosition = at;
-        return obj.AddComponent<SpriteRenderer>(r => { r.Sprite = engine.Assets.LoadSprite(art); r.SortingOrder = order; });
-    }
 }

@@ -33,13 +33,13 @@ public static class SleighScenery
     /// <summary>The scenery around <paramref name="camera"/>; wires the controller's backdrops, clouds and snow.</summary>
     public static void Build(GameEngine engine, Transform camera, GameControllerPrincessSleigh controller)
     {
-        var sky = Picture(engine, camera, "sky", "art/sleigh/sky", new Vector3(0f, 3.5f, ON_STAGE), SleighSorting.SKY);
+        var sky = SleighPicture.Place(engine, camera, "sky", "art/sleigh/sky", new Vector3(0f, 3.5f, ON_STAGE), SleighSorting.SKY);
         sky.Transform.LocalScale = new Vector3(24f, 1f, 1f);
-        Picture(engine, camera, "sun", "art/sleigh/sun", new Vector3(-3.6f, 3.3f, ON_STAGE), SleighSorting.SUN);
+        SleighPicture.Place(engine, camera, "sun", "art/sleigh/sun", new Vector3(-3.6f, 3.3f, ON_STAGE), SleighSorting.SUN);
 
         foreach (var (art, y, speed, order) in Layers)
         {
-            var layer = Picture(engine, camera, art, $"art/sleigh/{art}", new Vector3(0f, y, ON_STAGE), order);
+            var layer = SleighPicture.Place(engine, camera, art, $"art/sleigh/{art}", new Vector3(0f, y, ON_STAGE), order);
             layer.Object.AddComponent<Parallax>(p =>
             {
                 p.parallaxOrientation = Parallax.ParallaxOrientation.X;
@@ -57,7 +57,7 @@ public static class SleighScenery
     {
         var banks = engine.CreateObject("snowbanks");
         for (int i = 0; i < 2; i++)
-            Picture(engine, banks.Transform, $"snowbank {i}", $"art/sleigh/snowbank-{i}", new Vector3(8f + i * 18.1f, -1.9f, 0f), SleighSorting.SNOWBANKS);
+            SleighPicture.Place(engine, banks.Transform, $"snowbank {i}", $"art/sleigh/snowbank-{i}", new Vector3(8f + i * 18.1f, -1.9f, 0f), SleighSorting.SNOWBANKS);
         // Behind the widest view's left edge by half a bank, so a bank leaves the picture before it jumps ahead.
         var dest = engine.CreateObject("mountainsDestPos", camera);
         dest.Transform.LocalPosition = new Vector3(-23f, 0f, ON_STAGE);
@@ -73,7 +73,7 @@ public static class SleighScenery
         for (int i = 0; i < CLOUDS; i++)
         {
             float x = -CLOUD_LIMIT + (i + 0.5f) * (2f * CLOUD_LIMIT / CLOUDS);
-            var cloud = Picture(engine, clouds.Transform, $"cloud {i}", $"art/sleigh/cloud-{i % 2}", new Vector3(x, random.Range(2.2f, 4.6f), 0f), SleighSorting.CLOUDS);
+            var cloud = SleighPicture.Place(engine, clouds.Transform, $"cloud {i}", $"art/sleigh/cloud-{i % 2}", new Vector3(x, random.Range(2.2f, 4.6f), 0f), SleighSorting.CLOUDS);
             float size = random.Range(0.7f, 1.05f);
             cloud.Transform.LocalScale = new Vector3(size, size, 1f);
         }
@@ -105,12 +105,5 @@ public static class SleighScenery
         var marker = engine.CreateObject(name, parent);
         marker.Transform.LocalPosition = at;
         return marker.Transform;
-    }
-
-    private static SpriteRenderer Picture(GameEngine engine, Transform? parent, string name, string art, Vector3 at, int order)
-    {
-        var obj = engine.CreateObject(name, parent);
-        obj.Transform.LocalPosition = at;
-        return obj.AddComponent<SpriteRenderer>(r => { r.Sprite = engine.Assets.LoadSprite(art); r.SortingOrder = order; });
     }
 }

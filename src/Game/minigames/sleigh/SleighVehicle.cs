@@ -51,10 +51,10 @@ public static class SleighVehicle
         catcher.AddComponent<AudioSource>(s => { s.Clip = sounds.Chime; s.Volume = 0.7f; });
         collector = catcher.AddComponent<CollectCoins>();
 
-        Picture(engine, sleigh.Transform, "sleigh back", "art/sleigh/sleigh-back", new Vector2(-1.275f, 0.69f), SleighSorting.SLEIGH_BACK);
+        SleighPicture.Place(engine, sleigh.Transform, "sleigh back", "art/sleigh/sleigh-back", new Vector3(-1.275f, 0.69f, 0f), SleighSorting.SLEIGH_BACK);
         var princess = Character(engine, sleigh.Transform, "princess", "characters/princess/princess", new Vector2(-0.78f, -0.54f), SleighSorting.PRINCESS);
         var monkey = Character(engine, sleigh.Transform, "monkey", "characters/monkey/monkey", new Vector2(0.53f, -0.14f), SleighSorting.MONKEY);
-        Picture(engine, sleigh.Transform, "sleigh body", "art/sleigh/sleigh-body", new Vector2(0.025f, -0.15f), SleighSorting.SLEIGH_FRONT);
+        SleighPicture.Place(engine, sleigh.Transform, "sleigh body", "art/sleigh/sleigh-body", new Vector3(0.025f, -0.15f, 0f), SleighSorting.SLEIGH_FRONT);
         collector.skeletonAnimationPrincess = princess;
 
         var dust = BuildDust(engine, sleigh.Transform);
@@ -103,7 +103,7 @@ public static class SleighVehicle
             rb.GravityScale = GRAVITY_SCALE;
         });
         wheel.AddComponent<Wheel>();
-        Picture(engine, wheel.Transform, "wheel picture", "art/sleigh/wheel", Vector2.Zero, SleighSorting.WHEELS);
+        SleighPicture.Place(engine, wheel.Transform, "wheel picture", "art/sleigh/wheel", Vector3.Zero, SleighSorting.WHEELS);
         return body;
     }
 
@@ -156,12 +156,5 @@ public static class SleighVehicle
             p.MaxParticles = 40;
             p.SortingOrder = SleighSorting.DUST;
         });
-    }
-
-    private static void Picture(GameEngine engine, Transform parent, string name, string art, Vector2 at, int order)
-    {
-        var obj = engine.CreateObject(name, parent);
-        obj.Transform.LocalPosition = new Vector3(at, 0f);
-        obj.AddComponent<SpriteRenderer>(r => { r.Sprite = engine.Assets.LoadSprite(art); r.SortingOrder = order; });
     }
 }
