@@ -6,24 +6,9 @@
 #
 # 16-bit mono 44.1 kHz, peak -1 dBFS, a 2 ms attack and faded to silence at the end; G is in C major pentatonic,
 # so the click sits with every other sound of the app.
-set -euo pipefail
-
-if ! command -v sox >/dev/null; then
-  if [[ $(id -u) -eq 0 ]] && command -v apt-get >/dev/null; then
-    apt-get update
-    DEBIAN_FRONTEND=noninteractive apt-get install -y sox
-  else
-    echo "make-parental-sounds: missing sox; as root: apt-get install sox" >&2
-    exit 1
-  fi
-fi
-
-here="$(cd "$(dirname "${BASH_SOURCE[0]}")" && pwd)"
-content="${1:-$here/../../src/Game/content}"
-out="$content/sounds/parental"
-work="$(mktemp -d)"
-trap 'rm -rf "$work"' EXIT
-mkdir -p "$out"
+source "$(dirname "${BASH_SOURCE[0]}")/common.sh"
+need_tools sox sox
+output_dirs parental "${1:-$sounds_dir/../../src/Game/content}"
 
 sox -n -r 44100 -c 1 -e floating-point -b 32 "$work/pluck.wav" synth 0.18 pluck G5 fade q 0.002 0.18 0.14
 # The knock: a short low band of noise, well under the note.

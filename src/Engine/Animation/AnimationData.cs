@@ -37,8 +37,10 @@ public sealed class AnimationData
     public void Sample(float time, SkeletonData skeleton, Span<BonePose> bones, Span<SlotPose> slots)
     {
         Span<float> v = stackalloc float[4];
-        foreach (var t in Bones)
+        // Indexed, not foreach: the lists are interfaces, whose enumerators would be garbage at every frame.
+        for (int i = 0; i < Bones.Count; i++)
         {
+            var t = Bones[i];
             var setup = skeleton.Bones[t.BoneIndex];
             ref var pose = ref bones[t.BoneIndex];
             float rotation = pose.Rotation;
@@ -57,8 +59,9 @@ public sealed class AnimationData
             }
             pose = new BonePose(position, rotation, scale);
         }
-        foreach (var t in Slots)
+        for (int i = 0; i < Slots.Count; i++)
         {
+            var t = Slots[i];
             ref var pose = ref slots[t.SlotIndex];
             var color = pose.Color;
             if (t.Color is not null)

@@ -301,7 +301,11 @@ public abstract class Collider2D : Core.Component
     {
         if (!Near(LossyScale2D(), builtScale)) return true;
         var (position, rotation) = RelativePose();
-        return !Near(position, builtRelativePosition) || MathF.Abs(rotation - builtRelativeRotation) > 1e-5f;
+        // The relative pose is the difference of two world poses, which lose precision as they grow: allow for
+        // that, or a child collider far from the origin is rebuilt at every step its body carries it.
+        float reach = host is null ? 0f : MathF.Max(MathF.Abs(host.Transform.Position.X), MathF.Abs(host.Transform.Position.Y));
+        float turn = MathF.IEEERemainder(rotation - builtRelativeRotation, 2f * MathF.PI);
+        return !Near(position, builtRelativePosition, 1e-5f + 4e-7f * reach) || MathF.Abs(turn) > 1e-5f;
     }
 
     private (Vector2 Position, float Radians) RelativePose()
@@ -334,5 +338,5 @@ public abstract class Collider2D : Core.Component
         return new Vector2(s.X, s.Y);
     }
 
-    private static bool Near(Vector2 a, Vector2 b) => MathF.Abs(a.X - b.X) <= 1e-5f && MathF.Abs(a.Y - b.Y) <= 1e-5f;
+    private static bool Near(Vector2 a, Vector2 b, float tolerance = 1e-5f) => MathF.Abs(a.X - b.X) <= tolerance && MathF.Abs(a.Y - b.Y) <= tolerance;
 }

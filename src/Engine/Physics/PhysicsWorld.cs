@@ -49,8 +49,12 @@ public sealed partial class PhysicsWorld
         world.ContactManager.BeginContact = contacts.OnBeginContact;
         world.JointRemoved = static (_, joint) => { if (joint.Tag is Joint2D j) j.joint = null; };
         mouse = new MouseColliderEvents(this, log);
+        LayerNames = new LayerNames(log);
         _ = time; // each step arrives with its length from the engine's fixed-step loop
     }
+
+    /// <summary>The names of the layers, for masks written with names.</summary>
+    public LayerNames LayerNames { get; }
 
     public Vector2 Gravity
     {

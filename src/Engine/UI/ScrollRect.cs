@@ -124,7 +124,7 @@ public sealed class ScrollRect : Component, IInitializePotentialDragHandler, IBe
                 if (MovementType == ScrollMovementType.Elastic && Axis(offset, axis) != 0f)
                 {
                     float from = Axis(position, axis);
-                    float to = SmoothDamp(from, from + Axis(offset, axis), ref speed, MathF.Max(Elasticity, 1e-3f), dt);
+                    float to = Smoothing.SmoothDamp(from, from + Axis(offset, axis), ref speed, MathF.Max(Elasticity, 1e-3f), dt);
                     if (MathF.Abs(speed) < StopSpeed) speed = 0f;
                     position = WithAxis(position, axis, to);
                 }
@@ -274,25 +274,6 @@ public sealed class ScrollRect : Component, IInitializePotentialDragHandler, IBe
 
     private static float RubberDelta(float overStretching, float viewSize) =>
         viewSize <= 0f ? 0f : (1f - 1f / (MathF.Abs(overStretching) * 0.55f / viewSize + 1f)) * viewSize * MathF.Sign(overStretching);
-
-    /// <summary>A critically damped spring towards <paramref name="target"/>, reaching it in about <paramref name="smoothTime"/>.</summary>
-    private static float SmoothDamp(float current, float target, ref float speed, float smoothTime, float dt)
-    {
-        float omega = 2f / smoothTime;
-        float x = omega * dt;
-        float decay = 1f / (1f + x + 0.48f * x * x + 0.235f * x * x * x);
-        float change = current - target;
-        float temp = (speed + omega * change) * dt;
-        speed = (speed - omega * temp) * decay;
-        float result = target + (change + temp) * decay;
-        // Never overshoot the target.
-        if (target - current > 0f == result > target)
-        {
-            result = target;
-            speed = (result - target) / dt;
-        }
-        return result;
-    }
 
     private static Vector2 Size(RectangleF r) => new(r.Width, r.Height);
     private static float Axis(Vector2 v, int axis) => axis == 0 ? v.X : v.Y;

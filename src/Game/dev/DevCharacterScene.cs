@@ -38,7 +38,7 @@ public sealed class DevCharacterScene : SceneDefinition
         princess.AddComponent<SkeletonAnimation>(s => s.DataPath = "characters/princess/princess");
         princess.AddComponent<AnimationCycler>(c =>
         {
-            c.AnimationNames = ["dance1", "dance2", "dance3", "idle"];
+            c.AnimationNames = ["dance1", "dance2", "dance3", "idle", "surprising", "laught"];
             c.LoopsEach = 3;
             c.Label = text;
         });

@@ -41,6 +41,18 @@ public sealed class SkeletonAnimationTest : IDisposable
     }
 
     [Fact]
+    public void APlayingAnimationMakesNoGarbageFrameByFrame()
+    {
+        var puppet = Puppet.Create(test);
+        puppet.SetAnimation(0, "swing", loop: false);
+        for (int i = 0; i < 10; i++) puppet.Update(0.01f);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++) puppet.Update(0.01f);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void ANonLoopingAnimationHoldsItsLastPoseAndCompletesOnce()
     {
         var puppet = Puppet.Create(test);

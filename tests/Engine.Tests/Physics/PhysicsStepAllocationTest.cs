@@ -33,6 +33,33 @@ public class PhysicsStepAllocationTest
         Assert.True(t.Engine.FindObjectsOfType<CountingListener>().All(l => l.Stays > 200), "the stays were delivered");
     }
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(2000f)]   // where world positions carry only a few decimals
+    public void AChildColliderCarriedByItsMovingBodyKeepsItsFixturesAnywhere(float x)
+    {
+        using var t = new HeadlessHost();
+        var cart = PhysicsObjects.Box(t.Engine, "cart", new Vector2(x, 0f));
+        var body = cart.GetComponent<Rigidbody2D>()!;
+        body.GravityScale = 0f;
+        cart.Transform.EulerAngles = new Vector3(0f, 0f, 10f);
+        var catcher = t.Engine.CreateObject("catcher", cart.Transform);
+        catcher.Transform.LocalPosition = new Vector3(0.3f, 1.1f, 0f);
+        catcher.AddComponent<BoxCollider2D>(c => { c.Size = new Vector2(2f, 2f); c.IsTrigger = true; });
+        t.Step(2);
+        body.Velocity = new Vector2(8f, 0.5f);
+        body.AngularVelocity = 20f;
+        t.Step(10);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        t.Step(120);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        // Rebuilding the child's fixtures would allocate new shapes.
+        Assert.Equal(0, allocated);
+        Assert.True(catcher.Transform.Position.X > x + 10f, "the body carried its child");
+    }
+
     private sealed class CountingListener : Component
     {
         public int Stays { get; private set; }

@@ -51,6 +51,13 @@ public sealed class TouchRig : HeadlessHost
         return this;
     }
 
+    /// <summary>Presses a key (named as the host names it, "Space") in the next frame; no frame runs.</summary>
+    public new TouchRig Key(string name)
+    {
+        KeyDown(name);
+        return this;
+    }
+
     /// <summary>Moves the mouse to a world point for the frames that follow, its button as it was.</summary>
     public TouchRig MouseTo(Vector2 world)
     {

@@ -36,13 +36,13 @@ public sealed class MainMenuTest
     [Fact]
     public void TheMenuHasOneIconPerMinigameOfTheBuildListNamedForItsScene()
     {
-        Assert.Equal(["P-MgMemory-Landscape", "P-MgBuildIt-Landscape"], MainMenuScene.IconNames(GameCatalog.BuildList));
+        Assert.Equal(["P-MgMemory-Landscape", "P-MgBuildIt-Landscape", "P-MgSleigh-Landscape"], MainMenuScene.IconNames(GameCatalog.BuildList));
         Assert.Equal("P-MgBeta-Portrait", MainMenuScene.IconName("MgBetaPortrait"));
         Assert.Equal("P-MgPlain-", MainMenuScene.IconName("MgPlain"));
         Assert.Null(MainMenuScene.IconName("Demo"));
 
         using var rig = Menu(SixGames());
-        Assert.Equal(["P-MgMemory-Landscape", "P-MgBuildIt-Landscape", .. ExtraGames.Select(MainMenuScene.IconName)], Grid(rig).Transform.Children.Select(c => c.Object.Name));
+        Assert.Equal(["P-MgMemory-Landscape", "P-MgBuildIt-Landscape", "P-MgSleigh-Landscape", .. ExtraGames.Select(MainMenuScene.IconName)], Grid(rig).Transform.Children.Select(c => c.Object.Name));
     }
 
     [Fact]
@@ -69,7 +69,7 @@ public sealed class MainMenuTest
         Assert.Equal(2, audio.Count("scroll"));
         AdvanceTo(rig, 1.0);
         Assert.All(icons, i => Assert.Equal(1f, i.LocalScale.X, 0.01f));
-        Assert.Equal(6, audio.Count("appear"));
+        Assert.Equal(icons.Length, audio.Count("appear"));
         Assert.All(audio.Plays.Where(p => p.Clip == "appear"), p => Assert.Equal(0.25f, p.Volume, 0.01f));
 
         AdvanceTo(rig, 2.47);

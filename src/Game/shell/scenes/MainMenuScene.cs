@@ -26,6 +26,7 @@ public sealed class MainMenuScene : SceneDefinition
     {
         ["MgMemory"] = "art/menu/icon-memory",
         ["MgBuildIt"] = "art/menu/icon-buildit",
+        ["MgSleigh"] = "art/menu/icon-sleigh",
     };
 
     private static readonly string[] SceneSuffixes = ["Landscape", "Portrait"];

@@ -1,0 +1,43 @@
+using System.Numerics;
+
+namespace ToyComputer.Engine.Core;
+
+/// <summary>The engine's smooth-damp: a critically damped spring toward a target, for scrolls and cameras.</summary>
+public static class Smoothing
+{
+    /// <summary>
+    /// One step of <paramref name="dt"/> seconds from <paramref name="current"/> toward <paramref name="target"/>,
+    /// reaching it in about <paramref name="smoothTime"/>; <paramref name="speed"/> carries the spring's velocity
+    /// from step to step. No speed limit, and it never overshoots the target.
+    /// </summary>
+    public static float SmoothDamp(float current, float target, ref float speed, float smoothTime, float dt)
+    {
+        if (!(dt > 0f)) return current;
+        smoothTime = MathF.Max(smoothTime, 1e-4f);
+        float omega = 2f / smoothTime;
+        float x = omega * dt;
+        float decay = 1f / (1f + x + 0.48f * x * x + 0.235f * x * x * x);
+        float change = current - target;
+        float temp = (speed + omega * change) * dt;
+        speed = (speed - omega * temp) * decay;
+        float result = target + (change + temp) * decay;
+        if (target - current > 0f == result > target)
+        {
+            result = target;
+            speed = (result - target) / dt;
+        }
+        return result;
+    }
+
+    /// <summary>The same spring on each axis of a point, with the velocity in <paramref name="speed"/>.</summary>
+    public static Vector3 SmoothDamp(Vector3 current, Vector3 target, ref Vector3 speed, float smoothTime, float dt)
+    {
+        float sx = speed.X, sy = speed.Y, sz = speed.Z;
+        var result = new Vector3(
+            SmoothDamp(current.X, target.X, ref sx, smoothTime, dt),
+            SmoothDamp(current.Y, target.Y, ref sy, smoothTime, dt),
+            SmoothDamp(current.Z, target.Z, ref sz, smoothTime, dt));
+        speed = new Vector3(sx, sy, sz);
+        return result;
+    }
+}

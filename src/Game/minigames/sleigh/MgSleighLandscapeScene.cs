@@ -1,0 +1,150 @@
+using System.Numerics;
+using Helpers;
+using ToyComputer.Engine.Audio;
+using ToyComputer.Engine.Core;
+using ToyComputer.Engine.Rendering;
+using ToyComputer.Engine.Rendering.Particles;
+using ToyComputer.Engine.Scenes;
+using ToyComputer.Shell.Scenes;
+
+namespace ToyComputer;
+
+/// <summary>
+/// The sleigh runner: the monkey drives the snow princess along an endless snowy road of pooled blocks, the
+/// camera follows the sleigh (tagged "Player") and looks ahead, and the scenery scrolls behind in layers. A touch
+/// or click anywhere, the jump button or the space key jumps; coins make the princess laugh or gasp; stars boost.
+/// </summary>
+public sealed class MgSleighLandscapeScene : SceneDefinition
+{
+    public const string SceneName = "MgSleighLandscape";
+    /// <summary>Where the sleigh starts: on the flat start of the first block, a little above the snow.</summary>
+    public static readonly Vector3 StartPosition = new(0f, SleighRoad.BASE_Y + 1.3f, 0f);
+    private const float MusicVolume = 0.6f;
+    // A little higher than the follow camera's default floor, so the road runs low and the sky opens wide.
+    private const float CameraFloor = -0.6f;
+
+    public override string Name => SceneName;
+
+    public override void Build(GameEngine engine)
+    {
+        SleighLayers.Define(engine);
+        var assets = engine.Assets;
+        var cameraObject = engine.CreateObject("Main Camera");
+        cameraObject.Tag = Camera.MainCameraTag;
+        // Where the camera settles behind the starting sleigh, so the first frame needs no swoop.
+        cameraObject.Transform.Position = new Vector3(StartPosition.X + 2.6f, CameraFloor, -10f);
+        cameraObject.AddComponent<Camera>(c =>
+        {
+            c.OrthographicSize = 5.4f;
+            c.BackgroundColor = Color.FromHex("#8FD3FF");
+        });
+        var camera = cameraObject.Transform;
+
+        var controller = engine.CreateObject("GameController").AddComponent<GameControllerPrincessSleigh>();
+        SleighScenery.Build(engine, camera, controller);
+
+        var sounds = new SleighVehicle.Sounds(
+            Engine: Clip(engine, "bells"), Jump: Clip(engine, "jump"), Whee: Clip(engine, "whee"), Nitro: Clip(engine, "nitro"),
+            Coin: Clip(engine, "coin"), Chime: Clip(engine, "coin-sparkle"), Puff: Clip(engine, "dust"));
+        var sleigh = SleighVehicle.Build(engine, StartPosition, sounds, out var collector);
+        collector.particleSystem = Sparkles(engine, "coin sparkles", 12, "#FFD83A");
+        var road = SleighRoad.Build(engine, camera, sleigh, Sparkles(engine, "star sparkles", 24, "#FF8FC7"));
+        sleigh.Object.AddComponent<StartOnRoad>(s => s.road = road);
+
+        cameraObject.AddComponent<FollowCamera>(f =>
+        {
+            f.target = sleigh.Transform;
+            // Quicker than the default second, so at full speed the sleigh stays on the left with the road ahead.
+            f.damping = 0.3f;
+            f.lookAheadFactor = 6f;
+            f.lookAheadMoveThreshold = 0.03f;
+            f.yPosRestriction = CameraFloor;
+        });
+
+        BuildControls(engine, camera, sleigh, collector);
+        var music = engine.CreateObject("music").AddComponent<AudioSource>(s =>
+        {
+            s.Clip = assets.LoadClip("music/sleigh/loop");
+            s.Loop = true;
+            s.Volume = MusicVolume;
+            s.PlayOnCreate = true;
+        });
+        BuildAudioManager(engine, music);
+
+        MinigameFrame.Build(engine);
+    }
+
+    private static void BuildControls(GameEngine engine, Transform camera, Sleigh sleigh, CollectCoins collector)
+    {
+        var assets = engine.Assets;
+        var counter = Anchored(engine, camera, "coins counter", new Vector2(1f, 1f), new Vector2(-2.05f, -1.7f));
+        SleighPicture.Place(engine, counter, "coins panel", "art/sleigh/coins-panel", Vector3.Zero, SleighSorting.CONTROLS);
+        collector.Text = engine.CreateObject("coins text", counter).AddComponent<TextRenderer>(t =>
+        {
+            t.Transform.LocalPosition = new Vector3(0.42f, 0.02f, 0f);
+            t.FontSize = 76f;
+            t.Bold = true;
+            t.SortingOrder = SleighSorting.CONTROLS + 1;
+        });
+
+        var jump = Anchored(engine, camera, "jump button", new Vector2(1f, 0f), new Vector2(-1.85f, 1.85f));
+        var button = SleighPicture.Place(engine, jump, "JumpBtn", "art/sleigh/jump-button", Vector3.Zero, SleighSorting.CONTROLS);
+        sleigh.jumpBtn = button.Transform;
+
+        var hand = SleighPicture.Place(engine, jump, "Tutorial", "art/sleigh/hand", new Vector3(-0.55f, -0.55f, 0f), SleighSorting.CONTROLS + 2);
+        hand.Object.AddComponent<TutorialHint>(h => h.sleigh = sleigh);
+        sleigh.Tutorial = hand.Object;
+    }
+
+    /// <summary>The scene's audio manager: the princess's giggles and gasps by tag, and the music to fade.</summary>
+    public static AudioManager BuildAudioManager(GameEngine engine, AudioSource? music)
+    {
+        var entries = new List<AudioManager.Audio>();
+        for (int n = 0; n < 3; n++)
+        {
+            entries.Add(new AudioManager.Audio { tag = CollectCoins.HAPPY + n, clip = Clip(engine, $"happy{n}") });
+            entries.Add(new AudioManager.Audio { tag = CollectCoins.SURPRISE + n, clip = Clip(engine, $"surprise{n}") });
+        }
+        var manager = engine.CreateObject("AudioManager");
+        manager.AddComponent<AudioSource>();
+        return manager.AddComponent<AudioManager>(m =>
+        {
+            m.backgroundSound = music;
+            m.audios = [.. entries];
+        });
+    }
+
+    private static Transform Anchored(GameEngine engine, Transform camera, string name, Vector2 corner, Vector2 offset)
+    {
+        var obj = engine.CreateObject(name, camera);
+        obj.Transform.LocalPosition = new Vector3(0f, 0f, SleighScenery.ON_STAGE);
+        obj.AddComponent<ViewAnchor>(a => { a.viewportPoint = corner; a.offset = offset; });
+        return obj.Transform;
+    }
+
+    private static ParticleSystem Sparkles(GameEngine engine, string name, int burst, string tint) =>
+        engine.CreateObject(name).AddComponent<ParticleSystem>(p =>
+        {
+            p.Sprite = engine.Assets.LoadSprite("art/sleigh/sparkle");
+            p.PlayOnAwake = false;
+            p.Loop = false;
+            p.Duration = 1f;
+            p.EmissionRate = 0f;
+            p.Bursts = [new ToyComputer.Engine.Rendering.Particles.ParticleBurst(0f, burst)];
+            p.Shape = ParticleShape.Circle;
+            p.ShapeRadius = 0.2f;
+            p.StartSpeed = new FloatRange(1.5f, 3.5f);
+            p.StartLifetime = new FloatRange(0.4f, 0.8f);
+            p.StartSize = new FloatRange(0.3f, 0.6f);
+            p.StartRotation = new FloatRange(0f, 90f);
+            p.AngularVelocity = new FloatRange(-200f, 200f);
+            p.GravityModifier = 0.2f;
+            p.ColorOverLife = new ColorGradient(Color.White, Color.FromHex(tint).WithAlpha(0.2f));
+            p.SizeOverLife = new LinearCurve(1f, 0.4f);
+            p.SimulationSpace = ParticleSimulationSpace.World;
+            p.MaxParticles = burst * 3;
+            p.SortingOrder = SleighSorting.SPARKLES;
+        });
+
+    private static AudioClip? Clip(GameEngine engine, string name) => engine.Assets.LoadClip($"sounds/sleigh/{name}");
+}
