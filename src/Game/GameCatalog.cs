@@ -1,3 +1,4 @@
+using MgAbc;
 using MgMemoryGame;
 using ToyComputer.Dev;
 using ToyComputer.Engine.Physics.Gallery;
@@ -19,6 +20,7 @@ public static class GameCatalog
         new IntroScene(),
         new MainMenuScene(),
         new MgMemoryLandscapeScene(),
+        new MgAbcLandscapeScene(),
     ];
 
     public static IReadOnlyList<SceneDefinition> DevelopmentScenes { get; } =

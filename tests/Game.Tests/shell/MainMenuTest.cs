@@ -16,7 +16,7 @@ public sealed class MainMenuTest
 {
     private static readonly string[] ExtraGames = ["MgAlphaLandscape", "MgBetaPortrait", "MgGammaLandscape", "MgDeltaLandscape", "MgEpsilonLandscape"];
 
-    /// <summary>The real build list with five more minigame scenes, so the grid holds six icons and can scroll.</summary>
+    /// <summary>The real build list with five more minigame scenes, so the grid holds six icons or more and can scroll.</summary>
     private static IReadOnlyList<SceneDefinition> SixGames() =>
         [.. GameCatalog.BuildList, .. ExtraGames.Select(n => new TestScene(n, e => e.CreateObject("game")))];
 
@@ -36,13 +36,18 @@ public sealed class MainMenuTest
     [Fact]
     public void TheMenuHasOneIconPerMinigameOfTheBuildListNamedForItsScene()
     {
-        Assert.Equal(["P-MgMemory-Landscape"], MainMenuScene.IconNames(GameCatalog.BuildList));
+        string[] minigames =
+        [
+            "P-MgMemory-Landscape",
+            "P-MgAbc-Landscape",
+        ];
+        Assert.Equal(minigames, MainMenuScene.IconNames(GameCatalog.BuildList));
         Assert.Equal("P-MgBeta-Portrait", MainMenuScene.IconName("MgBetaPortrait"));
         Assert.Equal("P-MgPlain-", MainMenuScene.IconName("MgPlain"));
         Assert.Null(MainMenuScene.IconName("Demo"));
 
         using var rig = Menu(SixGames());
-        Assert.Equal(["P-MgMemory-Landscape", .. ExtraGames.Select(MainMenuScene.IconName)], Grid(rig).Transform.Children.Select(c => c.Object.Name));
+        Assert.Equal([.. minigames, .. ExtraGames.Select(MainMenuScene.IconName)], Grid(rig).Transform.Children.Select(c => c.Object.Name));
     }
 
     [Fact]
@@ -69,7 +74,7 @@ public sealed class MainMenuTest
         Assert.Equal(2, audio.Count("scroll"));
         AdvanceTo(rig, 1.0);
         Assert.All(icons, i => Assert.Equal(1f, i.LocalScale.X, 0.01f));
-        Assert.Equal(6, audio.Count("appear"));
+        Assert.Equal(icons.Length, audio.Count("appear"));
         Assert.All(audio.Plays.Where(p => p.Clip == "appear"), p => Assert.Equal(0.25f, p.Volume, 0.01f));
 
         AdvanceTo(rig, 2.47);
@@ -119,7 +124,7 @@ public sealed class MainMenuTest
         rig.Advance(1);
         rig.LoadingScreen.doTransitionToMain();
         rig.AdvanceUntil(() => !rig.LoadingScreen.onTransition, 5, "the return");
-        Assert.Equal(2, audio.Count("appear"));
+        Assert.Equal(2 * MainMenuScene.IconNames(GameCatalog.BuildList).Count, audio.Count("appear")); // each icon once per visit
     }
 
     [Fact]

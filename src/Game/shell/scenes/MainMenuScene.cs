@@ -22,6 +22,7 @@ public sealed class MainMenuScene : SceneDefinition
     private static readonly Dictionary<string, string> IconArt = new()
     {
         ["MgMemory"] = "art/menu/icon-memory",
+        ["MgAbc"] = "art/menu/icon-abc",
     };
 
     private static readonly string[] SceneSuffixes = ["Landscape", "Portrait"];
