@@ -67,18 +67,10 @@ public sealed class MgAbcLandscapeScene : SceneDefinition
 
     public override void Build(GameEngine engine)
     {
-        var camera = engine.CreateObject("Main Camera");
-        camera.Tag = Camera.MainCameraTag;
-        camera.Transform.LocalPosition = new Vector3(0, 0, -10);
-        camera.AddComponent<Camera>(c =>
-        {
-            c.OrthographicSize = 5.4f;
-            c.BackgroundColor = Color.FromHex("#BDE6FF");
-        });
-
-        PlaceSprite(engine, "background", "art/abc/background", Vector3.Zero, BackgroundOrder);
+        SceneSprites.MainCamera(engine);
+        SceneSprites.Place(engine, "background", "art/abc/background", Vector3.Zero, BackgroundOrder);
         var (snowParent, snowBottom) = BuildSnow(engine);
-        PlaceSprite(engine, "computer", "art/abc/computer", new Vector3(0f, -0.3f, 0f), ComputerOrder);
+        SceneSprites.Place(engine, "computer", "art/abc/computer", new Vector3(0f, -0.3f, 0f), ComputerOrder);
 
         var music = engine.CreateObject("music").AddComponent<AudioSource>(s =>
         {
@@ -252,17 +244,6 @@ public sealed class MgAbcLandscapeScene : SceneDefinition
         {
             m.backgroundSound = music;
             m.audios = [.. entries];
-        });
-    }
-
-    private static SpriteRenderer PlaceSprite(GameEngine engine, string name, string path, Vector3 position, int order)
-    {
-        var obj = engine.CreateObject(name);
-        obj.Transform.LocalPosition = position;
-        return obj.AddComponent<SpriteRenderer>(r =>
-        {
-            r.Sprite = engine.Assets.LoadSprite(path);
-            r.SortingOrder = order;
         });
     }
 }
