@@ -1,5 +1,6 @@
 using MgAbc;
 using MgMemoryGame;
+using MgWordsMatch;
 using ToyComputer.Dev;
 using ToyComputer.Engine.Physics.Gallery;
 using ToyComputer.Engine.Rendering.Gallery;
@@ -21,6 +22,7 @@ public static class GameCatalog
         new MainMenuScene(),
         new MgMemoryLandscapeScene(),
         new MgAbcLandscapeScene(),
+        new MgWordsMatchLandscapeScene(),
     ];
 
     public static IReadOnlyList<SceneDefinition> DevelopmentScenes { get; } =

@@ -1,5 +1,5 @@
 #!/usr/bin/env bash
-# Makes the ABC keyboard's key notes and its music loop (its voices come from make-abc-voices.cs). Run from
+# Makes the ABC keyboard's key notes and its music loop (its voices come from make-game-voices.cs). Run from
 # anywhere; as root on a fresh Debian machine it installs what it needs first. The output is committed.
 #
 #   sounds/abc/key-00.wav .. key-25.wav   one marimba note per key, A to Z going up C major pentatonic from G2

@@ -40,6 +40,7 @@ public sealed class MainMenuTest
         [
             "P-MgMemory-Landscape",
             "P-MgAbc-Landscape",
+            "P-MgWordsMatch-Landscape",
         ];
         Assert.Equal(minigames, MainMenuScene.IconNames(GameCatalog.BuildList));
         Assert.Equal("P-MgBeta-Portrait", MainMenuScene.IconName("MgBetaPortrait"));

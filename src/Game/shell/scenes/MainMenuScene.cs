@@ -23,6 +23,7 @@ public sealed class MainMenuScene : SceneDefinition
     {
         ["MgMemory"] = "art/menu/icon-memory",
         ["MgAbc"] = "art/menu/icon-abc",
+        ["MgWordsMatch"] = "art/menu/icon-wordsmatch",
     };
 
     private static readonly string[] SceneSuffixes = ["Landscape", "Portrait"];
