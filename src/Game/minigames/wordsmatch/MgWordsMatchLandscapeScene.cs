@@ -64,8 +64,9 @@ public sealed class MgWordsMatchLandscapeScene : SceneDefinition
     private const int FrameOrder = 1;
     private const int PictureOrder = 2;
     private const int WordOrder = 3;
-    private const int DotOrder = 5;
+    // The rope runs under the knobs it is tied to.
     private const int RopeOrder = 4;
+    private const int DotOrder = 5;
     private const int SparkleOrder = 30;
     private const int PrincessOrder = 40;
     private const int BubbleOrder = 42;
