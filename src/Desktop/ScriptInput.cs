@@ -14,13 +14,13 @@ internal static class ScriptInput
     {
         if (frame.HasPointer)
             input.SetMouse(InputPoint.DesignToScreen(frame.PointerPosition, screen.Width, screen.Height), frame.PointerPressed);
-        foreach (var key in frame.KeysPressed) input.AddKeyDown(key);
+        foreach (var key in frame.KeysPressed) input.AddKeyDown(key.Key, key.Character);
     }
 
     /// <summary>The same for the headless host, which writes the input snapshot itself when its frame runs.</summary>
     public static void Apply(in ScriptFrame frame, HeadlessHost host)
     {
         if (frame.HasPointer) host.SetMouse(InputPoint.Design(frame.PointerPosition), frame.PointerPressed);
-        foreach (var key in frame.KeysPressed) host.KeyDown(key);
+        foreach (var key in frame.KeysPressed) host.KeyDown(key.Key, key.Character);
     }
 }

@@ -1,5 +1,7 @@
 using BuildIt;
+using MgAbc;
 using MgMemoryGame;
+using MgWordsMatch;
 using ToyComputer.Dev;
 using ToyComputer.Engine.Physics.Gallery;
 using ToyComputer.Engine.Rendering.Gallery;
@@ -22,6 +24,8 @@ public static class GameCatalog
         new MgMemoryLandscapeScene(),
         new MgBuildItLandscapeScene(),
         new MgSleighLandscapeScene(),
+        new MgAbcLandscapeScene(),
+        new MgWordsMatchLandscapeScene(),
     ];
 
     public static IReadOnlyList<SceneDefinition> DevelopmentScenes { get; } =

@@ -4,11 +4,13 @@
 //
 //   dotnet run tools/frames/render-frames.cs -- character characters/princess/princess dance1 out.png [frames=8] [skin=NAME] [at=SECONDS]
 //   dotnet run tools/frames/render-frames.cs -- video video/intro out.png [frames=8] [at=SECONDS]
+//   dotnet run tools/frames/render-frames.cs -- sprites out.png art/abc/apple art/abc/bee ... [columns=8] [scale=1]
 //
 // A character sheet holds 4 x 2 cells of 480 x 540 design pixels, a video sheet 3 x 3 cells of 640 x 360 (each
 // the whole frame, smaller); frames are spread evenly over the animation
 // (the last cell is the end, so a loop that joins shows the first pose again). frames=1 draws one frame full
-// size, at=SECONDS into the animation (default 0; the clip's end for a video).
+// size, at=SECONDS into the animation (default 0; the clip's end for a video). A sprite sheet lays art files out
+// in a grid, each at its design size times scale (smaller if it does not fit its cell), named below.
 using System.Numerics;
 using ToyComputer.Engine.Animation;
 using ToyComputer.Engine.Core;
@@ -20,7 +22,7 @@ const int Width = 1920, Height = 1080;
 
 if (args.Length < 3)
 {
-    Console.Error.WriteLine("usage: render-frames.cs character DATA ANIMATION OUT.png [frames=N] [skin=NAME] [at=SECONDS] | video CLIP OUT.png [frames=N] [at=SECONDS]");
+    Console.Error.WriteLine("usage: render-frames.cs character DATA ANIMATION OUT.png [frames=N] [skin=NAME] [at=SECONDS] | video CLIP OUT.png [frames=N] [at=SECONDS] | sprites OUT.png ART... [columns=N] [scale=S]");
     return 2;
 }
 var options = args.Skip(1).Where(a => a.Contains('=')).Select(a => a.Split('=', 2)).ToDictionary(a => a[0], a => a[1]);
@@ -49,6 +51,8 @@ try
     {
         "character" => Character(positional[0], positional[1], positional[2], frameCount, options.GetValueOrDefault("skin")),
         "video" => Video(positional[0], positional[1], frameCount),
+        "sprites" => Sprites(positional[0], positional[1..], options.TryGetValue("columns", out var c) ? int.Parse(c) : 8,
+            options.TryGetValue("scale", out var s) ? float.Parse(s, System.Globalization.CultureInfo.InvariantCulture) : 1f),
         _ => Usage(),
     };
 }
@@ -59,7 +63,7 @@ finally
 
 int Usage()
 {
-    Console.Error.WriteLine($"unknown kind '{args[0]}': character or video");
+    Console.Error.WriteLine($"unknown kind '{args[0]}': character, video or sprites");
     return 2;
 }
 
@@ -124,6 +128,26 @@ int Video(string clipPath, string output, int frames)
         var eye = players[i].Player.TargetCamera!.Transform.Position;
         float k = frames == 1 ? 1f : 1f / 3f;
         Label(new Vector3(eye.X + 8.4f * k, eye.Y - 4.9f * k, -1f), 48 * k, $"{players[i].Player.PlaybackTime:0.00} s");
+    }
+    return Save(output);
+}
+
+int Sprites(string output, string[] paths, int columns, float scale)
+{
+    AddCamera(Vector3.Zero);
+    for (int i = 0; i < paths.Length; i++)
+    {
+        var (cell, size) = Cell(i, Math.Max(2, paths.Length), columns);
+        var sprite = engine.Assets.LoadSprite(paths[i]);
+        var obj = engine.CreateObject(paths[i]);
+        obj.Transform.LocalPosition = new Vector3(cell.X, cell.Y + size.Y * 0.06f, 0f);
+        if (sprite is not null)
+        {
+            float fit = Math.Min(scale, Math.Min(size.X * 0.92f / sprite.Size.X, size.Y * 0.8f / sprite.Size.Y));
+            obj.Transform.LocalScale = new Vector3(fit, fit, 1f);
+            obj.AddComponent<SpriteRenderer>(r => r.Sprite = sprite);
+        }
+        Label(new Vector3(cell.X, cell.Y - size.Y * 0.44f, -1f), 20, Path.GetFileName(paths[i]));
     }
     return Save(output);
 }

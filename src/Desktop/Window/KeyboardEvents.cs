@@ -3,28 +3,52 @@ using Microsoft.Xna.Framework.Input;
 namespace ToyComputer.Desktop.Window;
 
 /// <summary>
-/// Keys that went down since the last update, from the window's key events rather than a polled state, so a
-/// tap between two idle updates still counts. Auto-repeat does not press a held key again.
+/// Keys that went down since the last update, in order, each with the character it typed, from the window's key
+/// and text events rather than a polled state, so a tap between two idle updates still counts. Auto-repeat does
+/// not press a held key again. The window reports a key's text right after the key itself; text that follows no
+/// fresh press (the repeats of a held key, a second character of one press) is dropped.
 /// </summary>
 internal sealed class KeyboardEvents
 {
     private readonly HashSet<Keys> held = [];
-    private readonly List<Keys> pressed = [];
+    private readonly List<Press> pressed = [];
+    private bool lastPressAwaitsText;
+
+    /// <summary>A key that went down, and the character it typed in the user's layout, if any.</summary>
+    public readonly record struct Press(Keys Key, char? Character);
 
     public void OnKeyDown(Keys key)
     {
-        if (held.Add(key)) pressed.Add(key);
+        lastPressAwaitsText = held.Add(key);
+        if (lastPressAwaitsText) pressed.Add(new Press(key, null));
     }
 
-    public void OnKeyUp(Keys key) => held.Remove(key);
+    /// <summary>The text of the key that just went down (the window's text event follows its key event).</summary>
+    public void OnTextInput(char character)
+    {
+        if (!lastPressAwaitsText) return;
+        lastPressAwaitsText = false;
+        pressed[^1] = pressed[^1] with { Character = character };
+    }
+
+    public void OnKeyUp(Keys key)
+    {
+        held.Remove(key);
+        lastPressAwaitsText = false;
+    }
 
     /// <summary>The window lost focus: key-ups will not arrive for what is held now.</summary>
-    public void ReleaseAll() => held.Clear();
+    public void ReleaseAll()
+    {
+        held.Clear();
+        lastPressAwaitsText = false;
+    }
 
     /// <summary>Hands over the keys pressed since the last call, in order.</summary>
-    public void TakePressed(List<Keys> into)
+    public void TakePressed(List<Press> into)
     {
         into.AddRange(pressed);
         pressed.Clear();
+        lastPressAwaitsText = false;
     }
 }

@@ -86,6 +86,7 @@ internal sealed class ToyComputerGame : Microsoft.Xna.Framework.Game
         Window.ClientSizeChanged += (_, _) => windowSizeChanged = true;
         Window.KeyDown += (_, e) => devices.Keyboard.OnKeyDown(e.Key);
         Window.KeyUp += (_, e) => devices.Keyboard.OnKeyUp(e.Key);
+        Window.TextInput += (_, e) => devices.Keyboard.OnTextInput(e.Character);
         Activated += (_, _) => redrawRequested = true;
         Deactivated += (_, _) => devices.Keyboard.ReleaseAll();
     }
@@ -131,7 +132,7 @@ internal sealed class ToyComputerGame : Microsoft.Xna.Framework.Game
         if (step.Resize is { } size) ResizeWindow(size.Width, size.Height);
 
         bool fullScreenKey = devices.Read(input, engine.Screen.Height, readMouse: !step.HasPointer);
-        fullScreenKey |= step.KeysPressed.Contains(FullScreenKey, StringComparer.OrdinalIgnoreCase);
+        fullScreenKey |= step.KeysPressed.Any(k => string.Equals(k.Key, FullScreenKey, StringComparison.OrdinalIgnoreCase));
         if (fullScreenKey) ToggleFullScreen();
         ScriptInput.Apply(step, input, engine.Screen);
 

@@ -8,14 +8,15 @@ namespace ToyComputer.Desktop.Window;
 
 /// <summary>
 /// Reads the window's devices into the engine's input once an update: the touch screen's fingers, the mouse as
-/// the pointer (finger 10), and the keys pressed since the last update, named as MonoGame's <c>Keys</c> spells them.
+/// the pointer (finger 10), and the keys pressed since the last update in order, named as MonoGame's <c>Keys</c>
+/// spells them, with the character each typed.
 /// </summary>
 internal sealed class WindowInput
 {
     private readonly TouchTracker touchTracker = new();
     private readonly List<RawTouch> rawTouches = [];
     private readonly List<EngineTouch> touches = [];
-    private readonly List<Keys> keysPressed = [];
+    private readonly List<KeyboardEvents.Press> keysPressed = [];
     private bool mouseWasPressed;
 
     /// <summary>Fed by the window's key events.</summary>
@@ -65,10 +66,10 @@ internal sealed class WindowInput
         keysPressed.Clear();
         Keyboard.TakePressed(keysPressed);
         bool fullScreenKey = false;
-        foreach (var key in keysPressed)
+        foreach (var press in keysPressed)
         {
-            input.AddKeyDown(key.ToString());
-            fullScreenKey |= key == Keys.F11;
+            input.AddKeyDown(press.Key.ToString(), press.Character);
+            fullScreenKey |= press.Key == Keys.F11;
         }
         return fullScreenKey;
     }

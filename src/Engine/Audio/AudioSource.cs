@@ -4,8 +4,8 @@ namespace ToyComputer.Engine.Audio;
 
 /// <summary>
 /// Plays a clip at this object: <see cref="Play"/> restarts the main clip, <see cref="PlayOneShot"/> mixes a
-/// clip over whatever plays (one-shots are not cut by <see cref="Stop"/>). Disabling or destroying the source
-/// silences it. <see cref="IsPlaying"/> is true while the main clip or any one-shot sounds.
+/// clip over whatever plays. <see cref="Stop"/> cuts the main clip only; <see cref="StopAll"/> cuts the one-shots
+/// too. Disabling or destroying the source silences it. <see cref="IsPlaying"/> is true while the main clip or any one-shot sounds.
 /// </summary>
 public sealed class AudioSource : Component
 {
@@ -82,17 +82,20 @@ public sealed class AudioSource : Component
         main = null;
     }
 
-    protected internal override void OnEnabled()
-    {
-        if (PlayOnCreate) Play();
-    }
-
-    internal override void EngineDisabled()
+    /// <summary>Cuts everything this source plays: the main clip and every one-shot still sounding.</summary>
+    public void StopAll()
     {
         Stop();
         foreach (var s in oneShots) s.Voice.Stop();
         oneShots.Clear();
     }
+
+    protected internal override void OnEnabled()
+    {
+        if (PlayOnCreate) Play();
+    }
+
+    internal override void EngineDisabled() => StopAll();
 
     internal override void ResetForCopy()
     {

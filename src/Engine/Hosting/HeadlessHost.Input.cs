@@ -6,7 +6,7 @@ namespace ToyComputer.Engine.Hosting;
 public partial class HeadlessHost
 {
     private readonly List<Touch> pendingTouches = [];
-    private readonly List<string> pendingKeys = [];
+    private readonly List<KeyPress> pendingKeys = [];
     private readonly Dictionary<int, Vector2> heldFingers = [];
     private Vector2 mousePosition;
     private bool mouseHeld;
@@ -62,17 +62,21 @@ public partial class HeadlessHost
         return this;
     }
 
-    /// <summary>A key (named as the host's key enumeration spells it) goes down in the next frame; no frame runs.</summary>
-    public HeadlessHost KeyDown(string name)
+    /// <summary>
+    /// A key (named as the host's key enumeration spells it) goes down in the next frame, typing
+    /// <paramref name="typed"/> as the user's layout would; keys given before the same frame go down in that order.
+    /// No frame runs.
+    /// </summary>
+    public HeadlessHost KeyDown(string name, char? typed = null)
     {
-        pendingKeys.Add(name);
+        pendingKeys.Add(new KeyPress(name, typed));
         return this;
     }
 
-    /// <summary>A key goes down and one frame runs.</summary>
-    public void Key(string name)
+    /// <summary>A key goes down, typing <paramref name="typed"/>, and one frame runs.</summary>
+    public void Key(string name, char? typed = null)
     {
-        KeyDown(name);
+        KeyDown(name, typed);
         Step();
     }
 
@@ -114,7 +118,7 @@ public partial class HeadlessHost
         foreach (var touch in pendingTouches) input.AddTouch(touch);
         foreach (var (finger, at) in heldFingers)
             if (!IsPending(finger)) input.AddTouch(new Touch(finger, at, TouchPhase.Stationary));
-        foreach (var key in pendingKeys) input.AddKeyDown(key);
+        foreach (var key in pendingKeys) input.AddKeyDown(key.Key, key.Character);
         pendingTouches.Clear();
         pendingKeys.Clear();
     }

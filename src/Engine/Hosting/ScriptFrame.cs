@@ -1,4 +1,5 @@
 using System.Numerics;
+using ToyComputer.Engine.Input;
 
 namespace ToyComputer.Engine.Hosting;
 
@@ -16,8 +17,8 @@ public readonly record struct ScriptFrame
 
     public bool PointerPressed { get; init; }
 
-    /// <summary>Keys that go down this frame (and up before the next), as MonoGame's <c>Keys</c> names them.</summary>
-    public IReadOnlyList<string> KeysPressed { get; init; }
+    /// <summary>Keys that go down this frame (and up before the next), as MonoGame's <c>Keys</c> names them, with what they type.</summary>
+    public IReadOnlyList<KeyPress> KeysPressed { get; init; }
 
     /// <summary>The window (or headless screen) size to set, in pixels, before this frame.</summary>
     public (int Width, int Height)? Resize { get; init; }

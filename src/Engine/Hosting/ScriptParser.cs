@@ -7,10 +7,12 @@ namespace ToyComputer.Engine.Hosting;
 /// Reads scripts: one command a line, '#' starts a comment (whole line or trailing), blank lines ignored.
 /// <code>
 /// wait SECONDS | tap X Y | press X Y | move X Y | release X Y | drag X1 Y1 X2 Y2 SECONDS
-/// key NAME | resize W H | screenshot PATH | quit
+/// key NAME [CHAR] | resize W H | screenshot PATH | quit
 /// </code>
 /// X and Y are design pixels within 0..1920 and 0..1080 (decimals allowed), SECONDS a non-negative decimal,
-/// W and H positive whole numbers, NAME one identifier-like word, PATH the rest of the line (spaces allowed,
+/// W and H positive whole numbers, NAME one identifier-like word, CHAR the one character the key types (a key
+/// named by a single letter types that letter in lower case when no CHAR is given, as a US layout would; other
+/// keys type nothing), PATH the rest of the line (spaces allowed,
 /// no '#'). Numbers use '.' for decimals whatever the user's culture. The host may name the keys it knows; a key
 /// outside them is a bad line too. The first bad line stops the parse.
 /// </summary>
@@ -78,13 +80,7 @@ public static partial class ScriptParser
                     Seconds = line.Seconds(4),
                 };
             case "key":
-                line.ExpectArguments("NAME");
-                var name = line.Arguments[0];
-                if (!KeyNamePattern().IsMatch(name))
-                    throw line.Error($"key name '{name}' is not a single word like Escape, Space or F11");
-                if (keyNames is not null && !keyNames.Contains(name))
-                    throw line.Error($"unknown key '{name}': name a key as MonoGame's Keys spells it, like Escape, Space or F11");
-                return new ScriptCommand(ScriptCommandKind.Key, number) { KeyName = name };
+                return KeyCommand(line, keyNames);
             case "resize":
                 line.ExpectArguments("W", "H");
                 return new ScriptCommand(ScriptCommandKind.Resize, number)
@@ -107,6 +103,29 @@ public static partial class ScriptParser
     {
         line.ExpectArguments("X", "Y");
         return new ScriptCommand(kind, line.Number) { Point = line.Point(0) };
+    }
+
+    private static ScriptCommand KeyCommand(ScriptLine line, IReadOnlySet<string>? keyNames)
+    {
+        if (line.Arguments.Length is not (1 or 2))
+            throw line.Error($"'key' takes 1 or 2 arguments (key NAME [CHAR]), got {line.Arguments.Length}");
+        var name = line.Arguments[0];
+        if (!KeyNamePattern().IsMatch(name))
+            throw line.Error($"key name '{name}' is not a single word like Escape, Space or F11");
+        if (keyNames is not null && !keyNames.Contains(name))
+            throw line.Error($"unknown key '{name}': name a key as MonoGame's Keys spells it, like Escape, Space or F11");
+        char? typed = null;
+        if (line.Arguments.Length == 2)
+        {
+            var text = line.Arguments[1];
+            if (text.Length != 1) throw line.Error($"a key types one character, got '{text}'");
+            typed = text[0];
+        }
+        else if (name.Length == 1 && char.IsAsciiLetter(name[0]))
+        {
+            typed = char.ToLowerInvariant(name[0]);
+        }
+        return new ScriptCommand(ScriptCommandKind.Key, line.Number) { KeyName = name, KeyText = typed };
     }
 
     [GeneratedRegex("^[A-Za-z_][A-Za-z0-9_]*$")]

@@ -1,4 +1,5 @@
 using System.Numerics;
+using ToyComputer.Engine.Input;
 
 namespace ToyComputer.Engine.Hosting;
 
@@ -47,7 +48,7 @@ public sealed class ScriptPlayer
 
         clock += dtSeconds;
         var frameUsed = false;
-        string? key = null;
+        KeyPress? key = null;
         string? screenshot = null;
         (int, int)? resize = null;
         var quitNow = false;
@@ -72,7 +73,7 @@ public sealed class ScriptPlayer
                 case ScriptCommandKind.Press: SetPointer(command.Point, pressed: true); Complete(); break;
                 case ScriptCommandKind.Move: SetPointer(command.Point, pressed); Complete(); break;
                 case ScriptCommandKind.Release: SetPointer(command.Point, pressed: false); Complete(); break;
-                case ScriptCommandKind.Key: key = command.KeyName; Complete(); break;
+                case ScriptCommandKind.Key: key = new KeyPress(command.KeyName, command.KeyText); Complete(); break;
                 case ScriptCommandKind.Resize: resize = (command.Width, command.Height); Complete(); break;
                 case ScriptCommandKind.Screenshot: screenshot = command.Path; Complete(); break;
                 case ScriptCommandKind.Quit: quitNow = true; Complete(); quit = true; break;
@@ -135,12 +136,12 @@ public sealed class ScriptPlayer
         commandStart = clock;
     }
 
-    private ScriptFrame Report(string? key, string? screenshot, (int, int)? resize, bool quitNow) => new()
+    private ScriptFrame Report(KeyPress? key, string? screenshot, (int, int)? resize, bool quitNow) => new()
     {
         HasPointer = hasPointer,
         PointerPosition = pointer,
         PointerPressed = pressed,
-        KeysPressed = key is null ? [] : [key],
+        KeysPressed = key is { } down ? [down] : [],
         Resize = resize,
         Screenshots = screenshot is null ? [] : [screenshot],
         Quit = quitNow,

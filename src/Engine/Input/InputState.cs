@@ -4,7 +4,8 @@ namespace ToyComputer.Engine.Input;
 
 /// <summary>
 /// The input snapshot of the current frame, filled by the host before the frame runs: touches, the primary
-/// mouse button and position, and the keys pressed this frame (named as the host's key enumeration spells them).
+/// mouse button and position, and the keys pressed this frame, both as a set of names (as the host's key
+/// enumeration spells them) and in the order they went down with the character each typed.
 /// While <see cref="Blocked"/> (something modal covers the game, such as a full-screen ad) the game sees no
 /// touches, presses or keys; the modal itself reads them through <see cref="Unblocked"/>.
 /// </summary>
@@ -12,6 +13,7 @@ public sealed class InputState
 {
     private readonly List<Touch> touches = [];
     private readonly HashSet<string> keysDown = new(StringComparer.OrdinalIgnoreCase);
+    private readonly List<KeyPress> keyPresses = [];
     private bool mouseHeld;
     private bool mouseWasHeld;
 
@@ -36,6 +38,7 @@ public sealed class InputState
     {
         touches.Clear();
         keysDown.Clear();
+        keyPresses.Clear();
         mouseWasHeld = mouseHeld;
         HadInput = false;
     }
@@ -53,9 +56,11 @@ public sealed class InputState
         HadInput = true;
     }
 
-    public void AddKeyDown(string key)
+    /// <summary>A key went down this frame, typing <paramref name="character"/> if it typed one; call in the order the keys went down.</summary>
+    public void AddKeyDown(string key, char? character = null)
     {
         keysDown.Add(key);
+        keyPresses.Add(new KeyPress(key, character));
         HadInput = true;
     }
 
@@ -63,6 +68,9 @@ public sealed class InputState
     public bool GetMouseButton(int button) => !Blocked && Unblocked.GetMouseButton(button);
     public bool GetMouseButtonUp(int button) => !Blocked && Unblocked.GetMouseButtonUp(button);
     public bool GetKeyDown(string key) => !Blocked && keysDown.Contains(key);
+
+    /// <summary>This frame's key presses in the order they went down (a key held down is pressed once, not again per frame).</summary>
+    public IReadOnlyList<KeyPress> KeyPresses => Blocked ? [] : keyPresses;
 
     /// <summary>True while the mouse button or any finger is down, blocked or not.</summary>
     public bool AnyPressHeld => mouseHeld || touches.Exists(t => t.Phase is not (TouchPhase.Ended or TouchPhase.Canceled));
@@ -75,6 +83,7 @@ public sealed class InputState
         public bool GetMouseButton(int button) => button == 0 && state.mouseHeld;
         public bool GetMouseButtonUp(int button) => button == 0 && !state.mouseHeld && state.mouseWasHeld;
         public bool GetKeyDown(string key) => state.keysDown.Contains(key);
+        public IReadOnlyList<KeyPress> KeyPresses => state.keyPresses;
     }
 
     /// <summary>The running platform, as the game asks for it ("desktop" here).</summary>

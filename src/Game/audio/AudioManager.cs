@@ -91,11 +91,12 @@ public class AudioManager : Component
         source.VolumeTo(0f, time).OnComplete(source.Stop);
     }
 
+    /// <summary>Cuts everything <paramref name="stopAudio"/> (else the manager's own source) plays, its one-shots included.</summary>
     public void StopAudios(AudioSource? stopAudio)
     {
         SetUp();
         var source = stopAudio != null ? stopAudio : mainAudio;
-        if (source != null) source.Stop();
+        if (source != null) source.StopAll();
     }
 
     public void FadeBackground(float vol, float time)

@@ -57,6 +57,14 @@ public sealed class ParticleBurst : Component
     /// <summary>Stops emitting; particles already thrown live on to the end of their lifetime.</summary>
     public void Stop() => emitting = false;
 
+    /// <summary>Takes every particle still alive off the screen at once (emitting goes on if it was on).</summary>
+    public void Clear()
+    {
+        foreach (var p in particles)
+            if (p.Renderer != null) Destroy(p.Renderer.Object);
+        particles.Clear();
+    }
+
     protected override void OnUpdate()
     {
         float dt = Time.DeltaTime;
@@ -79,12 +87,7 @@ public sealed class ParticleBurst : Component
         }
     }
 
-    protected override void OnDestroyed()
-    {
-        foreach (var p in particles)
-            if (p.Renderer != null) Destroy(p.Renderer.Object);
-        particles.Clear();
-    }
+    protected override void OnDestroyed() => Clear();
 
     private void Emit()
     {

@@ -33,6 +33,7 @@ public sealed class PrincessTest : IDisposable
     [InlineData("dance2")]
     [InlineData("dance3")]
     [InlineData("idle")]
+    [InlineData("waving")]
     public void EachAnimationLoopsWithoutAJump(string name)
     {
         var data = CreatePrincess().Data!;

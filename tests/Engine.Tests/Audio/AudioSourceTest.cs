@@ -46,6 +46,12 @@ public class AudioSourceTest
         source.Play();
         t.Step(600);
         Assert.True(source.IsPlaying);
+
+        source.PlayOneShot(Clip(0.5f));
+        source.StopAll(); // the loop and the one-shot alike
+        Assert.False(source.IsPlaying);
+        source.PlayOneShot(Clip(0.5f)); // and the source plays on afterwards
+        Assert.True(source.IsPlaying);
     }
 
     [Fact]

@@ -15,10 +15,12 @@ public sealed class HeadlessHostTest
         public List<string> Frames { get; } = [];
         public Vector2 Mouse { get; private set; }
         public List<Touch> Touches { get; } = [];
+        public List<KeyPress[]> Keys { get; } = [];
 
         protected internal override void OnUpdate()
         {
             var input = Engine.Input;
+            Keys.Add([.. input.KeyPresses]);
             Mouse = input.MousePosition;
             Touches.Clear();
             Touches.AddRange(input.Touches);
@@ -134,6 +136,24 @@ public sealed class HeadlessHostTest
 
         Assert.Equal(["2:Began", "2:Stationary", "2:Stationary", "2:Moved", "2:Stationary mouse", "2:Ended mouse", " mouse", ""], probe.Frames);
         Assert.Throws<InvalidOperationException>(() => host.Move(InputPoint.World(0, 0), finger: 2));
+    }
+
+    [Fact]
+    public void KeysReachTheFrameInTheOrderTheyWentDownWithWhatTheyTypedAndAreGoneTheFrameAfter()
+    {
+        var (host, probe) = Scene();
+        using var _ = host;
+
+        host.KeyDown("B", 'b').KeyDown("None", 'ñ').KeyDown("A", 'a').KeyDown("F5");
+        host.Step(2);
+        host.Engine.Input.Blocked = true;
+        host.Key("Escape");
+        Assert.True(host.Engine.Input.Unblocked.GetKeyDown("Escape"));
+        Assert.Equal([new KeyPress("Escape")], host.Engine.Input.Unblocked.KeyPresses);
+
+        Assert.Equal([new KeyPress("B", 'b'), new KeyPress("None", 'ñ'), new KeyPress("A", 'a'), new KeyPress("F5")], probe.Keys[0]);
+        Assert.Empty(probe.Keys[1]);
+        Assert.Empty(probe.Keys[2]); // the game under something modal sees none
     }
 
     [Fact]

@@ -19,6 +19,9 @@ public class ScriptParserTest
             	drag 100 200 300 400 0.75
             key F11
             KEY Escape
+            key A
+            key Q a
+            key None ñ
             resize 1280 720
             screenshot out/shots/menu at start.png  # trailing comment
             quit
@@ -37,9 +40,12 @@ public class ScriptParserTest
                     { Point = new Vector2(100, 200), End = new Vector2(300, 400), Seconds = 0.75 },
                 new ScriptCommand(ScriptCommandKind.Key, 9) { KeyName = "F11" },
                 new ScriptCommand(ScriptCommandKind.Key, 10) { KeyName = "Escape" },
-                new ScriptCommand(ScriptCommandKind.Resize, 11) { Width = 1280, Height = 720 },
-                new ScriptCommand(ScriptCommandKind.Screenshot, 12) { Path = "out/shots/menu at start.png" },
-                new ScriptCommand(ScriptCommandKind.Quit, 13),
+                new ScriptCommand(ScriptCommandKind.Key, 11) { KeyName = "A", KeyText = 'a' },
+                new ScriptCommand(ScriptCommandKind.Key, 12) { KeyName = "Q", KeyText = 'a' },
+                new ScriptCommand(ScriptCommandKind.Key, 13) { KeyName = "None", KeyText = 'ñ' },
+                new ScriptCommand(ScriptCommandKind.Resize, 14) { Width = 1280, Height = 720 },
+                new ScriptCommand(ScriptCommandKind.Screenshot, 15) { Path = "out/shots/menu at start.png" },
+                new ScriptCommand(ScriptCommandKind.Quit, 16),
             ],
             commands);
     }
@@ -86,8 +92,9 @@ public class ScriptParserTest
     [InlineData("drag 1 2 3 4", 1, "'drag' takes 5 arguments (drag X1 Y1 X2 Y2 SECONDS), got 4")]
     [InlineData("drag 1 2 3 4000 1", 1, "y 4000 is outside the design frame")]
     [InlineData("drag 1 2 3 4 -0.5", 1, "SECONDS must not be negative")]
-    [InlineData("key", 1, "'key' takes 1 argument (key NAME), got 0")]
-    [InlineData("key Left Shift", 1, "'key' takes 1 argument")]
+    [InlineData("key", 1, "'key' takes 1 or 2 arguments (key NAME [CHAR]), got 0")]
+    [InlineData("key Left Shift now", 1, "'key' takes 1 or 2 arguments")]
+    [InlineData("key Left Shift", 1, "a key types one character, got 'Shift'")]
     [InlineData("key F-11", 1, "key name 'F-11' is not a single word")]
     [InlineData("resize 1280", 1, "'resize' takes 2 arguments (resize W H), got 1")]
     [InlineData("resize 0 720", 1, "W must be a positive whole number, got '0'")]

@@ -1,5 +1,6 @@
 using System.Numerics;
 using ToyComputer.Engine.Hosting;
+using ToyComputer.Engine.Input;
 
 namespace ToyComputer.Engine.Tests.Hosting;
 
@@ -118,7 +119,7 @@ public class ScriptPlayerTest
             key Escape
             resize 800 600
             screenshot a b.png
-            key F11
+            key Q a
             quit
             tap 1 1
             """);
@@ -127,7 +128,7 @@ public class ScriptPlayerTest
 
         Assert.Equal((new Vector2(10, 20), false), Pointer(frames[0]));
         Assert.True(frames[0].HasPointer);
-        Assert.Equal([[], ["Escape"], [], [], ["F11"], [], []], frames.Select(f => f.KeysPressed.ToArray()));
+        Assert.Equal([[], [new KeyPress("Escape")], [], [], [new KeyPress("Q", 'a')], [], []], frames.Select(f => f.KeysPressed.ToArray()));
         Assert.Equal((800, 600), frames[2].Resize);
         Assert.Single(frames, f => f.Resize is not null);
         Assert.Equal(["a b.png"], frames[3].Screenshots);

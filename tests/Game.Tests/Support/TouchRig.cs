@@ -21,9 +21,10 @@ public sealed class TouchRig : HeadlessHost
     {
     }
 
-    /// <summary>Scenes as the game defines them, with the game's content; the first is opened.</summary>
-    public TouchRig(IReadOnlyList<SceneDefinition> scenes, string? contentRoot = null, IAudioDevice? audio = null, int seed = 11)
-        : base(RigOptions(scenes, contentRoot, audio, seed))
+    /// <summary>Scenes as the game defines them, with the game's content; the first is opened. The device speaks <paramref name="language"/>.</summary>
+    public TouchRig(IReadOnlyList<SceneDefinition> scenes, string? contentRoot = null, IAudioDevice? audio = null, int seed = 11,
+        string language = "en")
+        : base(RigOptions(scenes, contentRoot, audio, seed, language))
     {
     }
 
@@ -52,7 +53,7 @@ public sealed class TouchRig : HeadlessHost
     }
 
     /// <summary>Presses a key (named as the host names it, "Space") in the next frame; no frame runs.</summary>
-    public new TouchRig Key(string name)
+    public TouchRig Key(string name)
     {
         KeyDown(name);
         return this;
@@ -74,9 +75,10 @@ public sealed class TouchRig : HeadlessHost
     /// <summary>A mouse click at a world point: a frame with the button down, then a frame with it up.</summary>
     public void Click(Vector2 world) => Click(InputPoint.World(world));
 
-    private static HostOptions RigOptions(IReadOnlyList<SceneDefinition> scenes, string? contentRoot, IAudioDevice? audio, int seed)
+    private static HostOptions RigOptions(IReadOnlyList<SceneDefinition> scenes, string? contentRoot, IAudioDevice? audio, int seed,
+        string language)
     {
-        var options = new HostOptions { Scenes = scenes, Audio = audio, Seed = seed, BeforeStart = EngineScope.Enter };
+        var options = new HostOptions { Scenes = scenes, Audio = audio, Seed = seed, Language = language, BeforeStart = EngineScope.Enter };
         return contentRoot is null ? options : options with { ContentRoot = contentRoot };
     }
 }

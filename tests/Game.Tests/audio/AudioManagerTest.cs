@@ -134,20 +134,23 @@ public sealed class AudioManagerTest
     }
 
     [Fact]
-    public void StopAudiosWithoutASourceStopsOnlyTheManagersOwn()
+    public void StopAudiosWithoutASourceStopsOnlyTheManagersOwnAndCutsItsOneShotsToo()
     {
         var device = new RecordingAudioDevice();
         AudioSource? own = null;
-        using var rig = Rig(device, [Entry(OwnSourceTag)], e => own = e.audios[0].audioSource);
+        using var rig = Rig(device, [Entry(OwnSourceTag), Entry("voice")], e => own = e.audios[0].audioSource);
         rig.Step();
         var manager = AudioManager.instance!;
         manager.mainAudio!.Clip = Clip("music", 10);
         manager.mainAudio.Play();
+        manager.PlayClip("voice", 1, 1);
         manager.PlayFadeAudio("hum", 1f, 0.1f, true);
+        var voice = device.Plays.Single(p => p.Clip == "voice").Voice;
 
         manager.StopAudios(null);
 
         Assert.False(manager.mainAudio.IsPlaying);
+        Assert.False(voice.IsPlaying);
         Assert.True(own!.IsPlaying);
     }
 

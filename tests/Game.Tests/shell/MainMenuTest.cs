@@ -16,7 +16,7 @@ public sealed class MainMenuTest
 {
     private static readonly string[] ExtraGames = ["MgAlphaLandscape", "MgBetaPortrait", "MgGammaLandscape", "MgDeltaLandscape"];
 
-    /// <summary>The real build list with four more minigame scenes, so the grid holds six icons and can scroll.</summary>
+    /// <summary>The real build list with five more minigame scenes, so the grid holds six icons or more and can scroll.</summary>
     private static IReadOnlyList<SceneDefinition> SixGames() =>
         [.. GameCatalog.BuildList, .. ExtraGames.Select(n => new TestScene(n, e => e.CreateObject("game")))];
 
@@ -36,13 +36,21 @@ public sealed class MainMenuTest
     [Fact]
     public void TheMenuHasOneIconPerMinigameOfTheBuildListNamedForItsScene()
     {
-        Assert.Equal(["P-MgMemory-Landscape", "P-MgBuildIt-Landscape", "P-MgSleigh-Landscape"], MainMenuScene.IconNames(GameCatalog.BuildList));
+        string[] minigames =
+        [
+            "P-MgMemory-Landscape",
+            "P-MgBuildIt-Landscape",
+            "P-MgSleigh-Landscape",
+            "P-MgAbc-Landscape",
+            "P-MgWordsMatch-Landscape",
+        ];
+        Assert.Equal(minigames, MainMenuScene.IconNames(GameCatalog.BuildList));
         Assert.Equal("P-MgBeta-Portrait", MainMenuScene.IconName("MgBetaPortrait"));
         Assert.Equal("P-MgPlain-", MainMenuScene.IconName("MgPlain"));
         Assert.Null(MainMenuScene.IconName("Demo"));
 
         using var rig = Menu(SixGames());
-        Assert.Equal(["P-MgMemory-Landscape", "P-MgBuildIt-Landscape", "P-MgSleigh-Landscape", .. ExtraGames.Select(MainMenuScene.IconName)], Grid(rig).Transform.Children.Select(c => c.Object.Name));
+        Assert.Equal([.. minigames, .. ExtraGames.Select(MainMenuScene.IconName)], Grid(rig).Transform.Children.Select(c => c.Object.Name));
     }
 
     [Fact]
@@ -64,10 +72,11 @@ public sealed class MainMenuTest
         Assert.Equal(menu.startPos, grid.AnchoredPosition.X, 1f);
         Assert.Equal(1, audio.Count("scroll"));
         Assert.Equal(1f, icons[0].LocalScale.X, 0.01f);
-        Assert.True(icons[5].LocalScale.X < 0.1f, "the last icon waits half a second");
+        Assert.True(icons[5].LocalScale.X < 0.1f, "the sixth icon waits half a second");
         AdvanceTo(rig, 0.55);
         Assert.Equal(2, audio.Count("scroll"));
-        AdvanceTo(rig, 1.0);
+        // The last icon starts a tenth of a second after the one before it and takes half a second to pop in.
+        AdvanceTo(rig, 0.1 * (icons.Length - 1) + 0.5);
         Assert.All(icons, i => Assert.Equal(1f, i.LocalScale.X, 0.01f));
         Assert.Equal(icons.Length, audio.Count("appear"));
         Assert.All(audio.Plays.Where(p => p.Clip == "appear"), p => Assert.Equal(0.25f, p.Volume, 0.01f));
@@ -119,8 +128,7 @@ public sealed class MainMenuTest
         rig.Advance(1);
         rig.LoadingScreen.doTransitionToMain();
         rig.AdvanceUntil(() => !rig.LoadingScreen.onTransition, 5, "the return");
-        // Each of the two visits pops every icon in.
-        Assert.Equal(2 * MainMenuScene.IconNames(GameCatalog.BuildList).Count, audio.Count("appear"));
+        Assert.Equal(2 * MainMenuScene.IconNames(GameCatalog.BuildList).Count, audio.Count("appear")); // each icon once per visit
     }
 
     [Fact]

@@ -32,9 +32,6 @@ public sealed class MgMemoryLandscapeScene : SceneDefinition
 
     // Low enough that the ad banner across the top of the window leaves the bar in view.
     private const float BarY = 3.7f;
-    // The bar's channel runs from 16 to 984 of the frame's 1000 pixels.
-    private const float ChannelLeft = -4.84f;
-    private const float ChannelRight = 4.84f;
     private const float MusicVolume = 0.6f;
 
     /// <summary>The voice group of this game and the position of its celebration in it.</summary>
@@ -54,30 +51,19 @@ public sealed class MgMemoryLandscapeScene : SceneDefinition
     public override void Build(GameEngine engine)
     {
         var assets = engine.Assets;
-        var camera = engine.CreateObject("Main Camera");
-        camera.Tag = Camera.MainCameraTag;
-        camera.Transform.LocalPosition = new Vector3(0, 0, -10);
-        camera.AddComponent<Camera>(c =>
-        {
-            c.OrthographicSize = 5.4f;
-            c.BackgroundColor = Color.FromHex("#BDE6FF");
-        });
+        SceneSprites.MainCamera(engine);
+        SceneSprites.Place(engine, "background", "art/memory/background", Vector3.Zero, -10);
 
-        PlaceSprite("background", engine, "art/memory/background", Vector3.Zero, -10);
-
-        var bar = BuildBar(engine);
+        var bar = ProgressBarParts.Build(engine, BarY);
         var sparkle = assets.LoadSprite("art/memory/sparkle");
-        var touchSparkles = Sparkles(engine, "touch sparkles", sparkle, burst: 9, speed: (1.5f, 3.2f), scale: (0.45f, 0.9f));
+        var touchSparkles = CelebrationParts.Sparkles(engine, "touch sparkles", sparkle, burst: 9, speed: (1.5f, 3.2f), scale: (0.45f, 0.9f), SparkleOrder);
         var cards = BuildCards(engine, touchSparkles);
         var music = BuildMusic(engine);
         var clock = engine.CreateObject("clock").AddComponent<AudioSource>(s => s.Clip = assets.LoadClip("sounds/memory/clock"));
         BuildAudioManager(engine, music);
 
         var princess = BuildPrincess(engine, out var princessEnd);
-        var fade = PlaceSprite("fade", engine, "art/memory/fade", new Vector3(0, 0, 0), FadeOrder);
-        // Well past the frame: the art's edge pixels are soft, and the screen may be wider than 16:9.
-        fade.Transform.LocalScale = new Vector3(3000f / 64f, 1600f / 64f, 1f);
-        fade.Color = Color.White.WithAlpha(0f);
+        var fade = SceneSprites.Fade(engine, FadeOrder);
 
         var pictures = new Sprite[Pictures];
         for (int i = 0; i < Pictures; i++) pictures[i] = assets.LoadSprite($"art/memory/picture-{i}")!;
@@ -87,14 +73,14 @@ public sealed class MgMemoryLandscapeScene : SceneDefinition
             g.spritesCards = [.. pictures.Where(p => p is not null)];
             g.cards = cards;
             g.audioSourceClock = clock;
-            g.particleCorrect = Sparkles(engine, "pair sparkles", sparkle, burst: 20, speed: (2.5f, 5.5f), scale: (0.7f, 1.4f));
-            g.particleCorrect2 = Sparkles(engine, "pair sparkles 2", sparkle, burst: 20, speed: (2.5f, 5.5f), scale: (0.7f, 1.4f));
+            g.particleCorrect = CelebrationParts.Sparkles(engine, "pair sparkles", sparkle, burst: 20, speed: (2.5f, 5.5f), scale: (0.7f, 1.4f), SparkleOrder);
+            g.particleCorrect2 = CelebrationParts.Sparkles(engine, "pair sparkles 2", sparkle, burst: 20, speed: (2.5f, 5.5f), scale: (0.7f, 1.4f), SparkleOrder);
             g.ProgressBar = bar.Head;
             g.BarEndPos = bar.End;
             g.StarIcon = bar.Star;
             g.spinePrincess = princess;
             g.EndPrincesPos = princessEnd;
-            g.particleCelebration = Confetti(engine);
+            g.particleCelebration = CelebrationParts.Confetti(engine, ConfettiOrder);
             g.spriteFade = fade;
         });
 
@@ -137,32 +123,6 @@ public sealed class MgMemoryLandscapeScene : SceneDefinition
         return cards;
     }
 
-    private static (Transform Head, Transform End, Transform Star) BuildBar(GameEngine engine)
-    {
-        var assets = engine.Assets;
-        PlaceSprite("bar-frame", engine, "art/memory/bar-frame", new Vector3(0, BarY, 0), 1);
-
-        // The head is the bar's moving end: empty at the channel's left end, full at its right.
-        var head = engine.CreateObject("ProgressBar");
-        head.Transform.LocalPosition = new Vector3(ChannelLeft, BarY, 0);
-        var star = PlaceSprite("star", engine, "art/memory/star", Vector3.Zero, 4);
-        star.Transform.SetParent(head.Transform, worldPositionStays: false);
-
-        var fill = engine.CreateObject("bar-fill");
-        fill.Transform.LocalPosition = new Vector3(-5f, BarY, 0);
-        fill.AddComponent<SpriteRenderer>(r => r.SortingOrder = 2);
-        fill.AddComponent<BarFill>(f =>
-        {
-            f.fullSprite = assets.LoadSprite("art/memory/bar-fill", new Vector2(0f, 0.5f));
-            f.head = head.Transform;
-        });
-
-        var end = engine.CreateObject("BarEndPos");
-        end.Transform.LocalPosition = new Vector3(ChannelRight, BarY, 0);
-        PlaceSprite("bar-end", engine, "art/memory/bar-end", new Vector3(5.42f, BarY + 0.12f, 0), 3);
-        return (head.Transform, end.Transform, star.Transform);
-    }
-
     private static AudioSource BuildMusic(GameEngine engine) =>
         engine.CreateObject("music").AddComponent<AudioSource>(s =>
         {
@@ -202,83 +162,10 @@ public sealed class MgMemoryLandscapeScene : SceneDefinition
     private static SkeletonAnimation BuildPrincess(GameEngine engine, out Transform end)
     {
         // She waits out of sight on the left, dances in front of the board and walks back out.
-        var princess = engine.CreateObject("princess");
-        princess.Transform.LocalPosition = new Vector3(-13f, -5.1f, 0);
-        princess.Transform.LocalScale = new Vector3(1.2f, 1.2f, 1f);
-        var skeleton = princess.AddComponent<SkeletonAnimation>(s =>
-        {
-            s.DataPath = "characters/princess/princess";
-            s.AnimationName = GameControllerMemoryGame.ANIMATIONS.IDLE;
-            s.SortingOrder = PrincessOrder;
-        });
-        skeleton.Initialize();
-        princess.SetActive(false);
-
+        var skeleton = CelebrationParts.Princess(engine, new Vector3(-13f, -5.1f, 0), 1.2f, GameControllerMemoryGame.ANIMATIONS.IDLE, PrincessOrder);
         var target = engine.CreateObject("EndPrincesPos");
         target.Transform.LocalPosition = new Vector3(0f, -5.1f, 0);
         end = target.Transform;
         return skeleton;
-    }
-
-    private static ParticleBurst Sparkles(GameEngine engine, string name, Sprite? sparkle, int burst,
-        (float Min, float Max) speed, (float Min, float Max) scale) =>
-        engine.CreateObject(name).AddComponent<ParticleBurst>(p =>
-        {
-            p.sprites = sparkle is null ? [] : [sparkle];
-            p.tints = [Color.White, Color.FromHex("#FFD83A"), Color.FromHex("#FF8FC7"), Color.FromHex("#4CD69B")];
-            p.burstCount = burst;
-            p.speedMin = speed.Min;
-            p.speedMax = speed.Max;
-            p.scaleMin = scale.Min;
-            p.scaleMax = scale.Max;
-            p.gravity = -3f;
-            p.drag = 2.5f;
-            p.lifetimeMin = 0.45f;
-            p.lifetimeMax = 0.9f;
-            p.sortingOrder = SparkleOrder;
-        });
-
-    private static ParticleBurst Confetti(GameEngine engine)
-    {
-        var assets = engine.Assets;
-        var pieces = new[] { "confetti-0", "confetti-1", "confetti-2", "sparkle" }
-            .Select(n => assets.LoadSprite($"art/memory/{n}"))
-            .Where(s => s is not null)
-            .Select(s => s!)
-            .ToArray();
-        var confetti = engine.CreateObject("celebration confetti");
-        confetti.Transform.LocalPosition = new Vector3(0, 5.9f, 0);
-        return confetti.AddComponent<ParticleBurst>(p =>
-        {
-            p.sprites = pieces;
-            p.burstCount = 30;
-            p.emissionRate = 24f;
-            p.emitArea = new Vector2(9.8f, 0.2f);
-            p.direction = -90f;
-            p.spread = 50f;
-            p.speedMin = 1f;
-            p.speedMax = 2.6f;
-            p.gravity = -1.2f;
-            p.drag = 0.3f;
-            p.lifetimeMin = 4f;
-            p.lifetimeMax = 6f;
-            p.scaleMin = 0.8f;
-            p.scaleMax = 1.3f;
-            p.spinMax = 300f;
-            p.shrink = false;
-            p.fadeShare = 0.2f;
-            p.sortingOrder = ConfettiOrder;
-        });
-    }
-
-    private static SpriteRenderer PlaceSprite(string name, GameEngine engine, string path, Vector3 position, int order)
-    {
-        var obj = engine.CreateObject(name);
-        obj.Transform.LocalPosition = position;
-        return obj.AddComponent<SpriteRenderer>(r =>
-        {
-            r.Sprite = engine.Assets.LoadSprite(path);
-            r.SortingOrder = order;
-        });
     }
 }

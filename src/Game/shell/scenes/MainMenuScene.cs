@@ -27,6 +27,8 @@ public sealed class MainMenuScene : SceneDefinition
         ["MgMemory"] = "art/menu/icon-memory",
         ["MgBuildIt"] = "art/menu/icon-buildit",
         ["MgSleigh"] = "art/menu/icon-sleigh",
+        ["MgAbc"] = "art/menu/icon-abc",
+        ["MgWordsMatch"] = "art/menu/icon-wordsmatch",
     };
 
     private static readonly string[] SceneSuffixes = ["Landscape", "Portrait"];

@@ -1,0 +1,169 @@
+using System.Numerics;
+using Helpers;
+using ToyComputer;
+using ToyComputer.Engine.Core;
+using ToyComputer.Engine.Tweening;
+
+namespace MgAbc;
+
+/// <summary>
+/// The ice computer's keyboard: key n (0 for A … 25 for Z) shows the picture of a word that begins with its letter,
+/// pops the written word in beneath it and says the word; the picture then breathes until the next key. Spanish
+/// words on a Spanish device, English on any other, chosen once when the controller is created. Snowflakes fall
+/// past the bottom marker and come back at the mirrored height.
+/// </summary>
+public class GameControllerIceComputerABC : Component
+{
+    public static class GameAudios
+    {
+        public const string KEY = "key";
+        public const string WORD = "word";
+    }
+
+    public const int KEYS = 26;
+
+    /// <summary>The Spanish words, by key number.</summary>
+    public static readonly IReadOnlyList<string> WORDS_ES =
+    [
+        "Abeja", "Balón", "Castillo", "Dinosaurio", "Espada", "Flor", "Guantes", "Helado", "Imán", "Juguete", "Kiwi",
+        "Lápiz", "Manzana", "Nido", "Oso", "Poni", "Queso", "Rey", "Sol", "Tractor", "Unicornio", "Vestido",
+        "Waffles", "Xilófono", "Yoyo", "Zanahoria",
+    ];
+
+    /// <summary>The English words, by key number.</summary>
+    public static readonly IReadOnlyList<string> WORDS_EN =
+    [
+        "Apple", "Bee", "Castle", "Dress", "Egg", "Feather", "Gloves", "House", "Ice cream", "Jacket", "King",
+        "Lollipop", "Money", "Nest", "Onion", "Pony", "Queen", "Rooster", "Sword", "Tractor", "Unicorn",
+        "Vegetables", "Waffles", "Xmas", "Yarn", "Zebra",
+    ];
+
+    private const float POP_IN_SECONDS = 0.45f;
+    private const float BREATH_SCALE = 0.95f;
+    private const float BREATH_SECONDS = 0.7f;
+    private const float BREATH_DELAY = 0.2f;
+    private const float SNOW_SPEED = 1f;
+    private static readonly Vector3 WordPopStart = new(1.25f, 1.25f, 0f);
+    private static readonly Vector3 WordPopEnd = new(1f, 1f, 0f);
+
+    public string[] wordsES = [.. WORDS_ES];
+    public string[] wordsEN = [.. WORDS_EN];
+    public Transform? snowParent;
+    public Transform? snowDestPos;
+    public SceneObject[] objectsES = [];
+    public SceneObject[] objectsEN = [];
+    public SceneObject[] textWordsES = [];
+    public SceneObject[] textWordsEN = [];
+    public SceneObject[] objects = [];
+    public SceneObject[] textWords = [];
+    public string[] words = [];
+    public SceneObject? pressTutoAnimationGameABC;
+    public Vector3[] objectsStartScales = [];
+    public string es = "ES";
+    public string en = "EN";
+    public string langPrefix = "";
+
+    /// <summary>The voice of a word: "word", the language prefix and the word's first letter in lower case ("wordENi").</summary>
+    public static string VoiceName(string langPrefix, string word) =>
+        GameAudios.WORD + langPrefix + char.ToLowerInvariant(word[0]);
+
+    protected override void OnCreate()
+    {
+        EngineScope.Enter(Engine);
+        TouchHandlerExtended.Init();
+        bool spanish = Engine.Language == "es";
+        words = spanish ? wordsES : wordsEN;
+        objects = spanish ? objectsES : objectsEN;
+        textWords = spanish ? textWordsES : textWordsEN;
+        langPrefix = spanish ? es : en;
+        if (words.Length < KEYS || objects.Length < KEYS || textWords.Length < KEYS)
+            Log.Error($"ABC: {KEYS} words, pictures and written words are needed, the scene has {words.Length}, {objects.Length} and {textWords.Length}");
+        resetAnimationObjects();
+    }
+
+    protected override void OnStart()
+    {
+        tutoAnimation();
+        objectsStartScales = [.. objects.Select(o => o.Transform.LocalScale)];
+    }
+
+    protected override void OnUpdate()
+    {
+        if (snowParent == null || snowDestPos == null) return;
+        float bottom = snowDestPos.Position.Y;
+        float step = SNOW_SPEED * Time.DeltaTime;
+        foreach (var flake in snowParent.Children)
+        {
+            var p = flake.Position;
+            flake.Position = p.Y - step <= bottom ? new Vector3(p.X, -bottom, 0f) : p with { Y = p.Y - step };
+        }
+    }
+
+    /// <summary>Key <paramref name="keyNumber"/> (0–25) was pressed: its picture and word show and its voice starts afresh.</summary>
+    public void selectKeyGameABC(int keyNumber)
+    {
+        if ((uint)keyNumber >= (uint)Math.Min(words.Length, objects.Length))
+        {
+            Log.Error($"ABC: there is no key {keyNumber}");
+            return;
+        }
+        selectWord(words[keyNumber], keyNumber);
+        if (AudioManager.instance != null)
+        {
+            AudioManager.instance.StopAudios(null);
+            AudioManager.instance.PlayClip(VoiceName(langPrefix, words[keyNumber]), 1f, 1f);
+        }
+        else
+        {
+            Log.Warn("ABC: no audio manager in the scene to say the word");
+        }
+        if (pressTutoAnimationGameABC != null) pressTutoAnimationGameABC.SetActive(false);
+    }
+
+    /// <summary>Shows picture and written word <paramref name="index"/>; the text is not used.</summary>
+    public void selectWord(string text, int index)
+    {
+        foreach (var picture in objects)
+        {
+            Tweens.Kill(picture.Transform);
+            picture.SetActive(false);
+        }
+        foreach (var written in textWords)
+        {
+            // Its pop could still be running from a press a moment ago, and would fight the new one.
+            Tweens.Kill(written.Transform);
+            written.SetActive(false);
+        }
+        if (index >= textWords.Length) return;
+
+        var word = textWords[index].Transform;
+        var shown = objects[index].Transform;
+        textWords[index].SetActive(true);
+        objects[index].SetActive(true);
+
+        var startScale = index < objectsStartScales.Length ? objectsStartScales[index] : Vector3.One;
+        shown.LocalScale = Vector3.Zero;
+        shown.ScaleTo(startScale, POP_IN_SECONDS).OnComplete(() =>
+            shown.ScaleTo(BREATH_SCALE, BREATH_SECONDS)
+                .SetLoops(-1, LoopType.Yoyo)
+                .SetDelay(BREATH_DELAY)
+                .SetEase(Ease.InOutQuad));
+
+        word.LocalScale = WordPopStart;
+        word.ScaleTo(WordPopEnd, POP_IN_SECONDS).SetEase(Ease.OutElastic);
+    }
+
+    /// <summary>Hides every picture that is showing; the written words stay as they are.</summary>
+    public void resetAnimationObjects()
+    {
+        foreach (var picture in objects)
+            if (picture.ActiveSelf) picture.SetActive(false);
+    }
+
+    /// <summary>Hides the pictures and shows the tutorial hint.</summary>
+    public void tutoAnimation()
+    {
+        resetAnimationObjects();
+        if (pressTutoAnimationGameABC != null) pressTutoAnimationGameABC.SetActive(true);
+    }
+}

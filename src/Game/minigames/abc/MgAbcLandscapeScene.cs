@@ -1,0 +1,249 @@
+using System.Numerics;
+using Helpers;
+using ToyComputer;
+using ToyComputer.Engine.Audio;
+using ToyComputer.Engine.Core;
+using ToyComputer.Engine.Physics;
+using ToyComputer.Engine.Rendering;
+using ToyComputer.Engine.Scenes;
+using ToyComputer.Shell.Scenes;
+
+namespace MgAbc;
+
+/// <summary>
+/// The ice computer: a laptop of ice in the snow whose keyboard has 26 round letter keys A–Z in rows of 9, 9 and 8,
+/// and whose screen shows the picture and the word of the last key pressed. A hand invites the first press,
+/// snowflakes fall behind the computer, and a gentle music loop plays. The physical keyboard plays it too.
+/// </summary>
+public sealed class MgAbcLandscapeScene : SceneDefinition
+{
+    public const string SceneName = "MgAbcLandscape";
+
+    /// <summary>Keys per row, top row first.</summary>
+    public static readonly int[] RowLengths = [9, 9, 8];
+
+    /// <summary>Key diameter in world units (160 design pixels) and the distance between key centres (40 pixels apart).</summary>
+    public const float KeySize = 1.6f;
+    public const float KeyPitch = 2.0f;
+    private static readonly float[] RowY = [-0.35f, -2.35f, -4.35f];
+
+    /// <summary>The picture of each key's word, by language (art files in art/abc/).</summary>
+    public static readonly IReadOnlyList<string> PicturesES =
+    [
+        "bee", "ball", "castle", "dinosaur", "sword", "flower", "gloves", "ice-cream", "magnet", "toy", "kiwi",
+        "pencil", "apple", "nest", "bear", "pony", "cheese", "king", "sun", "tractor", "unicorn", "dress",
+        "waffles", "xylophone", "yoyo", "carrot",
+    ];
+
+    public static readonly IReadOnlyList<string> PicturesEN =
+    [
+        "apple", "bee", "castle", "dress", "egg", "feather", "gloves", "house", "ice-cream", "jacket", "king",
+        "lollipop", "money", "nest", "onion", "pony", "queen", "rooster", "sword", "tractor", "unicorn",
+        "vegetables", "waffles", "xmas", "yarn", "zebra",
+    ];
+
+    private static readonly string[] CapColours = ["red", "yellow", "mint", "orange", "purple", "pink", "sky"];
+
+    private static readonly Vector3 PicturePosition = new(0f, 2.8f, 0f);
+    private static readonly Vector3 WordPosition = new(0f, 1.12f, 0f);
+    private const float WordFontSize = 66f;
+    private const float LetterFontSize = 70f;
+    private const float MusicVolume = 0.6f;
+    private const float NoteVolume = 0.8f;
+    private const int Flakes = 34;
+    // Flakes wrap from below the bottom edge to as far above the top (the frame is 5.4 units tall either side).
+    private const float SnowBottom = -5.9f;
+
+    private const int BackgroundOrder = -10;
+    private const int SnowOrder = -6;
+    private const int ComputerOrder = -4;
+    private const int KeyOrder = 0;
+    private const int LetterOrder = 1;
+    private const int PictureOrder = 2;
+    private const int WordOrder = 3;
+    private const int HandOrder = 10;
+
+    public override string Name => SceneName;
+
+    public override void Build(GameEngine engine)
+    {
+        SceneSprites.MainCamera(engine);
+        SceneSprites.Place(engine, "background", "art/abc/background", Vector3.Zero, BackgroundOrder);
+        var (snowParent, snowBottom) = BuildSnow(engine);
+        SceneSprites.Place(engine, "computer", "art/abc/computer", new Vector3(0f, -0.3f, 0f), ComputerOrder);
+
+        var music = engine.CreateObject("music").AddComponent<AudioSource>(s =>
+        {
+            s.Clip = engine.Assets.LoadClip("music/abc/loop");
+            s.Loop = true;
+            s.Volume = MusicVolume;
+            s.PlayOnCreate = true;
+        });
+        BuildAudioManager(engine, music);
+
+        var (picturesES, wordsES) = BuildScreen(engine, "ES", PicturesES, GameControllerIceComputerABC.WORDS_ES);
+        var (picturesEN, wordsEN) = BuildScreen(engine, "EN", PicturesEN, GameControllerIceComputerABC.WORDS_EN);
+        var hand = BuildHand(engine);
+
+        // The controller is made before the keys, so each key is wired to it as it is created.
+        var controllerObject = engine.CreateObject("GameController");
+        var controller = controllerObject.AddComponent<GameControllerIceComputerABC>(g =>
+        {
+            g.snowParent = snowParent;
+            g.snowDestPos = snowBottom;
+            g.objectsES = picturesES;
+            g.objectsEN = picturesEN;
+            g.textWordsES = wordsES;
+            g.textWordsEN = wordsEN;
+            g.pressTutoAnimationGameABC = hand;
+        });
+        var keys = BuildKeys(engine, controller);
+        controllerObject.AddComponent<AbcPhysicalKeyboard>(k => k.keys = keys);
+
+        MinigameFrame.Build(engine);
+    }
+
+    /// <summary>The world centre of key <paramref name="keyNumber"/> (0 for A): rows of 9, 9 and 8, each centred.</summary>
+    public static Vector2 KeyPosition(int keyNumber)
+    {
+        int row = 0, column = keyNumber;
+        while (column >= RowLengths[row])
+        {
+            column -= RowLengths[row];
+            row++;
+        }
+        return new Vector2((column - (RowLengths[row] - 1) / 2f) * KeyPitch, RowY[row]);
+    }
+
+    private static AbcKey[] BuildKeys(GameEngine engine, GameControllerIceComputerABC controller)
+    {
+        var caps = CapColours.Select(c => engine.Assets.LoadSprite($"art/abc/key-{c}")).ToArray();
+        var keys = new AbcKey[GameControllerIceComputerABC.KEYS];
+        for (int n = 0; n < keys.Length; n++)
+        {
+            char letter = (char)('A' + n);
+            var key = engine.CreateObject($"key-{letter}");
+            key.Transform.LocalPosition = new Vector3(KeyPosition(n), 0f);
+            var cap = key.AddComponent<SpriteRenderer>(r => { r.Sprite = caps[n % caps.Length]; r.SortingOrder = KeyOrder; });
+            var label = engine.CreateObject("letter", key.Transform);
+            label.Transform.LocalPosition = new Vector3(0f, 0.06f, 0f);
+            label.AddComponent<TextRenderer>(t =>
+            {
+                t.Text = letter.ToString();
+                t.FontSize = LetterFontSize;
+                t.Bold = true;
+                t.SortingOrder = LetterOrder;
+            });
+            var note = key.AddComponent<AudioSource>(s =>
+            {
+                s.Clip = engine.Assets.LoadClip($"sounds/abc/key-{n:00}");
+                s.Volume = NoteVolume;
+            });
+            key.AddComponent<CircleCollider2D>(c => c.Radius = KeySize / 2f);
+            key.AddComponent<TouchGameObject>();
+            keys[n] = key.AddComponent<AbcKey>(k =>
+            {
+                k.keyNumber = n;
+                k.controller = controller;
+                k.note = note;
+                k.cap = cap;
+            });
+        }
+        return keys;
+    }
+
+    /// <summary>The 26 pictures and 26 written words of one language on the computer's screen, all hidden.</summary>
+    private static (SceneObject[] Pictures, SceneObject[] Words) BuildScreen(GameEngine engine, string language,
+        IReadOnlyList<string> pictureNames, IReadOnlyList<string> words)
+    {
+        var pictures = new SceneObject[pictureNames.Count];
+        var written = new SceneObject[words.Count];
+        for (int i = 0; i < pictures.Length; i++)
+        {
+            var picture = engine.CreateObject($"picture-{language}-{pictureNames[i]}");
+            picture.Transform.LocalPosition = PicturePosition;
+            picture.AddComponent<SpriteRenderer>(r =>
+            {
+                r.Sprite = engine.Assets.LoadSprite($"art/abc/{pictureNames[i]}");
+                r.SortingOrder = PictureOrder;
+            });
+            picture.SetActive(false);
+            pictures[i] = picture;
+        }
+        for (int i = 0; i < written.Length; i++)
+        {
+            var word = engine.CreateObject($"word-{language}-{i:00}");
+            word.Transform.LocalPosition = WordPosition;
+            word.AddComponent<TextRenderer>(t =>
+            {
+                t.Text = words[i];
+                t.FontSize = WordFontSize;
+                t.Bold = true;
+                t.SortingOrder = WordOrder;
+            });
+            word.SetActive(false);
+            written[i] = word;
+        }
+        return (pictures, written);
+    }
+
+    private static (Transform Parent, Transform Bottom) BuildSnow(GameEngine engine)
+    {
+        var flake = engine.Assets.LoadSprite("art/abc/snowflake");
+        var parent = engine.CreateObject("snow");
+        var random = engine.Random;
+        for (int i = 0; i < Flakes; i++)
+        {
+            var obj = engine.CreateObject($"flake-{i:00}", parent.Transform);
+            // Spread evenly across the width, at random heights, sizes and faintness.
+            float x = -9.4f + 18.8f * (i + random.Range(0.1f, 0.9f)) / Flakes;
+            obj.Transform.LocalPosition = new Vector3(x, random.Range(SnowBottom, -SnowBottom), 0f);
+            obj.Transform.LocalScale = new Vector3(random.Range(0.35f, 1f));
+            obj.Transform.LocalEulerAngles = new Vector3(0f, 0f, random.Range(0f, 60f));
+            obj.AddComponent<SpriteRenderer>(r =>
+            {
+                r.Sprite = flake;
+                r.SortingOrder = SnowOrder;
+                r.Color = Color.White.WithAlpha(random.Range(0.55f, 1f));
+            });
+        }
+        var bottom = engine.CreateObject("snow bottom");
+        bottom.Transform.LocalPosition = new Vector3(0f, SnowBottom, 0f);
+        return (parent.Transform, bottom.Transform);
+    }
+
+    private static SceneObject BuildHand(GameEngine engine)
+    {
+        // Above and right of key A, turned a quarter so its fingertip (the sprite's top left) points down at the key.
+        var hand = engine.CreateObject("tutorial hand");
+        hand.Transform.LocalPosition = new Vector3(KeyPosition(0) + new Vector2(1.05f, 1.1f), 0f);
+        hand.Transform.LocalEulerAngles = new Vector3(0f, 0f, 90f);
+        hand.AddComponent<SpriteRenderer>(r =>
+        {
+            r.Sprite = engine.Assets.LoadSprite("art/abc/hand");
+            r.SortingOrder = HandOrder;
+        });
+        hand.AddComponent<TutorialHand>();
+        return hand;
+    }
+
+    private static void BuildAudioManager(GameEngine engine, AudioSource music)
+    {
+        var entries = new List<AudioManager.Audio>();
+        foreach (var (prefix, words) in new[] { ("ES", GameControllerIceComputerABC.WORDS_ES), ("EN", GameControllerIceComputerABC.WORDS_EN) })
+        {
+            foreach (var word in words)
+            {
+                var tag = GameControllerIceComputerABC.VoiceName(prefix, word);
+                entries.Add(new AudioManager.Audio { tag = tag, clip = engine.Assets.LoadClip($"sounds/abc/{tag}") });
+            }
+        }
+        var manager = engine.CreateObject("AudioManager");
+        manager.AddComponent<AudioSource>();
+        manager.AddComponent<AudioManager>(m =>
+        {
+            m.backgroundSound = music;
+            m.audios = [.. entries];
+        });
+    }
+}
