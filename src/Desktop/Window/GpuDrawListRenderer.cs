@@ -70,15 +70,27 @@ internal sealed class GpuDrawListRenderer : IDisposable
 
     public GpuTextureCache Textures { get; }
 
-    public void Draw(DrawList list)
+    /// <summary>
+    /// Draws <paramref name="list"/> whole, or only inside <paramref name="regions"/> over the picture the back buffer
+    /// already holds. Inside a region every command that touches it is drawn again from black, so its pixels come out
+    /// as a full frame would make them. Regions need a list of the back buffer's size; any other is drawn whole.
+    /// </summary>
+    public void Draw(DrawList list, IReadOnlyList<PixelRect>? regions = null)
     {
         var pp = device.PresentationParameters;
         int width = pp.BackBufferWidth, height = pp.BackBufferHeight;
         device.SetRenderTarget(null);
-        device.Viewport = new Viewport(0, 0, width, height);
-        device.ScissorRectangle = new Rectangle(0, 0, width, height);
         bool stencil = pp.DepthStencilFormat == DepthFormat.Depth24Stencil8;
-        device.Clear(stencil ? ClearOptions.Target | ClearOptions.Stencil : ClearOptions.Target, XnaColor.Black, 0f, 0);
+        // The stencil only matters under masks; each frame that uses one starts it at 0 where it draws.
+        var clear = stencil && list.MaskCount > 0 ? ClearOptions.Target | ClearOptions.Stencil : ClearOptions.Target;
+        bool whole = regions is null || list.TargetWidth != width || list.TargetHeight != height;
+        var full = new PixelRect(0, 0, width, height);
+        device.RasterizerState = clipped; // the clears below keep to the viewport only with the scissor test on
+        if (whole) ClearInside(full, clear);
+        else
+            foreach (var region in regions!)
+                ClearInside(region, clear);
+        device.Viewport = new Viewport(0, 0, width, height);
         if (list.TargetWidth <= 0 || list.TargetHeight <= 0) return;
         if (!stencil && list.MaskCount > 0 && !warnedNoStencil)
         {
@@ -89,13 +101,35 @@ internal sealed class GpuDrawListRenderer : IDisposable
         float sx = width / (float)list.TargetWidth, sy = height / (float)list.TargetHeight;
         effect.Projection = Matrix.CreateOrthographicOffCenter(0, list.TargetWidth, list.TargetHeight, 0, 0, 1);
         maskEffect.Projection = effect.Projection;
-        device.RasterizerState = clipped;
         device.DepthStencilState = DepthStencilState.None;
         device.SamplerStates[0] = SamplerState.LinearClamp;
 
+        if (whole) DrawInside(list, full, sx, sy, width, height, stencil);
+        else
+            foreach (var region in regions!)
+                DrawInside(list, region, sx, sy, width, height, stencil);
+        Flush();
+        Textures.Sweep();
+    }
+
+    // Clear obeys the viewport, so a small one clears just the region.
+    private void ClearInside(PixelRect region, ClearOptions options)
+    {
+        device.Viewport = new Viewport(region.X, region.Y, region.Width, region.Height);
+        device.Clear(options, XnaColor.Black, 0f, 0);
+    }
+
+    private void DrawInside(DrawList list, PixelRect region, float sx, float sy, int width, int height, bool stencil)
+    {
+        bool whole = region.X == 0 && region.Y == 0 && region.Width == width && region.Height == height;
         foreach (ref readonly var command in list.Commands)
         {
             var clip = ToPixels(command.Clip, sx, sy, width, height);
+            if (!whole)
+            {
+                if (!command.PixelBounds(width, height).Intersects(region)) continue;
+                clip = Rectangle.Intersect(clip, new Rectangle(region.X, region.Y, region.Width, region.Height));
+            }
             if (clip.Width <= 0 || clip.Height <= 0) continue;
             if (command.Kind is DrawCommandKind.Clear or DrawCommandKind.MaskClear)
             {
@@ -130,8 +164,6 @@ internal sealed class GpuDrawListRenderer : IDisposable
             AddQuad(texture, blend, stencilUse, alphaReference, clip, mask ? XnaColor.White : Premultiply(command.Color), uv,
                 Corner(m, 0, 0), Corner(m, 1, 0), Corner(m, 0, 1), Corner(m, 1, 1));
         }
-        Flush();
-        Textures.Sweep();
     }
 
     private DepthStencilState StencilTest(MaskInteraction interaction) => interaction switch

@@ -11,13 +11,18 @@ namespace ToyComputer.Desktop.Window;
 
 /// <summary>
 /// The window: each update reads the mouse, touch screen, keys and script into the engine's input, runs one
-/// engine frame and builds its draw list; the GPU draws it only when its hash differs from the picture on
-/// screen. Still pictures with no input drop the update rate (see <see cref="FramePacer"/>).
+/// engine frame and builds its draw list; the GPU draws it only when it differs from the picture on screen, and
+/// gentle motion less often (see <see cref="FramePacer"/>). Still pictures with no input drop the update rate.
+/// <para>
+/// Where OpenGL draws on the CPU, only the changed rectangles are drawn over the picture the back buffer keeps and
+/// copied to the window (see <see cref="GlxSubBufferPresenter"/>): a moving frame then costs what moves, not the
+/// whole screen. Elsewhere each drawn frame is drawn whole and swapped.
+/// </para>
 /// <para>
 /// The window paces itself rather than through MonoGame's fixed time step: that one spins on the CPU for the
 /// last two milliseconds of every interval, which alone costs more than an idle toy may. After each update
 /// (drawn or not) the thread sleeps until the next one is due, and the next update reads the input that came
-/// meanwhile.
+/// meanwhile. A long idle wait ends early when an event comes, so a touch on a still picture is answered at once.
 /// </para>
 /// </summary>
 internal sealed class ToyComputerGame : Microsoft.Xna.Framework.Game
@@ -34,13 +39,14 @@ internal sealed class ToyComputerGame : Microsoft.Xna.Framework.Game
     private readonly RunLimit limit;
     private readonly FramePacer pacer = new();
     private readonly DrawList drawList = new();
+    private readonly DamageTracker damage = new();
     private readonly WindowInput devices = new();
     private readonly QuitSignal quitSignal = new();
     private readonly List<string> pendingScreenshots = [];
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private GpuDrawListRenderer? renderer;
-    private ulong drawnHash;
-    private ulong listHash;
+    private GlxSubBufferPresenter? presenter;
+    private IReadOnlyList<PixelRect>? drawnRegions;
     private bool hasDrawn;
     private bool redrawRequested = true;
     private bool exitAfterDraw;
@@ -92,6 +98,9 @@ internal sealed class ToyComputerGame : Microsoft.Xna.Framework.Game
 
     public int FramesRun { get; private set; }
 
+    /// <summary>Updates whose picture was drawn.</summary>
+    public int FramesDrawn { get; private set; }
+
     /// <summary>Shows the window and runs <paramref name="game"/> in it until it quits or the window closes.</summary>
     public void Play(GameEngine game)
     {
@@ -103,8 +112,20 @@ internal sealed class ToyComputerGame : Microsoft.Xna.Framework.Game
     {
         base.Initialize();
         renderer = new GpuDrawListRenderer(GraphicsDevice, context.Log);
-        GraphicsDevice.DeviceReset += (_, _) => redrawRequested = true;
+        GraphicsDevice.DeviceReset += (_, _) =>
+        {
+            redrawRequested = true;
+            presenter?.SizeChanged();
+        };
         SdlMouseWatch.Install(context.Log);
+        presenter = GlxSubBufferPresenter.TryCreate(out var presentation);
+        // Without word of exposures a window that shows only what changed could leave stale pixels: swap instead.
+        if (presenter is not null && !SdlExposeWatch.Install())
+        {
+            presenter = null;
+            presentation = "full frames are drawn and swapped (SDL's event watch cannot be had)";
+        }
+        context.Log.Info($"Drawing: {presentation}");
         SyncScreen();
         engine.Assets.RasterScale = EngineFactory.RasterScaleFor(engine.Screen.Height);
         engine.Start(context.Options.SceneName);
@@ -148,20 +169,27 @@ internal sealed class ToyComputerGame : Microsoft.Xna.Framework.Game
         }
 
         engine.BuildDrawList(drawList);
-        listHash = drawList.ComputeHash();
-        bool changed = !hasDrawn || listHash != drawnHash || redrawRequested || pendingScreenshots.Count > 0;
-        interval = pacer.NextInterval(clock.Elapsed.TotalSeconds, changed, input.HadInput,
-            engine.Routines.SecondsUntilNextTimer());
+        double now = clock.Elapsed.TotalSeconds;
+        if (SdlExposeWatch.TakeExposure()) redrawRequested = true;
+        bool forced = !hasDrawn || redrawRequested || pendingScreenshots.Count > 0;
+        if (forced) damage.Invalidate();
+        damage.Compare(drawList);
+        bool draw = forced || pacer.ShouldDraw(now, damage, engine.Screen.Height, touching: input.HadInput || input.AnyPressHeld);
+        interval = pacer.NextInterval(now, !damage.IsEmpty, input.HadInput, engine.Routines.SecondsUntilNextTimer());
         base.Update(gameTime);
-        if (changed) return;
+        if (draw) return;
         SuppressDraw();
         WaitForNextFrame();
     }
 
     protected override void Draw(GameTime gameTime)
     {
-        renderer!.Draw(drawList);
-        drawnHash = listHash;
+        // Only a kept picture can be drawn over in parts; the swap leaves the back buffer undefined.
+        drawnRegions = presenter is { KeepsPicture: true } && !damage.IsFull ? damage.Regions : null;
+        renderer!.Draw(drawList, drawnRegions);
+        damage.MarkDrawn(drawList);
+        pacer.Drawn(clock.Elapsed.TotalSeconds);
+        FramesDrawn++;
         hasDrawn = true;
         redrawRequested = false;
         foreach (var path in pendingScreenshots) SaveScreenshot(path);
@@ -174,7 +202,8 @@ internal sealed class ToyComputerGame : Microsoft.Xna.Framework.Game
 
     protected override void EndDraw()
     {
-        base.EndDraw();
+        var pp = GraphicsDevice.PresentationParameters;
+        if (presenter?.Present(drawnRegions, pp.BackBufferWidth, pp.BackBufferHeight) != true) base.EndDraw();
         if (!firstPresentLogged)
         {
             firstPresentLogged = true;
@@ -192,6 +221,7 @@ internal sealed class ToyComputerGame : Microsoft.Xna.Framework.Game
         {
             finalShotQueued = true;
             renderer.Draw(drawList);
+            damage.Invalidate();
             SaveScreenshot(path);
         }
         base.OnExiting(sender, args);
@@ -210,7 +240,10 @@ internal sealed class ToyComputerGame : Microsoft.Xna.Framework.Game
         base.Dispose(disposing);
     }
 
-    /// <summary>Sleeps until the next update is due; a late frame starts the count afresh instead of hurrying.</summary>
+    /// <summary>
+    /// Sleeps until the next update is due; a late frame starts the count afresh instead of hurrying. A wait longer
+    /// than an active frame (the idle rate) ends as soon as an event comes, and the count starts afresh from it.
+    /// </summary>
     private void WaitForNextFrame()
     {
         pacedThisTick = true;
@@ -218,7 +251,15 @@ internal sealed class ToyComputerGame : Microsoft.Xna.Framework.Game
         double now = clock.Elapsed.TotalSeconds;
         nextDue += interval.TotalSeconds;
         if (nextDue < now) nextDue = now;
-        if (nextDue - now > 0.001) Thread.Sleep(TimeSpan.FromSeconds(nextDue - now));
+        double wait = nextDue - now;
+        if (wait <= 0.001) return;
+        if (interval > FramePacer.ActiveInterval && SdlLibrary.WaitForEvent((int)(wait * 1000)))
+        {
+            double woke = clock.Elapsed.TotalSeconds;
+            if (woke < nextDue - 0.001) nextDue = woke;
+            return;
+        }
+        Thread.Sleep(TimeSpan.FromSeconds(wait));
     }
 
     private void ToggleFullScreen()
@@ -282,6 +323,7 @@ internal sealed class ToyComputerGame : Microsoft.Xna.Framework.Game
         TouchPanel.DisplayWidth = pp.BackBufferWidth;
         TouchPanel.DisplayHeight = pp.BackBufferHeight;
         redrawRequested = true;
+        presenter?.SizeChanged();
     }
 
     private void SaveScreenshot(string path)
