@@ -6,14 +6,14 @@ namespace ToyComputer.Window.Bench;
 /// Runs the window processes the bench compares, one at a time on the bench's display: the bare MonoGame window and
 /// the game's scenes, each measured by the CPU time the process spends over a span of seconds after its first frame.
 /// </summary>
-internal sealed class WindowBench(string gameDll, string benchDll)
+internal sealed class WindowBench(string gameDll)
 {
     private const string GameFirstFrame = "First frame on screen";
     private const string DrawnCount = " of them drawn";
     private static readonly TimeSpan StartTimeout = TimeSpan.FromSeconds(60);
 
     /// <summary>The bare window's CPU (% of one core) and frames a second over <paramref name="seconds"/>, after 2 s of warm-up.</summary>
-    public (double Cpu, double Fps) Bare(double seconds)
+    public static (double Cpu, double Fps) Bare(string benchDll, double seconds)
     {
         const double warmUp = 2;
         using var run = ChildRun.Start([benchDll, "bare", (warmUp + seconds + 0.5).ToString(CultureInfo.InvariantCulture)],
@@ -29,18 +29,19 @@ internal sealed class WindowBench(string gameDll, string benchDll)
     /// <summary>
     /// The game's CPU (% of one core) from <paramref name="from"/> to <paramref name="to"/> seconds after its first frame,
     /// with <paramref name="arguments"/> (a scene, say). With <paramref name="countFrames"/> it also counts the frames
-    /// drawn in that span: a second run quits at <paramref name="from"/>, and the difference of the drawn counts the two
-    /// runs report is the span's.
+    /// drawn in that span: two more runs quit at <paramref name="from"/> and at <paramref name="to"/>, and the difference
+    /// of the drawn counts they report is the span's (null from a game that reports no count).
     /// </summary>
     public (double Cpu, double? Fps) Game(string[] arguments, double from, double to, bool countFrames)
     {
-        int? before = countFrames ? DrawnFrames(arguments, from) : null;
-        using var run = StartGame(arguments, quitAt: to);
+        double? fps = null;
+        if (countFrames && DrawnFrames(arguments, from) is { } before && DrawnFrames(arguments, to) is { } after)
+            fps = (after - before) / (to - from);
+        // The script's clock starts a first frame's drawing before the frame is reported: quit well after the span.
+        using var run = StartGame(arguments, quitAt: to + 2);
         double first = run.WaitForFirstFrame(StartTimeout);
-        // Stop counting a little before the script's quit, so the process is still there to be read.
-        double cpu = CpuPercent(run, first + from, first + to - 0.2);
+        double cpu = CpuPercent(run, first + from, first + to);
         run.Finish(TimeSpan.FromSeconds(30));
-        double? fps = before is { } b ? (Drawn(run) - b) / (to - from) : null;
         return (cpu, fps);
     }
 
@@ -58,7 +59,7 @@ internal sealed class WindowBench(string gameDll, string benchDll)
         return (firstFrame, sample.ResidentMiB, sample.AnonymousMiB);
     }
 
-    private int DrawnFrames(string[] arguments, double quitAt)
+    private int? DrawnFrames(string[] arguments, double quitAt)
     {
         using var run = StartGame(arguments, quitAt);
         run.WaitForFirstFrame(StartTimeout);
@@ -66,9 +67,10 @@ internal sealed class WindowBench(string gameDll, string benchDll)
         return Drawn(run);
     }
 
-    private static int Drawn(ChildRun run)
+    // Builds from before the count was logged tell none.
+    private static int? Drawn(ChildRun run)
     {
-        var line = run.Line(DrawnCount) ?? throw new InvalidOperationException($"the game told no drawn count:\n{run.Output()}");
+        if (run.Line(DrawnCount) is not { } line) return null;
         var words = line[..line.IndexOf(DrawnCount, StringComparison.Ordinal)].Split(' ');
         return int.Parse(words[^1], CultureInfo.InvariantCulture);
     }
