@@ -53,6 +53,9 @@ internal sealed class ToyComputerGame : Microsoft.Xna.Framework.Game
     private bool exiting;
     private bool windowSizeChanged;
     private bool firstPresentLogged;
+    private long releasedAtUpload;
+    private long uploadedByLastCheck;
+    private int? drawnAtSceneLoad;
     private Point windowedSize = new(DefaultWidth, DefaultHeight);
     private TimeSpan interval = FramePacer.ActiveInterval;
     private double nextDue;
@@ -129,6 +132,7 @@ internal sealed class ToyComputerGame : Microsoft.Xna.Framework.Game
         SyncScreen();
         engine.Assets.RasterScale = EngineFactory.RasterScaleFor(engine.Screen.Height);
         engine.Start(context.Options.SceneName);
+        engine.Scenes.SceneLoaded += _ => drawnAtSceneLoad = FramesDrawn;
         Started = true;
         context.Log.Info($"Window {engine.Screen.Width}x{engine.Screen.Height}{(graphics.IsFullScreen ? ", full screen" : "")} on {SdlLibrary.CurrentVideoDriver() ?? "?"}, " +
                          $"art at {engine.Assets.RasterScale:0.###} of the design size");
@@ -139,6 +143,7 @@ internal sealed class ToyComputerGame : Microsoft.Xna.Framework.Game
         // A tick whose draw MonoGame skipped never reached EndDraw: pace it here rather than spin.
         if (!pacedThisTick) WaitForNextFrame();
         pacedThisTick = false;
+        ReleaseAfterUploads();
         float dt = (float)gameTime.ElapsedGameTime.TotalSeconds;
         var input = engine.Input;
         input.BeginFrame();
@@ -210,8 +215,24 @@ internal sealed class ToyComputerGame : Microsoft.Xna.Framework.Game
             var sinceLaunch = DateTime.Now - Process.GetCurrentProcess().StartTime;
             context.Log.Info($"First frame on screen {sinceLaunch.TotalSeconds:0.000} s after launch");
             StartupMemory.Release(context.Log);
+            releasedAtUpload = uploadedByLastCheck = renderer!.Textures.UploadedBytes;
         }
         WaitForNextFrame();
+    }
+
+    // Once a new scene has been drawn (or much was uploaded) and a frame has gone by without uploads, the copies go back.
+    private void ReleaseAfterUploads()
+    {
+        if (!firstPresentLogged) return;
+        long uploaded = renderer!.Textures.UploadedBytes;
+        bool quiet = uploaded == uploadedByLastCheck;
+        uploadedByLastCheck = uploaded;
+        bool due = (drawnAtSceneLoad is { } loadedAt && FramesDrawn > loadedAt)
+                   || uploaded - releasedAtUpload >= StartupMemory.ReleaseAfterUploadBytes;
+        if (!quiet || !due) return;
+        drawnAtSceneLoad = null;
+        StartupMemory.Release(context.Log, $"Memory of {(uploaded - releasedAtUpload) / 1048576.0:0.0} MiB of uploads");
+        releasedAtUpload = uploaded;
     }
 
     // Closed by the user: --screenshot still gets the picture the window last showed.
