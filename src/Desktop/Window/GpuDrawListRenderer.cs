@@ -82,15 +82,12 @@ internal sealed class GpuDrawListRenderer : IDisposable
         device.SetRenderTarget(null);
         bool stencil = pp.DepthStencilFormat == DepthFormat.Depth24Stencil8;
         // The stencil only matters under masks; each frame that uses one starts it at 0 where it draws.
-        var clear = stencil && list.MaskCount > 0 ? ClearOptions.Target | ClearOptions.Stencil : ClearOptions.Target;
+        bool clearStencil = stencil && list.MaskCount > 0;
         bool whole = regions is null || list.TargetWidth != width || list.TargetHeight != height;
         var full = new PixelRect(0, 0, width, height);
-        device.RasterizerState = clipped; // the clears below keep to the viewport only with the scissor test on
-        if (whole) ClearInside(full, clear);
-        else
-            foreach (var region in regions!)
-                ClearInside(region, clear);
         device.Viewport = new Viewport(0, 0, width, height);
+        device.RasterizerState = clipped;
+        if (whole) device.Clear(clearStencil ? ClearOptions.Target | ClearOptions.Stencil : ClearOptions.Target, XnaColor.Black, 0f, 0);
         if (list.TargetWidth <= 0 || list.TargetHeight <= 0) return;
         if (!stencil && list.MaskCount > 0 && !warnedNoStencil)
         {
@@ -103,6 +100,13 @@ internal sealed class GpuDrawListRenderer : IDisposable
         maskEffect.Projection = effect.Projection;
         device.DepthStencilState = DepthStencilState.None;
         device.SamplerStates[0] = SamplerState.LinearClamp;
+        // A region starts from black (and an empty mask) as a whole frame does; a quad keeps to it, where a clear
+        // might not keep to the scissor.
+        if (!whole)
+            foreach (var r in regions!)
+                AddQuad(white, BlendState.Opaque, clearStencil ? eraseMask : DepthStencilState.None, -1,
+                    new Rectangle(r.X, r.Y, r.Width, r.Height), XnaColor.Black, new(0, 0, 1, 1),
+                    new(r.X, r.Y), new(r.XMax, r.Y), new(r.X, r.YMax), new(r.XMax, r.YMax));
 
         if (whole) DrawInside(list, full, sx, sy, width, height, stencil);
         else
@@ -110,13 +114,6 @@ internal sealed class GpuDrawListRenderer : IDisposable
                 DrawInside(list, region, sx, sy, width, height, stencil);
         Flush();
         Textures.Sweep();
-    }
-
-    // Clear obeys the viewport, so a small one clears just the region.
-    private void ClearInside(PixelRect region, ClearOptions options)
-    {
-        device.Viewport = new Viewport(region.X, region.Y, region.Width, region.Height);
-        device.Clear(options, XnaColor.Black, 0f, 0);
     }
 
     private void DrawInside(DrawList list, PixelRect region, float sx, float sy, int width, int height, bool stencil)

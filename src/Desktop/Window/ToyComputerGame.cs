@@ -176,8 +176,9 @@ internal sealed class ToyComputerGame : Microsoft.Xna.Framework.Game
         engine.BuildDrawList(drawList);
         double now = clock.Elapsed.TotalSeconds;
         if (SdlExposeWatch.TakeExposure()) redrawRequested = true;
+        // A screenshot needs a drawn frame, not a whole one: it reads the picture the partial frames kept.
+        if (!hasDrawn || redrawRequested) damage.Invalidate();
         bool forced = !hasDrawn || redrawRequested || pendingScreenshots.Count > 0;
-        if (forced) damage.Invalidate();
         damage.Compare(drawList);
         bool draw = forced || pacer.ShouldDraw(now, damage, engine.Screen.Height, touching: input.HadInput || input.AnyPressHeld);
         interval = pacer.NextInterval(now, !damage.IsEmpty, input.HadInput, engine.Routines.SecondsUntilNextTimer());
