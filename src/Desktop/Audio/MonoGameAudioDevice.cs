@@ -97,7 +97,14 @@ internal sealed class MonoGameAudioDevice : IAudioDevice, IDisposable
     {
         if (clip.DeviceHandle is SoundEffect cached) return cached;
         if (clip.DeviceHandle == Unplayable) return null;
-        var bytes = MemoryMarshal.AsBytes(clip.Samples.AsSpan()).ToArray();
+        if (clip.Samples is not { } samples)
+        {
+            // Only a device that made the clip's SoundEffect drops its samples; another device's clip plays silent.
+            clip.DeviceHandle = Unplayable;
+            log.Warn($"Sound '{clip.Name}' has no samples left for the sound card; it plays silent");
+            return null;
+        }
+        var bytes = MemoryMarshal.AsBytes(samples.AsSpan()).ToArray();
         if (!BitConverter.IsLittleEndian)
             for (int i = 0; i + 1 < bytes.Length; i += 2) (bytes[i], bytes[i + 1]) = (bytes[i + 1], bytes[i]);
         try
@@ -107,6 +114,7 @@ internal sealed class MonoGameAudioDevice : IAudioDevice, IDisposable
                 Name = clip.Name,
             };
             clip.DeviceHandle = effect;
+            clip.MarkUploaded();
             effects.Add((new WeakReference<AudioClip>(clip), effect));
             return effect;
         }

@@ -70,15 +70,24 @@ internal sealed class GpuDrawListRenderer : IDisposable
 
     public GpuTextureCache Textures { get; }
 
-    public void Draw(DrawList list)
+    /// <summary>
+    /// Draws <paramref name="list"/> whole, or only inside <paramref name="regions"/> over the picture the back buffer
+    /// already holds. Inside a region every command that touches it is drawn again from black, so its pixels come out
+    /// as a full frame would make them. Regions need a list of the back buffer's size; any other is drawn whole.
+    /// </summary>
+    public void Draw(DrawList list, IReadOnlyList<PixelRect>? regions = null)
     {
         var pp = device.PresentationParameters;
         int width = pp.BackBufferWidth, height = pp.BackBufferHeight;
         device.SetRenderTarget(null);
-        device.Viewport = new Viewport(0, 0, width, height);
-        device.ScissorRectangle = new Rectangle(0, 0, width, height);
         bool stencil = pp.DepthStencilFormat == DepthFormat.Depth24Stencil8;
-        device.Clear(stencil ? ClearOptions.Target | ClearOptions.Stencil : ClearOptions.Target, XnaColor.Black, 0f, 0);
+        // The stencil only matters under masks; each frame that uses one starts it at 0 where it draws.
+        bool clearStencil = stencil && list.MaskCount > 0;
+        bool whole = regions is null || list.TargetWidth != width || list.TargetHeight != height;
+        var full = new PixelRect(0, 0, width, height);
+        device.Viewport = new Viewport(0, 0, width, height);
+        device.RasterizerState = clipped;
+        if (whole) device.Clear(clearStencil ? ClearOptions.Target | ClearOptions.Stencil : ClearOptions.Target, XnaColor.Black, 0f, 0);
         if (list.TargetWidth <= 0 || list.TargetHeight <= 0) return;
         if (!stencil && list.MaskCount > 0 && !warnedNoStencil)
         {
@@ -89,13 +98,35 @@ internal sealed class GpuDrawListRenderer : IDisposable
         float sx = width / (float)list.TargetWidth, sy = height / (float)list.TargetHeight;
         effect.Projection = Matrix.CreateOrthographicOffCenter(0, list.TargetWidth, list.TargetHeight, 0, 0, 1);
         maskEffect.Projection = effect.Projection;
-        device.RasterizerState = clipped;
         device.DepthStencilState = DepthStencilState.None;
         device.SamplerStates[0] = SamplerState.LinearClamp;
+        // A region starts from black (and an empty mask) as a whole frame does; a quad keeps to it, where a clear
+        // might not keep to the scissor.
+        if (!whole)
+            foreach (var r in regions!)
+                AddQuad(white, BlendState.Opaque, clearStencil ? eraseMask : DepthStencilState.None, -1,
+                    new Rectangle(r.X, r.Y, r.Width, r.Height), XnaColor.Black, new(0, 0, 1, 1),
+                    new(r.X, r.Y), new(r.XMax, r.Y), new(r.X, r.YMax), new(r.XMax, r.YMax));
 
+        if (whole) DrawInside(list, full, sx, sy, width, height, stencil);
+        else
+            foreach (var region in regions!)
+                DrawInside(list, region, sx, sy, width, height, stencil);
+        Flush();
+        Textures.Sweep();
+    }
+
+    private void DrawInside(DrawList list, PixelRect region, float sx, float sy, int width, int height, bool stencil)
+    {
+        bool whole = region.X == 0 && region.Y == 0 && region.Width == width && region.Height == height;
         foreach (ref readonly var command in list.Commands)
         {
             var clip = ToPixels(command.Clip, sx, sy, width, height);
+            if (!whole)
+            {
+                if (!command.PixelBounds(width, height).Intersects(region)) continue;
+                clip = Rectangle.Intersect(clip, new Rectangle(region.X, region.Y, region.Width, region.Height));
+            }
             if (clip.Width <= 0 || clip.Height <= 0) continue;
             if (command.Kind is DrawCommandKind.Clear or DrawCommandKind.MaskClear)
             {
@@ -130,8 +161,6 @@ internal sealed class GpuDrawListRenderer : IDisposable
             AddQuad(texture, blend, stencilUse, alphaReference, clip, mask ? XnaColor.White : Premultiply(command.Color), uv,
                 Corner(m, 0, 0), Corner(m, 1, 0), Corner(m, 0, 1), Corner(m, 1, 1));
         }
-        Flush();
-        Textures.Sweep();
     }
 
     private DepthStencilState StencilTest(MaskInteraction interaction) => interaction switch

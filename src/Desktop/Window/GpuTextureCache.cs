@@ -23,6 +23,9 @@ internal sealed class GpuTextureCache(GraphicsDevice device, DebugLog log) : IDi
 
     public int Count => entries.Count;
 
+    /// <summary>Bytes of pixels uploaded so far.</summary>
+    public long UploadedBytes { get; private set; }
+
     /// <summary>The GPU copy of <paramref name="texture"/>, uploading it when new or changed; null if it cannot be had.</summary>
     public Texture2D? Get(EngineTexture texture)
     {
@@ -48,6 +51,7 @@ internal sealed class GpuTextureCache(GraphicsDevice device, DebugLog log) : IDi
             texture.HostHandle = entry;
         }
         entry.Gpu.SetData(pixels);
+        UploadedBytes += pixels.Length;
         entry.Version = texture.Version;
         entry.LastUsed = now;
         texture.MarkUploaded();

@@ -6,13 +6,16 @@ namespace ToyComputer.Desktop.Window;
 
 /// <summary>
 /// Gives back what the game no longer uses, at moments when a short pause is not seen: once the first frame is up
-/// (the pixel copies of the art, on the GPU by then, and the rasteriser's scratch buffers), and once the first
-/// frame of each new scene is up (the art and sounds of the scene that was left, which the asset cache holds only
+/// (the pixel copies of the art, on the GPU by then, and the rasteriser's scratch buffers), after any other burst of
+/// uploads, and once the first frames of each new scene are up with no more uploads (the art and sounds of the scene that was left, which the asset cache holds only
 /// weakly). A full collection lets go of them, <paramref name="freeDropped"/> frees their GPU and sound-card copies,
 /// and the C allocator hands its freed memory back.
 /// </summary>
 internal static unsafe class MemoryRelease
 {
+    /// <summary>Uploads since the last release that make the next quiet frame release again, without a new scene.</summary>
+    public const long ReleaseAfterUploadBytes = 8L << 20;
+
     /// <param name="occasion">What just happened, for the log line ("start-up", "scene 'MainMenu'").</param>
     /// <param name="freeDropped">Frees the device copies of what the collection let go; answers how many.</param>
     public static void Run(DebugLog log, string occasion, Func<int> freeDropped)

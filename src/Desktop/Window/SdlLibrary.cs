@@ -10,6 +10,7 @@ internal static unsafe class SdlLibrary
 {
     private static IntPtr handle;
     private static bool looked;
+    private static IntPtr waitEvent;
 
     public static IntPtr Handle
     {
@@ -41,5 +42,25 @@ internal static unsafe class SdlLibrary
         if (!TryGetExport("SDL_GetCurrentVideoDriver", out var f)) return null;
         var name = ((delegate* unmanaged<byte*>)f)();
         return name is null ? null : Marshal.PtrToStringUTF8((IntPtr)name);
+    }
+
+    /// <summary>Calls <paramref name="watch"/> for every event SDL queues; false when SDL's export cannot be had.</summary>
+    public static bool AddEventWatch(delegate* unmanaged<IntPtr, IntPtr, int> watch)
+    {
+        if (!TryGetExport("SDL_AddEventWatch", out var addWatch)) return false;
+        ((delegate* unmanaged<delegate* unmanaged<IntPtr, IntPtr, int>, IntPtr, void>)addWatch)(watch, IntPtr.Zero);
+        return true;
+    }
+
+    /// <summary>
+    /// Waits up to <paramref name="milliseconds"/> for an event to arrive, leaving it queued for MonoGame; answers
+    /// false (without waiting) when SDL's export cannot be had.
+    /// </summary>
+    public static bool WaitForEvent(int milliseconds)
+    {
+        if (waitEvent == IntPtr.Zero && !TryGetExport("SDL_WaitEventTimeout", out waitEvent)) return false;
+        // A null event only looks: the event stays in the queue.
+        ((delegate* unmanaged<IntPtr, int, int>)waitEvent)(IntPtr.Zero, milliseconds);
+        return true;
     }
 }

@@ -34,12 +34,7 @@ internal static unsafe class SdlMouseWatch
             fixed (byte* off = "0\0"u8)
                 f(name, off);
         }
-        if (SdlLibrary.TryGetExport("SDL_AddEventWatch", out var addWatch))
-        {
-            var f = (delegate* unmanaged<delegate* unmanaged<IntPtr, IntPtr, int>, IntPtr, void>)addWatch;
-            f(&OnEvent, IntPtr.Zero);
-            installed = true;
-        }
+        installed = SdlLibrary.AddEventWatch(&OnEvent);
     }
 
     /// <summary>True once for every batch of button presses since the last call.</summary>

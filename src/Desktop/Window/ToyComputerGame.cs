@@ -12,13 +12,18 @@ namespace ToyComputer.Desktop.Window;
 
 /// <summary>
 /// The window: each update reads the mouse, touch screen, keys and script into the engine's input, runs one
-/// engine frame and builds its draw list; the GPU draws it only when its hash differs from the picture on
-/// screen. Still pictures with no input drop the update rate (see <see cref="FramePacer"/>).
+/// engine frame and builds its draw list; the GPU draws it only when it differs from the picture on screen, and
+/// gentle motion less often (see <see cref="FramePacer"/>). Still pictures with no input drop the update rate.
+/// <para>
+/// Where OpenGL draws on the CPU, only the changed rectangles are drawn over the picture the back buffer keeps and
+/// copied to the window (see <see cref="GlxSubBufferPresenter"/>): a moving frame then costs what moves, not the
+/// whole screen. Elsewhere each drawn frame is drawn whole and swapped.
+/// </para>
 /// <para>
 /// The window paces itself rather than through MonoGame's fixed time step: that one spins on the CPU for the
 /// last two milliseconds of every interval, which alone costs more than an idle toy may. After each update
 /// (drawn or not) the thread sleeps until the next one is due, and the next update reads the input that came
-/// meanwhile.
+/// meanwhile. A long idle wait ends early when an event comes, so a touch on a still picture is answered at once.
 /// </para>
 /// </summary>
 internal sealed class ToyComputerGame : Microsoft.Xna.Framework.Game
@@ -36,20 +41,24 @@ internal sealed class ToyComputerGame : Microsoft.Xna.Framework.Game
     private readonly RunLimit limit;
     private readonly FramePacer pacer = new();
     private readonly DrawList drawList = new();
+    private readonly DamageTracker damage = new();
     private readonly WindowInput devices = new();
     private readonly QuitSignal quitSignal = new();
     private readonly List<string> pendingScreenshots = [];
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private GpuDrawListRenderer? renderer;
-    private ulong drawnHash;
-    private ulong listHash;
+    private GlxSubBufferPresenter? presenter;
+    private IReadOnlyList<PixelRect>? drawnRegions;
     private bool hasDrawn;
     private bool redrawRequested = true;
     private bool exitAfterDraw;
     private bool exiting;
     private bool windowSizeChanged;
     private bool firstPresentLogged;
-    private string? releaseAfterDraw = "start-up";
+    private long releasedAtUpload;
+    private long uploadedByLastCheck;
+    private int? drawnAtSceneLoad;
+    private string loadedScene = "";
     private Point windowedSize = new(DefaultWidth, DefaultHeight);
     private TimeSpan interval = FramePacer.ActiveInterval;
     private double nextDue;
@@ -96,6 +105,9 @@ internal sealed class ToyComputerGame : Microsoft.Xna.Framework.Game
 
     public int FramesRun { get; private set; }
 
+    /// <summary>Updates whose picture was drawn.</summary>
+    public int FramesDrawn { get; private set; }
+
     /// <summary>Shows the window and runs <paramref name="game"/> in it until it quits or the window closes.</summary>
     public void Play(GameEngine game, MonoGameAudioDevice? sound)
     {
@@ -108,12 +120,28 @@ internal sealed class ToyComputerGame : Microsoft.Xna.Framework.Game
     {
         base.Initialize();
         renderer = new GpuDrawListRenderer(GraphicsDevice, context.Log);
-        GraphicsDevice.DeviceReset += (_, _) => redrawRequested = true;
+        GraphicsDevice.DeviceReset += (_, _) =>
+        {
+            redrawRequested = true;
+            presenter?.SizeChanged();
+        };
         SdlMouseWatch.Install(context.Log);
+        presenter = GlxSubBufferPresenter.TryCreate(out var presentation);
+        // Without word of exposures a window that shows only what changed could leave stale pixels: swap instead.
+        if (presenter is not null && !SdlExposeWatch.Install())
+        {
+            presenter = null;
+            presentation = "full frames are drawn and swapped (SDL's event watch cannot be had)";
+        }
+        context.Log.Info($"Drawing: {presentation}");
         SyncScreen();
         engine.Assets.RasterScale = EngineFactory.RasterScaleFor(engine.Screen.Height);
-        engine.Scenes.SceneLoaded += scene => releaseAfterDraw = $"scene '{scene.Name}'";
         engine.Start(context.Options.SceneName);
+        engine.Scenes.SceneLoaded += scene =>
+        {
+            drawnAtSceneLoad = FramesDrawn;
+            loadedScene = scene.Name;
+        };
         Started = true;
         context.Log.Info($"Window {engine.Screen.Width}x{engine.Screen.Height}{(graphics.IsFullScreen ? ", full screen" : "")} on {SdlLibrary.CurrentVideoDriver() ?? "?"}, " +
                          $"art at {engine.Assets.RasterScale:0.###} of the design size");
@@ -124,6 +152,7 @@ internal sealed class ToyComputerGame : Microsoft.Xna.Framework.Game
         // A tick whose draw MonoGame skipped never reached EndDraw: pace it here rather than spin.
         if (!pacedThisTick) WaitForNextFrame();
         pacedThisTick = false;
+        ReleaseAfterUploads();
         float dt = (float)gameTime.ElapsedGameTime.TotalSeconds;
         var input = engine.Input;
         input.BeginFrame();
@@ -154,20 +183,28 @@ internal sealed class ToyComputerGame : Microsoft.Xna.Framework.Game
         }
 
         engine.BuildDrawList(drawList);
-        listHash = drawList.ComputeHash();
-        bool changed = !hasDrawn || listHash != drawnHash || redrawRequested || pendingScreenshots.Count > 0;
-        interval = pacer.NextInterval(clock.Elapsed.TotalSeconds, changed, input.HadInput,
-            engine.Routines.SecondsUntilNextTimer());
+        double now = clock.Elapsed.TotalSeconds;
+        if (SdlExposeWatch.TakeExposure()) redrawRequested = true;
+        // A screenshot needs a drawn frame, not a whole one: it reads the picture the partial frames kept.
+        if (!hasDrawn || redrawRequested) damage.Invalidate();
+        bool forced = !hasDrawn || redrawRequested || pendingScreenshots.Count > 0;
+        damage.Compare(drawList);
+        bool draw = forced || pacer.ShouldDraw(now, damage, engine.Screen.Height, touching: input.HadInput || input.AnyPressHeld);
+        interval = pacer.NextInterval(now, !damage.IsEmpty, input.HadInput, engine.Routines.SecondsUntilNextTimer());
         base.Update(gameTime);
-        if (changed) return;
+        if (draw) return;
         SuppressDraw();
         WaitForNextFrame();
     }
 
     protected override void Draw(GameTime gameTime)
     {
-        renderer!.Draw(drawList);
-        drawnHash = listHash;
+        // Only a kept picture can be drawn over in parts; the swap leaves the back buffer undefined.
+        drawnRegions = presenter is { KeepsPicture: true } && !damage.IsFull ? damage.Regions : null;
+        renderer!.Draw(drawList, drawnRegions);
+        damage.MarkDrawn(drawList);
+        pacer.Drawn(clock.Elapsed.TotalSeconds);
+        FramesDrawn++;
         hasDrawn = true;
         redrawRequested = false;
         foreach (var path in pendingScreenshots) SaveScreenshot(path);
@@ -180,22 +217,36 @@ internal sealed class ToyComputerGame : Microsoft.Xna.Framework.Game
 
     protected override void EndDraw()
     {
-        base.EndDraw();
+        var pp = GraphicsDevice.PresentationParameters;
+        if (presenter?.Present(drawnRegions, pp.BackBufferWidth, pp.BackBufferHeight) != true) base.EndDraw();
         if (!firstPresentLogged)
         {
             firstPresentLogged = true;
             var sinceLaunch = DateTime.Now - Process.GetCurrentProcess().StartTime;
             context.Log.Info($"First frame on screen {sinceLaunch.TotalSeconds:0.000} s after launch");
-            releaseAfterDraw = "start-up";
-        }
-        if (releaseAfterDraw is { } occasion)
-        {
-            // The new scene is on screen: what the old one used is held by nothing now.
-            releaseAfterDraw = null;
-            MemoryRelease.Run(context.Log, occasion, () => (renderer?.Textures.FreeDropped() ?? 0) + (audio?.FreeDropped() ?? 0));
+            MemoryRelease.Run(context.Log, "start-up", FreeDropped);
+            releasedAtUpload = uploadedByLastCheck = renderer!.Textures.UploadedBytes;
         }
         WaitForNextFrame();
     }
+
+    // Once a new scene has been drawn (or much was uploaded) and a frame has gone by without uploads, the copies go
+    // back, and what the scene that was left used is held by nothing now.
+    private void ReleaseAfterUploads()
+    {
+        if (!firstPresentLogged) return;
+        long uploaded = renderer!.Textures.UploadedBytes;
+        bool quiet = uploaded == uploadedByLastCheck;
+        uploadedByLastCheck = uploaded;
+        bool sceneDrawn = drawnAtSceneLoad is { } loadedAt && FramesDrawn > loadedAt;
+        if (!quiet || !(sceneDrawn || uploaded - releasedAtUpload >= MemoryRelease.ReleaseAfterUploadBytes)) return;
+        drawnAtSceneLoad = null;
+        string occasion = sceneDrawn ? $"scene '{loadedScene}'" : $"{(uploaded - releasedAtUpload) / 1048576.0:0.0} MiB of uploads";
+        MemoryRelease.Run(context.Log, occasion, FreeDropped);
+        releasedAtUpload = uploaded;
+    }
+
+    private int FreeDropped() => (renderer?.Textures.FreeDropped() ?? 0) + (audio?.FreeDropped() ?? 0);
 
     // Closed by the user: --screenshot still gets the picture the window last showed.
     protected override void OnExiting(object sender, ExitingEventArgs args)
@@ -204,6 +255,7 @@ internal sealed class ToyComputerGame : Microsoft.Xna.Framework.Game
         {
             finalShotQueued = true;
             renderer.Draw(drawList);
+            damage.Invalidate();
             SaveScreenshot(path);
         }
         base.OnExiting(sender, args);
@@ -222,7 +274,10 @@ internal sealed class ToyComputerGame : Microsoft.Xna.Framework.Game
         base.Dispose(disposing);
     }
 
-    /// <summary>Sleeps until the next update is due; a late frame starts the count afresh instead of hurrying.</summary>
+    /// <summary>
+    /// Sleeps until the next update is due; a late frame starts the count afresh instead of hurrying. A wait longer
+    /// than an active frame (the idle rate) ends as soon as an event comes, and the count starts afresh from it.
+    /// </summary>
     private void WaitForNextFrame()
     {
         pacedThisTick = true;
@@ -230,7 +285,15 @@ internal sealed class ToyComputerGame : Microsoft.Xna.Framework.Game
         double now = clock.Elapsed.TotalSeconds;
         nextDue += interval.TotalSeconds;
         if (nextDue < now) nextDue = now;
-        if (nextDue - now > 0.001) Thread.Sleep(TimeSpan.FromSeconds(nextDue - now));
+        double wait = nextDue - now;
+        if (wait <= 0.001) return;
+        if (interval > FramePacer.ActiveInterval && SdlLibrary.WaitForEvent((int)(wait * 1000)))
+        {
+            double woke = clock.Elapsed.TotalSeconds;
+            if (woke < nextDue - 0.001) nextDue = woke;
+            return;
+        }
+        Thread.Sleep(TimeSpan.FromSeconds(wait));
     }
 
     private void ToggleFullScreen()
@@ -294,6 +357,7 @@ internal sealed class ToyComputerGame : Microsoft.Xna.Framework.Game
         TouchPanel.DisplayWidth = pp.BackBufferWidth;
         TouchPanel.DisplayHeight = pp.BackBufferHeight;
         redrawRequested = true;
+        presenter?.SizeChanged();
     }
 
     private void SaveScreenshot(string path)

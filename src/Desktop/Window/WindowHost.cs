@@ -53,7 +53,7 @@ internal static class WindowHost
             {
                 if (game.Started) engine.Shutdown();
             }
-            context.Log.Info($"Window closed after {game.FramesRun} frames");
+            context.Log.Info($"Window closed after {game.FramesRun} frames, {game.FramesDrawn} of them drawn");
         }
         return ExitCodes.Ok;
     }

@@ -54,6 +54,25 @@ public sealed partial class MonoGameAudioDeviceTest : IDisposable
     }
 
     [Fact]
+    public void The_card_takes_its_own_copy_of_a_clip_so_the_engines_is_dropped_and_it_plays_on()
+    {
+        var clip = Clip(0.1f);
+        var kept = Clip(0.1f, name: "kept");
+        kept.KeepSamples = true;
+        device.Play(clip, 1f, 1f, loop: false).Stop();
+        device.Play(kept, 1f, 1f, loop: false).Stop();
+        Assert.Null(clip.Samples);
+        Assert.NotNull(kept.Samples);
+        Assert.Equal(0.1f, clip.Length, 3);
+
+        var again = device.Play(clip, 1f, 1f, loop: false);
+        Assert.True(again.IsPlaying);
+        WaitUntil(() => !again.IsPlaying, 2);
+        Assert.False(again.IsPlaying);
+        Assert.DoesNotContain(Log.Lines, l => l.Contains("beep", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_one_shot_plays_for_its_length_then_is_freed_with_its_position_at_the_end()
     {
         var clip = Clip(0.15f);

@@ -58,7 +58,7 @@ public sealed class WindowRunTest : IDisposable
             Assert.True(run.ExitCode == 0, run.Stderr);
             Assert.DoesNotContain("No audio device", run.Stderr);
             var clip = WavReader.Read(wav);
-            return clip.Samples.Length == 0 ? 0 : clip.Samples.Max(s => Math.Abs((int)s)) / 32768f;
+            return clip.Samples!.Length == 0 ? 0 : clip.Samples.Max(s => Math.Abs((int)s)) / 32768f;
         }
 
         Assert.True(Peak("tap", "wait 1.0", "tap 960 750", "wait 0.8", "quit") > 0.1, "the click reaches the sound card");

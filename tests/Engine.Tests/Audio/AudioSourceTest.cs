@@ -107,7 +107,7 @@ public class AudioSourceTest
         var pcm8 = WavReader.Read(Wav(1, 8, [128, 255]), "b");
         Assert.Equal(new short[] { 0, 127 << 8 }, pcm8.Samples);
         var f32 = WavReader.Read(Wav(3, 32, BitConverter.GetBytes(0.5f)), "c");
-        Assert.Equal(16383, f32.Samples[0]);
+        Assert.Equal(16383, f32.Samples![0]);
         Assert.Throws<InvalidDataException>(() => WavReader.Read("not a wave file"u8, "d"));
     }
 }

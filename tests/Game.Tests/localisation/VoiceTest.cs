@@ -106,7 +106,7 @@ public sealed class VoiceTest
         Assert.Empty(app.Warnings);
     }
 
-    private static int Loudest(AudioClip clip) => clip.Samples.Max(s => Math.Abs((int)s));
+    private static int Loudest(AudioClip clip) => clip.Samples!.Max(s => Math.Abs((int)s));
 
     public sealed class Word
     {
