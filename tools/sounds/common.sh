@@ -76,9 +76,9 @@ voice_tools=(sox espeak-ng text2wave /usr/share/festival/voices/us/cmu_us_slt_ar
 # speak_es TEXT WAV, speak_en TEXT WAV: the words spoken warm and a little slow (espeak-ng's es+f3 a little slower
 # and higher; the HTS voice at 0.78 of its speed), trimmed to the words, the top softened, faded in and out,
 # peak -4 dBFS, 16-bit mono 44.1 kHz.
-speak_es() { espeak-ng -v es+f3 -s 125 -p 55 -w "$work/spoken.wav" "$1"; voice_shape "$work/spoken.wav" "$2"; }
+speak_es() { espeak-ng -v es+f3 -s 125 -p 55 -w "$work/spoken.wav" -- "$1"; voice_shape "$work/spoken.wav" "$2"; }
 speak_en() {
-  echo "$1" | text2wave -eval '(voice_cmu_us_slt_arctic_hts)' \
+  printf '%s\n' "$1" | text2wave -eval '(voice_cmu_us_slt_arctic_hts)' \
     -eval '(set! hts_engine_params (append hts_engine_params (list (list "-r" 0.78))))' -o "$work/spoken.wav"
   voice_shape "$work/spoken.wav" "$2"
 }

@@ -14,43 +14,30 @@
 #
 # Effects: 16-bit mono 44.1 kHz, peak -1 dBFS, soft attack, faded to silence. The music sits 5 dB (RMS) under
 # the average effect, or as close as a peak of -1 dBFS allows. Every note is in C major pentatonic (C D E G A).
-set -euo pipefail
+source "$(dirname "${BASH_SOURCE[0]}")/common.sh"
+need_tools "sox fluidsynth fluid-soundfont-gm python3" sox fluidsynth python3
+output_dirs wordsmatch "${1:-$sounds_dir/../../src/Game/content}" music
 
-here="$(cd "$(dirname "${BASH_SOURCE[0]}")" && pwd)"
-# shellcheck source=sound-lib.sh
-source "$here/sound-lib.sh"
-need_sound_tools
-
-content="${1:-$here/../../src/Game/content}"
-out="$content/sounds/wordsmatch"
-music="$content/music/wordsmatch"
-soundfont="${SOUNDFONT:-/usr/share/sounds/sf2/FluidR3_GM.sf2}"
-[[ -f "$soundfont" ]] || { echo "make-wordsmatch-sounds: no soundfont at $soundfont (apt-get install fluid-soundfont-gm, or set SOUNDFONT)" >&2; exit 1; }
-
-work="$(mktemp -d)"
-trap 'rm -rf "$work"' EXIT
-mkdir -p "$out" "$music"
-
-PYTHONPATH="$here" python3 - "$work" <<'PYTHON'
+write_midi <<'PYTHON'
 import sys
-from midi import write, pentatonic
-work = sys.argv[1]
+from midi import writer, pentatonic
+write = writer(sys.argv[1])
 
 # 120 bpm: one beat is 0.5 s.
-write(work, 'touch', 120, {0: 12}, [(0, 0.2, 0, 79, 84)], 1)
+write('touch', 120, {0: 12}, [(0, 0.2, 0, 79, 84)], 1)
 ripple = pentatonic(60, 11)
-write(work, 'strech', 120, {0: 11}, [(i * 0.28, 0.5, 0, n, 40 + i * 3) for i, n in enumerate(ripple)], 4)
-write(work, 'correct', 120, {0: 9, 1: 8}, [
+write('strech', 120, {0: 11}, [(i * 0.28, 0.5, 0, n, 40 + i * 3) for i, n in enumerate(ripple)], 4)
+write('correct', 120, {0: 9, 1: 8}, [
     (0.0, 0.4, 0, 79, 90), (0.0, 0.4, 1, 79, 66),
     (0.22, 0.4, 0, 84, 96), (0.22, 0.4, 1, 84, 70),
     (0.44, 1.0, 0, 88, 104), (0.44, 1.0, 1, 88, 76)], 2)
-write(work, 'no', 120, {0: 12}, [(0, 0.4, 0, 50, 90)], 1)
-write(work, 'return', 120, {0: 12}, [(0, 0.2, 0, 81, 80), (0.16, 0.2, 0, 76, 76), (0.32, 0.4, 0, 72, 72)], 1.5)
+write('no', 120, {0: 12}, [(0, 0.4, 0, 50, 90)], 1)
+write('return', 120, {0: 12}, [(0, 0.2, 0, 81, 80), (0.16, 0.2, 0, 76, 76), (0.32, 0.4, 0, 72, 72)], 1.5)
 arpeggio = [67, 72, 76, 79, 84, 88]
-write(work, 'celebration', 120, {0: 13, 1: 9}, [
+write('celebration', 120, {0: 13, 1: 9}, [
     *[(i * 0.17, 0.5, 0, n, 84 + i * 4) for i, n in enumerate(arpeggio)],
     (1.06, 0.6, 1, 96, 80), (1.16, 0.6, 1, 100, 72), (1.26, 0.8, 1, 103, 84), (1.38, 0.8, 1, 108, 64)], 3)
-write(work, 'win', 120, {0: 8, 1: 9, 2: 12}, [
+write('win', 120, {0: 8, 1: 9, 2: 12}, [
     (0.0, 0.3, 0, 72, 90), (0.33, 0.3, 0, 76, 90), (0.66, 0.3, 0, 79, 94),
     (1.0, 0.5, 0, 84, 100), (1.0, 0.5, 2, 60, 70),
     (1.66, 0.3, 0, 81, 90), (2.0, 0.3, 0, 79, 90),
@@ -90,7 +77,7 @@ def loop_notes(offset):
     return notes
 
 # Two passes: the second one, which hears the first one's tails ringing into it, is the loop.
-write(work, 'music', 100, {0: 10, 1: 11, 2: 12}, loop_notes(0) + loop_notes(64), 132)
+write('music', 100, {0: 10, 1: 11, 2: 12}, loop_notes(0) + loop_notes(64), 132)
 PYTHON
 
 render touch
@@ -127,8 +114,10 @@ shape "$work/win.wav" 2.9 0.9 -1 "$out/win.wav"
 render music
 loop_samples=1693440
 sox "$work/music.wav" "$work/loop.wav" lowpass 6500 treble -4 4000 trim "${loop_samples}s" "${loop_samples}s"
-effects=()
-for f in touch strech correct no return celebration win; do effects+=("$out/$f.wav"); done
-music_level "$work/loop.wav" "$music/loop.wav" "${effects[@]}"
+effects=(touch strech correct no return celebration win)
+level_music "$work/loop.wav" "$music/loop.wav" "${effects[@]}"
 
-report "$content" "${effects[@]}" "$music/loop.wav"
+files=()
+for f in "${effects[@]}"; do files+=("$out/$f.wav"); done
+report "${files[@]}" "$music/loop.wav"
+echo "$music_summary"
