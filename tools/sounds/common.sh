@@ -69,6 +69,23 @@ shape() {
   sox "$work/shaped.wav" -r 44100 -b 16 -e signed-integer -c 1 "$wav" norm "$peak"
 }
 
+# mix_with NAME LAYER [EFFECT...]: the rendered $work/NAME.wav from its first sound, mixed with one more layer (a
+# synthesised WAV) into $work/NAME-mix.wav, through the sox EFFECTs if given.
+mix_with() {
+  local name=$1 layer=$2
+  shift 2
+  sox "$work/$name.wav" "$work/$name-dry.wav" silence 1 0.0005 -60d
+  sox -m "$work/$name-dry.wav" "$layer" "$work/$name-mix.wav" "$@"
+}
+
+# cut_loop SAMPLES: of $work/music.wav, rendered as two passes of the loop, keeps exactly the second (SAMPLES long
+# from sample SAMPLES) as $work/loop.wav. It starts with the first pass's tails, just what its own end rings into,
+# so it joins without a seam; the top is softened on the whole render before the cut, so the filter's memory is the
+# same at both ends.
+cut_loop() {
+  sox "$work/music.wav" "$work/loop.wav" lowpass 6500 treble -4 4000 trim "$1s" "$1s"
+}
+
 # voice_packages and voice_tools: what speak_es and speak_en need, for need_tools.
 voice_packages="sox espeak-ng festival festvox-us-slt-hts"
 voice_tools=(sox espeak-ng text2wave /usr/share/festival/voices/us/cmu_us_slt_arctic_hts)

@@ -64,11 +64,9 @@ for key in $(seq -w 0 25); do
   shape "$work/key-$key.wav" 0.28 0.16 -1 "$out/key-$key.wav"
 done
 
-# Of the two rendered passes keep exactly the second (38.4 s from sample 1693440), which starts with the first
-# pass's tails, just what its own end rings into. The top is softened before the cut, so both ends match.
+# The music: the second of the two rendered passes, 38.4 s from sample 1693440.
 render music
-loop_samples=1693440
-sox "$work/music.wav" "$work/loop.wav" lowpass 6500 treble -4 4000 trim "${loop_samples}s" "${loop_samples}s"
+cut_loop 1693440
 level_music "$work/loop.wav" "$music/loop.wav" $(seq -f 'key-%02g' 0 25)
 
 report "$out"/key-*.wav "$music/loop.wav"

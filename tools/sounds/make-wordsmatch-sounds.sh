@@ -86,8 +86,7 @@ shape "$work/touch.wav" 0.24 0.12 -1 "$out/touch.wav"
 # The stretch: the ripple over a soft sine gliding up a little, so it sounds like something pulled long.
 render strech
 sox -n -r 44100 -c 1 -e floating-point -b 32 "$work/glide.wav" synth 1.6 sine 262-392 tremolo 6 30 fade h 0.2 1.6 0.6 gain -22
-sox "$work/strech.wav" "$work/strech-dry.wav" silence 1 0.0005 -60d
-sox -m "$work/strech-dry.wav" "$work/glide.wav" "$work/strech-mix.wav"
+mix_with strech "$work/glide.wav"
 shape "$work/strech-mix.wav" 1.6 0.6 -1 "$out/strech.wav"
 
 render correct
@@ -96,8 +95,7 @@ shape "$work/correct.wav" 0.95 0.45 -1 "$out/correct.wav"
 # The boop: the low marimba over a soft sine that falls from 147 to 117 Hz, warm and round, never a buzzer.
 render no
 sox -n -r 44100 -c 1 -e floating-point -b 32 "$work/boop.wav" synth 0.3 sine 147-117 fade h 0.02 0.3 0.2 gain -8
-sox "$work/no.wav" "$work/no-dry.wav" silence 1 0.0005 -60d
-sox -m "$work/no-dry.wav" "$work/boop.wav" "$work/no-mix.wav" lowpass 2500
+mix_with no "$work/boop.wav" lowpass 2500
 shape "$work/no-mix.wav" 0.36 0.2 -1 "$out/no.wav"
 
 render return
@@ -109,11 +107,9 @@ shape "$work/celebration.wav" 1.45 0.5 -1 "$out/celebration.wav"
 render win
 shape "$work/win.wav" 2.9 0.9 -1 "$out/win.wav"
 
-# Of the two rendered passes keep exactly the second (38.4 s from sample 1693440), which starts with the first
-# pass's tails, just what its own end rings into. The top is softened before the cut, so both ends match.
+# The music: the second of the two rendered passes, 38.4 s from sample 1693440.
 render music
-loop_samples=1693440
-sox "$work/music.wav" "$work/loop.wav" lowpass 6500 treble -4 4000 trim "${loop_samples}s" "${loop_samples}s"
+cut_loop 1693440
 effects=(touch strech correct no return celebration win)
 level_music "$work/loop.wav" "$music/loop.wav" "${effects[@]}"
 
