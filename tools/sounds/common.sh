@@ -69,6 +69,23 @@ shape() {
   sox "$work/shaped.wav" -r 44100 -b 16 -e signed-integer -c 1 "$wav" norm "$peak"
 }
 
+# mix_with NAME LAYER [EFFECT...]: the rendered $work/NAME.wav from its first sound, mixed with one more layer (a
+# synthesised WAV) into $work/NAME-mix.wav, through the sox EFFECTs if given.
+mix_with() {
+  local name=$1 layer=$2
+  shift 2
+  sox "$work/$name.wav" "$work/$name-dry.wav" silence 1 0.0005 -60d
+  sox -m "$work/$name-dry.wav" "$layer" "$work/$name-mix.wav" "$@"
+}
+
+# cut_loop SAMPLES: of $work/music.wav, rendered as two passes of the loop, keeps exactly the second (SAMPLES long
+# from sample SAMPLES) as $work/loop.wav. It starts with the first pass's tails, just what its own end rings into,
+# so it joins without a seam; the top is softened on the whole render before the cut, so the filter's memory is the
+# same at both ends.
+cut_loop() {
+  sox "$work/music.wav" "$work/loop.wav" lowpass 6500 treble -4 4000 trim "$1s" "$1s"
+}
+
 # voice_packages and voice_tools: what speak_es and speak_en need, for need_tools.
 voice_packages="sox espeak-ng festival festvox-us-slt-hts"
 voice_tools=(sox espeak-ng text2wave /usr/share/festival/voices/us/cmu_us_slt_arctic_hts)
@@ -76,9 +93,9 @@ voice_tools=(sox espeak-ng text2wave /usr/share/festival/voices/us/cmu_us_slt_ar
 # speak_es TEXT WAV, speak_en TEXT WAV: the words spoken warm and a little slow (espeak-ng's es+f3 a little slower
 # and higher; the HTS voice at 0.78 of its speed), trimmed to the words, the top softened, faded in and out,
 # peak -4 dBFS, 16-bit mono 44.1 kHz.
-speak_es() { espeak-ng -v es+f3 -s 125 -p 55 -w "$work/spoken.wav" "$1"; voice_shape "$work/spoken.wav" "$2"; }
+speak_es() { espeak-ng -v es+f3 -s 125 -p 55 -w "$work/spoken.wav" -- "$1"; voice_shape "$work/spoken.wav" "$2"; }
 speak_en() {
-  echo "$1" | text2wave -eval '(voice_cmu_us_slt_arctic_hts)' \
+  printf '%s\n' "$1" | text2wave -eval '(voice_cmu_us_slt_arctic_hts)' \
     -eval '(set! hts_engine_params (append hts_engine_params (list (list "-r" 0.78))))' -o "$work/spoken.wav"
   voice_shape "$work/spoken.wav" "$2"
 }

@@ -9,31 +9,18 @@
 #
 # Notes: 16-bit mono 44.1 kHz, peak -1 dBFS, soft attack, faded to silence. The music sits 5 dB (RMS) under the
 # average note, or as close as a peak of -1 dBFS allows. Every note is in C major pentatonic (C D E G A).
-set -euo pipefail
+source "$(dirname "${BASH_SOURCE[0]}")/common.sh"
+need_tools "sox fluidsynth fluid-soundfont-gm python3" sox fluidsynth python3
+output_dirs abc "${1:-$sounds_dir/../../src/Game/content}" music
 
-here="$(cd "$(dirname "${BASH_SOURCE[0]}")" && pwd)"
-# shellcheck source=sound-lib.sh
-source "$here/sound-lib.sh"
-need_sound_tools
-
-content="${1:-$here/../../src/Game/content}"
-out="$content/sounds/abc"
-music="$content/music/abc"
-soundfont="${SOUNDFONT:-/usr/share/sounds/sf2/FluidR3_GM.sf2}"
-[[ -f "$soundfont" ]] || { echo "make-abc-sounds: no soundfont at $soundfont (apt-get install fluid-soundfont-gm, or set SOUNDFONT)" >&2; exit 1; }
-
-work="$(mktemp -d)"
-trap 'rm -rf "$work"' EXIT
-mkdir -p "$out" "$music"
-
-PYTHONPATH="$here" python3 - "$work" <<'PYTHON'
+write_midi <<'PYTHON'
 import sys
-from midi import write, pentatonic
-work = sys.argv[1]
+from midi import writer, pentatonic
+write = writer(sys.argv[1])
 
 # 120 bpm: one beat is 0.5 s. The high notes are struck a little softer, so the row sounds even.
 for key, note in enumerate(pentatonic(43, 26)):
-    write(work, f'key-{key:02d}', 120, {0: 12}, [(0, 0.4, 0, note, 100 - key)], 1)
+    write(f'key-{key:02d}', 120, {0: 12}, [(0, 0.4, 0, note, 100 - key)], 1)
 
 # The loop: 16 bars of 4/4 at 100 bpm (38.4 s). Chords of pentatonic notes, two bars each: C, Am, G, D, twice.
 chords = [  # bass, arpeggio
@@ -69,7 +56,7 @@ def loop_notes(offset):
     return notes
 
 # Two passes: the second one, which hears the first one's tails ringing into it, is the loop.
-write(work, 'music', 100, {0: 8, 1: 11, 2: 12}, loop_notes(0) + loop_notes(64), 132)
+write('music', 100, {0: 8, 1: 11, 2: 12}, loop_notes(0) + loop_notes(64), 132)
 PYTHON
 
 for key in $(seq -w 0 25); do
@@ -77,11 +64,10 @@ for key in $(seq -w 0 25); do
   shape "$work/key-$key.wav" 0.28 0.16 -1 "$out/key-$key.wav"
 done
 
-# Of the two rendered passes keep exactly the second (38.4 s from sample 1693440), which starts with the first
-# pass's tails, just what its own end rings into. The top is softened before the cut, so both ends match.
+# The music: the second of the two rendered passes, 38.4 s from sample 1693440.
 render music
-loop_samples=1693440
-sox "$work/music.wav" "$work/loop.wav" lowpass 6500 treble -4 4000 trim "${loop_samples}s" "${loop_samples}s"
-music_level "$work/loop.wav" "$music/loop.wav" "$out"/key-*.wav
+cut_loop 1693440
+level_music "$work/loop.wav" "$music/loop.wav" $(seq -f 'key-%02g' 0 25)
 
-report "$content" "$out"/key-*.wav "$music/loop.wav"
+report "$out"/key-*.wav "$music/loop.wav"
+echo "$music_summary"

@@ -92,13 +92,6 @@ air() {
     fade h "$(awk -v s="$seconds" 'BEGIN {print s * 0.3}')" "$seconds" "$(awk -v s="$seconds" 'BEGIN {print s * 0.65}')" gain "$gain"
 }
 
-# Mixes the rendered notes (their lead-in silence cut) with one more synthesised layer into $work/NAME-mix.wav.
-mix_with() {
-  local name=$1 layer=$2
-  sox "$work/$name.wav" "$work/$name-dry.wav" silence 1 0.0005 -60d
-  sox -m "$work/$name-dry.wav" "$layer" "$work/$name-mix.wav"
-}
-
 render show
 air show 0.5 900-5000 -24
 mix_with show "$work/show-air.wav"
@@ -145,12 +138,9 @@ for i in 1 2 3 4 5; do
   shape "$work/hit-truck$i-mix.wav" 0.36 0.2 -1 "$out/hit-truck$i.wav"
 done
 
-# The music: of the two rendered passes, keep exactly the second (from sample 1411200 = 32 s, for 32 s).
-# It starts with the first pass's tails, which are just what its own end rings into, so it joins without a seam.
+# The music: the second of the two rendered passes, 32 s from sample 1411200.
 render music
-loop_samples=1411200
-# The top is softened on the whole render before the cut, so the filter's memory is the same at both ends.
-sox "$work/music.wav" "$work/loop.wav" lowpass 6500 treble -4 4000 trim "${loop_samples}s" "${loop_samples}s"
+cut_loop 1411200
 level_music "$work/loop.wav" "$music/loop.wav" \
   show drag undrag box poof honk hit1 hit2 hit3 hit4 hit5 hit6 hit-truck1 hit-truck2 hit-truck3 hit-truck4 hit-truck5
 

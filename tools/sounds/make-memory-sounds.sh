@@ -99,8 +99,7 @@ shape "$work/complete.wav" 0.9 0.45 -1 "$out/complete.wav"
 # The boop: the low marimba over a soft sine that falls from 150 to 120 Hz, both warm and round.
 render error
 sox -n -r 44100 -c 1 -e floating-point -b 32 "$work/boop.wav" synth 0.3 sine 150-120 fade h 0.02 0.3 0.2 gain -8
-sox "$work/error.wav" "$work/error-dry.wav" silence 1 0.0005 -60d
-sox -m "$work/error-dry.wav" "$work/boop.wav" "$work/error-mix.wav" lowpass 2500
+mix_with error "$work/boop.wav" lowpass 2500
 shape "$work/error-mix.wav" 0.36 0.2 -1 "$out/error.wav"
 
 render celebration
@@ -115,12 +114,9 @@ render clock 0 # dry, so it loops cleanly
 sox "$work/clock.wav" "$work/clock-cut.wav" trim 0 176400s fade q 0.003 176400s 0.02
 sox "$work/clock-cut.wav" -r 44100 -b 16 -e signed-integer -c 1 "$out/clock.wav" norm -6
 
-# The music: of the two rendered passes, keep exactly the second (from sample 1693440 = 38.4 s, for 38.4 s).
-# It starts with the first pass's tails, which are just what its own end rings into, so it joins without a seam.
+# The music: the second of the two rendered passes, 38.4 s from sample 1693440.
 render music
-loop_samples=1693440
-# The top is softened on the whole render before the cut, so the filter's memory is the same at both ends.
-sox "$work/music.wav" "$work/loop.wav" lowpass 6500 treble -4 4000 trim "${loop_samples}s" "${loop_samples}s"
+cut_loop 1693440
 
 level_music "$work/loop.wav" "$music/loop.wav" touch rotate complete error celebration bye
 report "$out"/*.wav "$music/loop.wav"

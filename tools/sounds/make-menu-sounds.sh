@@ -77,14 +77,12 @@ swish() {
 
 render scroll
 swish scroll 900-5000
-sox "$work/scroll.wav" "$work/scroll-dry.wav" silence 1 0.0005 -60d
-sox -m "$work/scroll-dry.wav" "$work/scroll-air.wav" "$work/scroll-mix.wav"
+mix_with scroll "$work/scroll-air.wav"
 shape "$work/scroll-mix.wav" 0.58 0.25 -1 "$out/scroll.wav"
 
 render return
 swish return 700-4000
-sox "$work/return.wav" "$work/return-dry.wav" silence 1 0.0005 -60d
-sox -m "$work/return-dry.wav" "$work/return-air.wav" "$work/return-mix.wav"
+mix_with return "$work/return-air.wav"
 shape "$work/return-mix.wav" 0.58 0.25 -1 "$out/return.wav"
 
 render pulse
@@ -93,11 +91,9 @@ shape "$work/pulse.wav" 0.38 0.2 -1 "$out/pulse.wav"
 render appear
 shape "$work/appear.wav" 0.26 0.14 -1 "$out/appear.wav"
 
-# The music: of the two rendered passes, keep exactly the second (from sample 2116800 = 48 s, for 48 s).
-# It starts with the first pass's tails, which are just what its own end rings into, so it joins without a seam.
+# The music: the second of the two rendered passes, 48 s from sample 2116800.
 render music
-loop_samples=2116800
-sox "$work/music.wav" "$work/loop.wav" lowpass 6500 treble -4 4000 trim "${loop_samples}s" "${loop_samples}s"
+cut_loop 2116800
 
 level_music "$work/loop.wav" "$music/loop.wav" scroll return pulse appear
 report "$out"/*.wav "$music/loop.wav"

@@ -84,8 +84,7 @@ sox "$work/bells-cut.wav" -r 44100 -b 16 -e signed-integer -c 1 "$out/bells.wav"
 # The jump: the run over band-passed noise that swells and rises.
 render jump
 sox -n -r 44100 -c 1 -e floating-point -b 32 "$work/swish.wav" synth 0.32 pinknoise sinc 900-5000 fade h 0.12 0.32 0.2 gain -18
-sox "$work/jump.wav" "$work/jump-dry.wav" silence 1 0.0005 -60d
-sox -m "$work/jump-dry.wav" "$work/swish.wav" "$work/jump-mix.wav"
+mix_with jump "$work/swish.wav"
 shape "$work/jump-mix.wav" 0.46 0.2 -1 "$out/jump.wav"
 
 # The puff: a short breath of low noise, soft at both ends.
@@ -119,8 +118,7 @@ voice "Aah!" 300 "$out/surprise2.wav"
 
 # The music: of the two passes keep exactly the second (from 64 beats = 30.72 s = 1354752 samples, for as long).
 render music
-loop_samples=1354752
-sox "$work/music.wav" "$work/loop.wav" lowpass 6500 treble -4 4000 trim "${loop_samples}s" "${loop_samples}s"
+cut_loop 1354752
 
 level_music "$work/loop.wav" "$music/loop.wav" jump nitro coin coin-sparkle
 

@@ -14,43 +14,30 @@
 #
 # Effects: 16-bit mono 44.1 kHz, peak -1 dBFS, soft attack, faded to silence. The music sits 5 dB (RMS) under
 # the average effect, or as close as a peak of -1 dBFS allows. Every note is in C major pentatonic (C D E G A).
-set -euo pipefail
+source "$(dirname "${BASH_SOURCE[0]}")/common.sh"
+need_tools "sox fluidsynth fluid-soundfont-gm python3" sox fluidsynth python3
+output_dirs wordsmatch "${1:-$sounds_dir/../../src/Game/content}" music
 
-here="$(cd "$(dirname "${BASH_SOURCE[0]}")" && pwd)"
-# shellcheck source=sound-lib.sh
-source "$here/sound-lib.sh"
-need_sound_tools
-
-content="${1:-$here/../../src/Game/content}"
-out="$content/sounds/wordsmatch"
-music="$content/music/wordsmatch"
-soundfont="${SOUNDFONT:-/usr/share/sounds/sf2/FluidR3_GM.sf2}"
-[[ -f "$soundfont" ]] || { echo "make-wordsmatch-sounds: no soundfont at $soundfont (apt-get install fluid-soundfont-gm, or set SOUNDFONT)" >&2; exit 1; }
-
-work="$(mktemp -d)"
-trap 'rm -rf "$work"' EXIT
-mkdir -p "$out" "$music"
-
-PYTHONPATH="$here" python3 - "$work" <<'PYTHON'
+write_midi <<'PYTHON'
 import sys
-from midi import write, pentatonic
-work = sys.argv[1]
+from midi import writer, pentatonic
+write = writer(sys.argv[1])
 
 # 120 bpm: one beat is 0.5 s.
-write(work, 'touch', 120, {0: 12}, [(0, 0.2, 0, 79, 84)], 1)
+write('touch', 120, {0: 12}, [(0, 0.2, 0, 79, 84)], 1)
 ripple = pentatonic(60, 11)
-write(work, 'strech', 120, {0: 11}, [(i * 0.28, 0.5, 0, n, 40 + i * 3) for i, n in enumerate(ripple)], 4)
-write(work, 'correct', 120, {0: 9, 1: 8}, [
+write('strech', 120, {0: 11}, [(i * 0.28, 0.5, 0, n, 40 + i * 3) for i, n in enumerate(ripple)], 4)
+write('correct', 120, {0: 9, 1: 8}, [
     (0.0, 0.4, 0, 79, 90), (0.0, 0.4, 1, 79, 66),
     (0.22, 0.4, 0, 84, 96), (0.22, 0.4, 1, 84, 70),
     (0.44, 1.0, 0, 88, 104), (0.44, 1.0, 1, 88, 76)], 2)
-write(work, 'no', 120, {0: 12}, [(0, 0.4, 0, 50, 90)], 1)
-write(work, 'return', 120, {0: 12}, [(0, 0.2, 0, 81, 80), (0.16, 0.2, 0, 76, 76), (0.32, 0.4, 0, 72, 72)], 1.5)
+write('no', 120, {0: 12}, [(0, 0.4, 0, 50, 90)], 1)
+write('return', 120, {0: 12}, [(0, 0.2, 0, 81, 80), (0.16, 0.2, 0, 76, 76), (0.32, 0.4, 0, 72, 72)], 1.5)
 arpeggio = [67, 72, 76, 79, 84, 88]
-write(work, 'celebration', 120, {0: 13, 1: 9}, [
+write('celebration', 120, {0: 13, 1: 9}, [
     *[(i * 0.17, 0.5, 0, n, 84 + i * 4) for i, n in enumerate(arpeggio)],
     (1.06, 0.6, 1, 96, 80), (1.16, 0.6, 1, 100, 72), (1.26, 0.8, 1, 103, 84), (1.38, 0.8, 1, 108, 64)], 3)
-write(work, 'win', 120, {0: 8, 1: 9, 2: 12}, [
+write('win', 120, {0: 8, 1: 9, 2: 12}, [
     (0.0, 0.3, 0, 72, 90), (0.33, 0.3, 0, 76, 90), (0.66, 0.3, 0, 79, 94),
     (1.0, 0.5, 0, 84, 100), (1.0, 0.5, 2, 60, 70),
     (1.66, 0.3, 0, 81, 90), (2.0, 0.3, 0, 79, 90),
@@ -90,7 +77,7 @@ def loop_notes(offset):
     return notes
 
 # Two passes: the second one, which hears the first one's tails ringing into it, is the loop.
-write(work, 'music', 100, {0: 10, 1: 11, 2: 12}, loop_notes(0) + loop_notes(64), 132)
+write('music', 100, {0: 10, 1: 11, 2: 12}, loop_notes(0) + loop_notes(64), 132)
 PYTHON
 
 render touch
@@ -99,8 +86,7 @@ shape "$work/touch.wav" 0.24 0.12 -1 "$out/touch.wav"
 # The stretch: the ripple over a soft sine gliding up a little, so it sounds like something pulled long.
 render strech
 sox -n -r 44100 -c 1 -e floating-point -b 32 "$work/glide.wav" synth 1.6 sine 262-392 tremolo 6 30 fade h 0.2 1.6 0.6 gain -22
-sox "$work/strech.wav" "$work/strech-dry.wav" silence 1 0.0005 -60d
-sox -m "$work/strech-dry.wav" "$work/glide.wav" "$work/strech-mix.wav"
+mix_with strech "$work/glide.wav"
 shape "$work/strech-mix.wav" 1.6 0.6 -1 "$out/strech.wav"
 
 render correct
@@ -109,8 +95,7 @@ shape "$work/correct.wav" 0.95 0.45 -1 "$out/correct.wav"
 # The boop: the low marimba over a soft sine that falls from 147 to 117 Hz, warm and round, never a buzzer.
 render no
 sox -n -r 44100 -c 1 -e floating-point -b 32 "$work/boop.wav" synth 0.3 sine 147-117 fade h 0.02 0.3 0.2 gain -8
-sox "$work/no.wav" "$work/no-dry.wav" silence 1 0.0005 -60d
-sox -m "$work/no-dry.wav" "$work/boop.wav" "$work/no-mix.wav" lowpass 2500
+mix_with no "$work/boop.wav" lowpass 2500
 shape "$work/no-mix.wav" 0.36 0.2 -1 "$out/no.wav"
 
 render return
@@ -122,13 +107,13 @@ shape "$work/celebration.wav" 1.45 0.5 -1 "$out/celebration.wav"
 render win
 shape "$work/win.wav" 2.9 0.9 -1 "$out/win.wav"
 
-# Of the two rendered passes keep exactly the second (38.4 s from sample 1693440), which starts with the first
-# pass's tails, just what its own end rings into. The top is softened before the cut, so both ends match.
+# The music: the second of the two rendered passes, 38.4 s from sample 1693440.
 render music
-loop_samples=1693440
-sox "$work/music.wav" "$work/loop.wav" lowpass 6500 treble -4 4000 trim "${loop_samples}s" "${loop_samples}s"
-effects=()
-for f in touch strech correct no return celebration win; do effects+=("$out/$f.wav"); done
-music_level "$work/loop.wav" "$music/loop.wav" "${effects[@]}"
+cut_loop 1693440
+effects=(touch strech correct no return celebration win)
+level_music "$work/loop.wav" "$music/loop.wav" "${effects[@]}"
 
-report "$content" "${effects[@]}" "$music/loop.wav"
+files=()
+for f in "${effects[@]}"; do files+=("$out/$f.wav"); done
+report "${files[@]}" "$music/loop.wav"
+echo "$music_summary"

@@ -43,3 +43,18 @@ def writer(folder):
         with open(os.path.join(folder, name + '.mid'), 'wb') as f:
             f.write(midi_bytes(bpm, programs, notes, end_beat))
     return write
+
+
+# C major pentatonic: the notes any two sounds of the game may share without a clash.
+PENTATONIC = (0, 2, 4, 7, 9)
+
+
+def pentatonic(start_note, count):
+    """count notes of C major pentatonic going up from start_note, which must itself be in the scale."""
+    octave, degree = divmod(start_note, 12)
+    index = PENTATONIC.index(degree)
+    notes = []
+    for i in range(count):
+        o, d = divmod(index + i, len(PENTATONIC))
+        notes.append((octave + o) * 12 + PENTATONIC[d])
+    return notes
