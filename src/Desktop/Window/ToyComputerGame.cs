@@ -14,6 +14,11 @@ namespace ToyComputer.Desktop.Window;
 /// engine frame and builds its draw list; the GPU draws it only when its hash differs from the picture on
 /// screen. Still pictures with no input drop the update rate (see <see cref="FramePacer"/>).
 /// <para>
+/// The user's close (title bar, window manager, a script's close) and F11 go to the game first, through the engine's
+/// <see cref="ToyComputer.Engine.Input.HostWindow"/>: the window only quits when the engine does, and enters or
+/// leaves full screen when the game asks. In full screen it holds the keyboard (<see cref="KeyboardGrab"/>).
+/// </para>
+/// <para>
 /// The window paces itself rather than through MonoGame's fixed time step: that one spins on the CPU for the
 /// last two milliseconds of every interval, which alone costs more than an idle toy may. After each update
 /// (drawn or not) the thread sleeps until the next one is due, and the next update reads the input that came
@@ -25,7 +30,6 @@ internal sealed class ToyComputerGame : Microsoft.Xna.Framework.Game
     public const int DefaultWidth = 1280;
     public const int DefaultHeight = 720;
     public const string Title = "ToyComputer";
-    private const string FullScreenKey = "F11";
 
     private readonly HostContext context;
     private GameEngine engine = null!; // given by Play, before the first update
@@ -51,7 +55,6 @@ internal sealed class ToyComputerGame : Microsoft.Xna.Framework.Game
     private TimeSpan interval = FramePacer.ActiveInterval;
     private double nextDue;
     private bool pacedThisTick = true;
-    private bool finalShotQueued;
 
     /// <summary>Makes the window (hidden until <see cref="Play"/>); SDL's video is up once this returns.</summary>
     public ToyComputerGame(HostContext context)
@@ -105,7 +108,9 @@ internal sealed class ToyComputerGame : Microsoft.Xna.Framework.Game
         renderer = new GpuDrawListRenderer(GraphicsDevice, context.Log);
         GraphicsDevice.DeviceReset += (_, _) => redrawRequested = true;
         SdlMouseWatch.Install(context.Log);
+        KeyboardGrab.SetHints(context.Log);
         SyncScreen();
+        KeyboardGrab.Hold(Window.Handle, graphics.IsFullScreen, context.Log);
         engine.Assets.RasterScale = EngineFactory.RasterScaleFor(engine.Screen.Height);
         engine.Start(context.Options.SceneName);
         Started = true;
@@ -125,18 +130,18 @@ internal sealed class ToyComputerGame : Microsoft.Xna.Framework.Game
         if (windowSizeChanged) FollowWindowSize();
         if (step.Resize is { } size) ResizeWindow(size.Width, size.Height);
 
-        bool fullScreenKey = devices.Read(input, engine.Screen.Height, readMouse: !step.HasPointer);
-        fullScreenKey |= step.KeysPressed.Contains(FullScreenKey, StringComparer.OrdinalIgnoreCase);
-        if (fullScreenKey) ToggleFullScreen();
+        devices.Read(input, engine.Screen.Height, readMouse: !step.HasPointer);
         ScriptInput.Apply(step, input, engine.Screen);
+        // A script's close goes the window system's way, so it meets the same Exiting as a user's.
+        if (step.Close && !SdlLibrary.PushQuitEvent()) engine.Window.PostClose();
 
         engine.RunFrame(dt);
+        if (engine.Window.TakeFullScreenChange() is { } fullScreen) SetFullScreen(fullScreen);
         FramesRun++;
         pendingScreenshots.AddRange(step.Screenshots);
         if (limit.ShouldQuit(FramesRun, script?.Finished ?? false, step.Quit, engine.QuitRequested || quitSignal.Requested))
         {
             if (context.Options.ScreenshotPath is { } finalShot) pendingScreenshots.Add(finalShot);
-            finalShotQueued = true;
             if (pendingScreenshots.Count == 0)
             {
                 SuppressDraw();
@@ -185,14 +190,15 @@ internal sealed class ToyComputerGame : Microsoft.Xna.Framework.Game
         WaitForNextFrame();
     }
 
-    // Closed by the user: --screenshot still gets the picture the window last showed.
+    // The window system's close (title bar, window manager, Cmd+Q) is a request the game answers; the window only
+    // goes when the run ends (the game quit, the script, --frames or a signal), which set `exiting` first.
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
-        if (!finalShotQueued && context.Options.ScreenshotPath is { } path && renderer is not null && hasDrawn)
+        if (!exiting)
         {
-            finalShotQueued = true;
-            renderer.Draw(drawList);
-            SaveScreenshot(path);
+            args.Cancel = true;
+            engine.Window.PostClose();
+            return;
         }
         base.OnExiting(sender, args);
     }
@@ -221,8 +227,9 @@ internal sealed class ToyComputerGame : Microsoft.Xna.Framework.Game
         if (nextDue - now > 0.001) Thread.Sleep(TimeSpan.FromSeconds(nextDue - now));
     }
 
-    private void ToggleFullScreen()
+    private void SetFullScreen(bool fullScreen)
     {
+        if (fullScreen == graphics.IsFullScreen) return;
         if (graphics.IsFullScreen)
         {
             graphics.IsFullScreen = false;
@@ -238,6 +245,7 @@ internal sealed class ToyComputerGame : Microsoft.Xna.Framework.Game
         graphics.ApplyChanges();
         SyncScreen();
         context.Log.Info(graphics.IsFullScreen ? "Full screen" : "Windowed");
+        KeyboardGrab.Hold(Window.Handle, graphics.IsFullScreen, context.Log);
     }
 
     private void SetFullScreenSize()

@@ -6,7 +6,8 @@ namespace ToyComputer.Engine.Hosting;
 public partial class HeadlessHost
 {
     private readonly List<Touch> pendingTouches = [];
-    private readonly List<string> pendingKeys = [];
+    private readonly List<KeyPress> pendingKeys = [];
+    private int pendingCloses;
     private readonly Dictionary<int, Vector2> heldFingers = [];
     private Vector2 mousePosition;
     private bool mouseHeld;
@@ -63,17 +64,24 @@ public partial class HeadlessHost
     }
 
     /// <summary>A key (named as the host's key enumeration spells it) goes down in the next frame; no frame runs.</summary>
-    public HeadlessHost KeyDown(string name)
+    public HeadlessHost KeyDown(string name, KeyModifiers modifiers = KeyModifiers.None)
     {
-        pendingKeys.Add(name);
+        pendingKeys.Add(new KeyPress(name, modifiers));
         return this;
     }
 
-    /// <summary>A key goes down and one frame runs.</summary>
-    public void Key(string name)
+    /// <summary>A key goes down, with <paramref name="modifiers"/> held, and one frame runs.</summary>
+    public void Key(string name, KeyModifiers modifiers = KeyModifiers.None)
     {
-        KeyDown(name);
+        KeyDown(name, modifiers);
         Step();
+    }
+
+    /// <summary>The window system asks to close the window (its title bar, the window manager) in the next frame; no frame runs.</summary>
+    public HeadlessHost CloseWindow()
+    {
+        pendingCloses++;
+        return this;
     }
 
     /// <summary>The screen takes a new size, as a window the user resizes, and one frame runs.</summary>
@@ -115,6 +123,7 @@ public partial class HeadlessHost
         foreach (var (finger, at) in heldFingers)
             if (!IsPending(finger)) input.AddTouch(new Touch(finger, at, TouchPhase.Stationary));
         foreach (var key in pendingKeys) input.AddKeyDown(key);
+        for (; pendingCloses > 0; pendingCloses--) Engine.Window.PostClose();
         pendingTouches.Clear();
         pendingKeys.Clear();
     }

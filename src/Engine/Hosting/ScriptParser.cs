@@ -1,15 +1,14 @@
-using System.Text.RegularExpressions;
-
 namespace ToyComputer.Engine.Hosting;
 
 /// <summary>
 /// Reads scripts: one command a line, '#' starts a comment (whole line or trailing), blank lines ignored.
 /// <code>
 /// wait SECONDS | tap X Y | press X Y | move X Y | release X Y | drag X1 Y1 X2 Y2 SECONDS
-/// key NAME | resize W H | screenshot PATH | quit
+/// key NAME | resize W H | screenshot PATH | close | quit
 /// </code>
 /// X and Y are design pixels within 0..1920 and 0..1080 (decimals allowed), SECONDS a non-negative decimal,
-/// W and H positive whole numbers, NAME one identifier-like word, PATH the rest of the line (spaces allowed,
+/// W and H positive whole numbers, NAME one identifier-like word or a chord of modifiers and
+/// a key ("Alt+F4", "Control+Q"), PATH the rest of the line (spaces allowed,
 /// no '#'). Numbers use '.' for decimals whatever the user's culture. The first bad line stops the parse.
 /// </summary>
 public static partial class ScriptParser
@@ -75,9 +74,9 @@ public static partial class ScriptParser
             case "key":
                 line.ExpectArguments("NAME");
                 var name = line.Arguments[0];
-                if (!KeyNamePattern().IsMatch(name))
-                    throw line.Error($"key name '{name}' is not a single word like Escape, Space or F11");
-                return new ScriptCommand(ScriptCommandKind.Key, number) { KeyName = name };
+                if (!Input.KeyPress.TryParse(name, out var press))
+                    throw line.Error($"key name '{name}' is not a single word like Escape, Space or F11, nor a chord like Alt+F4");
+                return new ScriptCommand(ScriptCommandKind.Key, number) { KeyName = press.Value.ToString() };
             case "resize":
                 line.ExpectArguments("W", "H");
                 return new ScriptCommand(ScriptCommandKind.Resize, number)
@@ -91,6 +90,9 @@ public static partial class ScriptParser
             case "quit":
                 line.ExpectArguments();
                 return new ScriptCommand(ScriptCommandKind.Quit, number);
+            case "close":
+                line.ExpectArguments();
+                return new ScriptCommand(ScriptCommandKind.Close, number);
             default:
                 throw line.Error($"unknown command '{line.Command}'");
         }
@@ -101,7 +103,4 @@ public static partial class ScriptParser
         line.ExpectArguments("X", "Y");
         return new ScriptCommand(kind, line.Number) { Point = line.Point(0) };
     }
-
-    [GeneratedRegex("^[A-Za-z_][A-Za-z0-9_]*$")]
-    private static partial Regex KeyNamePattern();
 }

@@ -10,7 +10,7 @@ namespace ToyComputer.Engine.Hosting;
 /// reached its start plus its seconds, and the next command runs in that same frame; waits count from the
 /// exact end of the previous wait, or from the frame of the previous command, so the script does not drift.
 /// Every other command needs a frame of its own: press, move, release, key, resize, screenshot and quit take
-/// one frame; a tap presses on one frame and releases on the next at the same point; a drag presses at its
+/// one frame (so does close); a tap presses on one frame and releases on the next at the same point; a drag presses at its
 /// start, moves on each following frame to the point reached by then (linear over its seconds, counted from
 /// the press), arriving at the end, then releases there on one more frame.
 /// </para>
@@ -51,6 +51,7 @@ public sealed class ScriptPlayer
         string? screenshot = null;
         (int, int)? resize = null;
         var quitNow = false;
+        var close = false;
 
         while (!Finished && !frameUsed)
         {
@@ -58,7 +59,7 @@ public sealed class ScriptPlayer
             switch (command.Kind)
             {
                 case ScriptCommandKind.Wait:
-                    if (clock - commandStart + TimeEpsilon < command.Seconds) return Report(null, null, null, false);
+                    if (clock - commandStart + TimeEpsilon < command.Seconds) return Report(null, null, null, false, false);
                     commandStart += command.Seconds;
                     index++;
                     continue;
@@ -76,6 +77,7 @@ public sealed class ScriptPlayer
                 case ScriptCommandKind.Resize: resize = (command.Width, command.Height); Complete(); break;
                 case ScriptCommandKind.Screenshot: screenshot = command.Path; Complete(); break;
                 case ScriptCommandKind.Quit: quitNow = true; Complete(); quit = true; break;
+                case ScriptCommandKind.Close: close = true; Complete(); break;
                 default: throw new InvalidOperationException($"line {command.LineNumber}: no player for {command.Kind}");
             }
             frameUsed = true;
@@ -90,7 +92,7 @@ public sealed class ScriptPlayer
             index++;
         }
 
-        return Report(key, screenshot, resize, quitNow);
+        return Report(key, screenshot, resize, quitNow, close);
     }
 
     private void RunDragStep(ScriptCommand drag)
@@ -135,7 +137,7 @@ public sealed class ScriptPlayer
         commandStart = clock;
     }
 
-    private ScriptFrame Report(string? key, string? screenshot, (int, int)? resize, bool quitNow) => new()
+    private ScriptFrame Report(string? key, string? screenshot, (int, int)? resize, bool quitNow, bool close) => new()
     {
         HasPointer = hasPointer,
         PointerPosition = pointer,
@@ -144,6 +146,7 @@ public sealed class ScriptPlayer
         Resize = resize,
         Screenshots = screenshot is null ? [] : [screenshot],
         Quit = quitNow,
+        Close = close,
         Finished = Finished,
     };
 }

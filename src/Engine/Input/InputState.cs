@@ -11,7 +11,7 @@ namespace ToyComputer.Engine.Input;
 public sealed class InputState
 {
     private readonly List<Touch> touches = [];
-    private readonly HashSet<string> keysDown = new(StringComparer.OrdinalIgnoreCase);
+    private readonly List<KeyPress> keysDown = [];
     private bool mouseHeld;
     private bool mouseWasHeld;
 
@@ -53,16 +53,22 @@ public sealed class InputState
         HadInput = true;
     }
 
-    public void AddKeyDown(string key)
+    public void AddKeyDown(string key) => AddKeyDown(new KeyPress(key));
+
+    public void AddKeyDown(KeyPress press)
     {
-        keysDown.Add(key);
+        keysDown.Add(press);
         HadInput = true;
     }
 
     public bool GetMouseButtonDown(int button) => !Blocked && Unblocked.GetMouseButtonDown(button);
     public bool GetMouseButton(int button) => !Blocked && Unblocked.GetMouseButton(button);
     public bool GetMouseButtonUp(int button) => !Blocked && Unblocked.GetMouseButtonUp(button);
-    public bool GetKeyDown(string key) => !Blocked && keysDown.Contains(key);
+    /// <summary>Whether <paramref name="key"/> went down this frame, whatever modifiers were held.</summary>
+    public bool GetKeyDown(string key) => !Blocked && Unblocked.GetKeyDown(key);
+
+    /// <summary>Whether <paramref name="key"/> went down this frame with at least <paramref name="modifiers"/> held.</summary>
+    public bool GetKeyDown(string key, KeyModifiers modifiers) => !Blocked && Unblocked.GetKeyDown(key, modifiers);
 
     /// <summary>True while the mouse button or any finger is down, blocked or not.</summary>
     public bool AnyPressHeld => mouseHeld || touches.Exists(t => t.Phase is not (TouchPhase.Ended or TouchPhase.Canceled));
@@ -74,7 +80,14 @@ public sealed class InputState
         public bool GetMouseButtonDown(int button) => button == 0 && state.mouseHeld && !state.mouseWasHeld;
         public bool GetMouseButton(int button) => button == 0 && state.mouseHeld;
         public bool GetMouseButtonUp(int button) => button == 0 && !state.mouseHeld && state.mouseWasHeld;
-        public bool GetKeyDown(string key) => state.keysDown.Contains(key);
+        public bool GetKeyDown(string key) => GetKeyDown(key, KeyModifiers.None);
+
+        public bool GetKeyDown(string key, KeyModifiers modifiers)
+        {
+            foreach (var press in state.keysDown)
+                if (string.Equals(press.Key, key, StringComparison.OrdinalIgnoreCase) && press.With(modifiers)) return true;
+            return false;
+        }
     }
 
     /// <summary>The running platform, as the game asks for it ("desktop" here).</summary>

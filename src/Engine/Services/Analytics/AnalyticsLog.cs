@@ -20,12 +20,14 @@ public sealed class AnalyticsLog
     private readonly object gate = new();
     private readonly HashSet<string> reportedFailures = [];
     private readonly EngineTime time;
+    private readonly TimeProvider clock;
     private readonly DebugLog log;
 
-    internal AnalyticsLog(string dataDirectory, EngineTime time, DebugLog log)
+    internal AnalyticsLog(string dataDirectory, EngineTime time, TimeProvider clock, DebugLog log)
     {
         FilePath = Path.Combine(Path.GetFullPath(dataDirectory), FileName);
         this.time = time;
+        this.clock = clock;
         this.log = log;
     }
 
@@ -38,7 +40,7 @@ public sealed class AnalyticsLog
         using (var writer = new Utf8JsonWriter(buffer, WriterOptions))
         {
             writer.WriteStartObject();
-            writer.WriteString("utc", DateTime.UtcNow);
+            writer.WriteString("utc", clock.GetUtcNow().UtcDateTime);
             writer.WriteNumber("engineTime", time.TimeAsDouble);
             writer.WriteString("channel", channel);
             writer.WriteString("event", eventName);
