@@ -2,6 +2,7 @@ using Helpers;
 using ToyComputer;
 using ToyComputer.Engine.Audio;
 using ToyComputer.Engine.Core;
+using ToyComputer.Engine.Timing;
 using ToyComputer.Engine.UI;
 
 namespace Model;
@@ -10,7 +11,9 @@ namespace Model;
 /// The parental gate: three numbers written as words in the current language, to be pressed in order on a keypad of
 /// nine keys (0 to 8). The right answer runs the unlock callback and closes the gate; the third wrong key closes it
 /// and runs the close callback. The same keypad watches for registered seven-key <see cref="SecretAction"/>s.
-/// The component sits on the gate's panel, which is inactive while the gate is closed.
+/// The component sits on the gate's panel, which is inactive while the gate is closed. Its questions come from a
+/// random stream of their own, seeded from the engine's seed, so with --seed the n-th question of a run is known
+/// whatever else the game drew meanwhile.
 /// </summary>
 public class ParentalControl : Component
 {
@@ -42,11 +45,15 @@ public class ParentalControl : Component
     public AudioSource? audioSource;
     public bool waitToSecretKey;
 
+    private const int QUESTION_STREAM = 0x9A7E;
+
     private bool modalIsOpen;
+    private RandomSource questions = null!; // made on creation
 
     protected override void OnCreate()
     {
         EngineScope.Enter(Engine);
+        questions = new RandomSource(Engine.Options.Seed is { } seed ? seed ^ QUESTION_STREAM : null);
         passBlockPanel = Tools.GenerateConsecutiveNumbers(0, 9);
         audioSource = GetComponent<AudioSource>();
     }
@@ -59,7 +66,7 @@ public class ParentalControl : Component
     {
         Object.SetActive(true);
         modalIsOpen = true;
-        Tools.ShuffleNumbers(passBlockPanel, Random);
+        Tools.ShuffleNumbers(passBlockPanel, questions);
         updateQuestionBlockModal(passBlockPanel);
         indexNumberPass = 0;
         blockPanelAttemps = ATTEMPTS;
