@@ -35,7 +35,7 @@ public sealed partial class GameEngine
         RunFixedSteps();
         UI.ProcessPointers();
         Physics.ProcessPointer(Input, MainCamera);
-        Window.Dispatch(Input, Time.RealTimeAsDouble, Quit);
+        Window.Dispatch(Input, Time.RealTimeAsDouble);
         RunHooks(updateHooks, HookKind.Update);
         RunHooks(lateUpdateHooks, HookKind.LateUpdate);
         Tweens.Update();

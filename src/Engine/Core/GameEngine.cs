@@ -30,7 +30,7 @@ public sealed partial class GameEngine
         Screen = new Screen();
         Screen.SetSize(options.ScreenWidth, options.ScreenHeight);
         Screen.FullScreen = options.FullScreen;
-        Window = new HostWindow(Screen, Log);
+        Window = new HostWindow(Screen, Log, Quit);
         Clock = options.Clock ?? TimeProvider.System;
         Routines = new RoutineScheduler(Time, Log);
         Tweens = new TweenManager(Time, Log);

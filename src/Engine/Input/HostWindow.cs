@@ -25,15 +25,18 @@ public sealed class HostWindow
 
     private readonly Screen screen;
     private readonly DebugLog log;
+    private readonly Action quit;
     private int postedCloses;
     private bool? fullScreenChange;
     private Source lastSource;
     private double lastAt;
 
-    internal HostWindow(Screen screen, DebugLog log)
+    /// <param name="quit">What a close request does without a handler: the engine's quit.</param>
+    internal HostWindow(Screen screen, DebugLog log, Action quit)
     {
         this.screen = screen;
         this.log = log;
+        this.quit = quit;
     }
 
     /// <summary>Answers the requests in place of the host; a destroyed component stops answering.</summary>
@@ -60,7 +63,7 @@ public sealed class HostWindow
     }
 
     /// <summary>Hands this frame's requests to the handler, or answers them as the host would.</summary>
-    internal void Dispatch(InputState input, double realTime, Action quit)
+    internal void Dispatch(InputState input, double realTime)
     {
         var keys = input.Unblocked;
         bool chord = keys.GetKeyDown(CloseKey, KeyModifiers.Alt);

@@ -19,6 +19,8 @@ public class ScriptParserTest
             	drag 100 200 300 400 0.75
             key F11
             KEY Escape
+            key ctrl+alt+Delete
+            close
             resize 1280 720
             screenshot out/shots/menu at start.png  # trailing comment
             quit
@@ -37,9 +39,11 @@ public class ScriptParserTest
                     { Point = new Vector2(100, 200), End = new Vector2(300, 400), Seconds = 0.75 },
                 new ScriptCommand(ScriptCommandKind.Key, 9) { KeyName = "F11" },
                 new ScriptCommand(ScriptCommandKind.Key, 10) { KeyName = "Escape" },
-                new ScriptCommand(ScriptCommandKind.Resize, 11) { Width = 1280, Height = 720 },
-                new ScriptCommand(ScriptCommandKind.Screenshot, 12) { Path = "out/shots/menu at start.png" },
-                new ScriptCommand(ScriptCommandKind.Quit, 13),
+                new ScriptCommand(ScriptCommandKind.Key, 11) { KeyName = "Control+Alt+Delete" },
+                new ScriptCommand(ScriptCommandKind.Close, 12),
+                new ScriptCommand(ScriptCommandKind.Resize, 13) { Width = 1280, Height = 720 },
+                new ScriptCommand(ScriptCommandKind.Screenshot, 14) { Path = "out/shots/menu at start.png" },
+                new ScriptCommand(ScriptCommandKind.Quit, 15),
             ],
             commands);
     }
@@ -89,6 +93,8 @@ public class ScriptParserTest
     [InlineData("key", 1, "'key' takes 1 argument (key NAME), got 0")]
     [InlineData("key Left Shift", 1, "'key' takes 1 argument")]
     [InlineData("key F-11", 1, "key name 'F-11' is not a single word")]
+    [InlineData("key Hyper+F4", 1, "nor a chord like Alt+F4")]
+    [InlineData("close now", 1, "'close' takes 0 arguments (close), got 1")]
     [InlineData("resize 1280", 1, "'resize' takes 2 arguments (resize W H), got 1")]
     [InlineData("resize 0 720", 1, "W must be a positive whole number, got '0'")]
     [InlineData("resize 1280 72.5", 1, "H must be a positive whole number, got '72.5'")]
