@@ -53,10 +53,13 @@ public class ParentalControl : Component
     protected override void OnCreate()
     {
         EngineScope.Enter(Engine);
-        questions = new RandomSource(Engine.Options.Seed is { } seed ? seed ^ QUESTION_STREAM : null);
+        questions = QuestionsFor(Engine.Options.Seed);
         passBlockPanel = Tools.GenerateConsecutiveNumbers(0, 9);
         audioSource = GetComponent<AudioSource>();
     }
+
+    /// <summary>The random stream the questions of a run seeded with <paramref name="seed"/> come from (unseeded when null).</summary>
+    public static RandomSource QuestionsFor(int? seed) => new(seed is { } s ? s ^ QUESTION_STREAM : null);
 
     /// <summary>Whether the gate is open: from an opening until the answer, the last wrong key or a close.</summary>
     public bool isOpen() => modalIsOpen;
