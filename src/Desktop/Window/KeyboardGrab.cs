@@ -11,8 +11,14 @@ namespace ToyComputer.Desktop.Window;
 /// </summary>
 internal static unsafe class KeyboardGrab
 {
+    private const long RefusedAfterMilliseconds = 3000;
+
     private static bool hintsSet;
-    private static bool? lastHeld;
+    private static bool wanted;
+    private static bool held;
+    private static long askedAt;
+    private static bool toldRefused;
+    private static bool toldUnavailable;
 
     /// <summary>
     /// The hints the lock needs: Alt+Tab does not minimise a window that holds the keyboard, losing focus does not
@@ -37,21 +43,38 @@ internal static unsafe class KeyboardGrab
         }
     }
 
-    /// <summary>Holds (or lets go of) the keyboard for <paramref name="window"/>; logs each change and what SDL granted.</summary>
-    public static void Hold(IntPtr window, bool hold, DebugLog log)
+    /// <summary>
+    /// Keeps the keyboard held while <paramref name="hold"/> (call it every update): SDL grants the grab only to a
+    /// shown window with the input focus, so it is asked again until granted. Logs when it is held, let go, or still
+    /// refused a few seconds after it was wanted.
+    /// </summary>
+    public static void Keep(IntPtr window, bool hold, DebugLog log)
     {
-        if (lastHeld == hold) return;
-        lastHeld = hold;
         if (!SdlLibrary.TryGetExport("SDL_SetWindowKeyboardGrab", out var set) ||
             !SdlLibrary.TryGetExport("SDL_GetWindowKeyboardGrab", out var get))
         {
-            if (hold) log.Info("The keyboard cannot be held (SDL has no keyboard grab): system shortcuts stay the system's");
+            if (hold && !toldUnavailable) log.Info("The keyboard cannot be held (SDL has no keyboard grab): system shortcuts stay the system's");
+            toldUnavailable |= hold;
+            return;
+        }
+        bool granted = ((delegate* unmanaged<IntPtr, int>)get)(window) != 0;
+        if (hold != wanted)
+        {
+            wanted = hold;
+            askedAt = Environment.TickCount64;
+            toldRefused = false;
+        }
+        if (granted == hold)
+        {
+            if (granted != held) log.Info(granted ? $"Keyboard held in full screen ({SdlLibrary.CurrentVideoDriver() ?? "?"})" : "Keyboard let go");
+            held = granted;
             return;
         }
         ((delegate* unmanaged<IntPtr, int, void>)set)(window, hold ? 1 : 0);
-        bool granted = ((delegate* unmanaged<IntPtr, int>)get)(window) != 0;
-        if (!hold) log.Info("Keyboard let go");
-        else if (granted) log.Info($"Keyboard held in full screen ({SdlLibrary.CurrentVideoDriver() ?? "?"})");
-        else log.Info($"The keyboard could not be held on {SdlLibrary.CurrentVideoDriver() ?? "?"}: system shortcuts stay the system's");
+        if (hold && !toldRefused && Environment.TickCount64 - askedAt > RefusedAfterMilliseconds)
+        {
+            toldRefused = true;
+            log.Info($"The keyboard could not be held on {SdlLibrary.CurrentVideoDriver() ?? "?"}: system shortcuts stay the system's");
+        }
     }
 }

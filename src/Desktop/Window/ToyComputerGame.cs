@@ -110,7 +110,6 @@ internal sealed class ToyComputerGame : Microsoft.Xna.Framework.Game
         SdlMouseWatch.Install(context.Log);
         KeyboardGrab.SetHints(context.Log);
         SyncScreen();
-        KeyboardGrab.Hold(Window.Handle, graphics.IsFullScreen, context.Log);
         engine.Assets.RasterScale = EngineFactory.RasterScaleFor(engine.Screen.Height);
         engine.Start(context.Options.SceneName);
         Started = true;
@@ -130,6 +129,7 @@ internal sealed class ToyComputerGame : Microsoft.Xna.Framework.Game
         if (windowSizeChanged) FollowWindowSize();
         if (step.Resize is { } size) ResizeWindow(size.Width, size.Height);
 
+        KeyboardGrab.Keep(Window.Handle, graphics.IsFullScreen, context.Log);
         devices.Read(input, engine.Screen.Height, readMouse: !step.HasPointer);
         ScriptInput.Apply(step, input, engine.Screen);
         // A script's close goes the window system's way, so it meets the same Exiting as a user's.
@@ -245,7 +245,6 @@ internal sealed class ToyComputerGame : Microsoft.Xna.Framework.Game
         graphics.ApplyChanges();
         SyncScreen();
         context.Log.Info(graphics.IsFullScreen ? "Full screen" : "Windowed");
-        KeyboardGrab.Hold(Window.Handle, graphics.IsFullScreen, context.Log);
     }
 
     private void SetFullScreenSize()

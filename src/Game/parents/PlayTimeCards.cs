@@ -70,7 +70,7 @@ public class PlayTimeCards : Component
     {
         var card = NewCard(content, game.Minigame.Length == 0 ? "AllGames" : game.Minigame, CARD_WIDTH);
         if (game.Minigame == PlayTimeChart.ALL_GAMES)
-            UiElements.Label(UiElements.At(Engine, "Name", card, CARD_WIDTH / 2f, 265f, CARD_WIDTH - 50f, 80f), 36f).Content = TextOf("parents_all_games", "All games");
+            UiElements.Label(UiElements.At(Engine, "Name", card, CARD_WIDTH / 2f, 265f, CARD_WIDTH - 50f, 80f), 32f).Content = TextOf("parents_all_games", "All games");
         else if (tiles.TryGetValue(game.Minigame, out var tile))
             UiElements.At(Engine, "Tile", card, 85f, 262f, 100f, 100f).Object.AddComponent<Image>(i =>
             {
