@@ -8,7 +8,8 @@ namespace ToyComputer.Desktop.Tests.Headless;
 
 /// <summary>
 /// The lock through the launcher, as a script drives it: with --seed the gate's question is known, so a script can
-/// answer it. The right answer ends the run with exit code 0, the play in progress and the session written.
+/// answer it. The right answer ends the run (a process of the desktop host) with exit code 0, the play in progress
+/// and the session written.
 /// </summary>
 public sealed class ToddlerLockRunTest : IDisposable
 {
@@ -33,7 +34,9 @@ public sealed class ToddlerLockRunTest : IDisposable
         var answer = FirstQuestion(Seed).SelectMany(k => new[] { $"tap {KeyAt(k)}", "wait 0.2" });
         var script = temp.Script("s.txt", ["wait 9", "tap 690 585", "wait 5", "close", "wait 1", .. answer, "wait 30"]);
 
-        var run = Launch.Run("--headless", "--data-dir", temp.Path, "--seed", $"{Seed}", "--script", script);
+        // A process of its own: the game's class-wide state is one per process, and other tests launch in this one.
+        var run = DesktopProcess.Run(new Dictionary<string, string?>(), virtualDisplay: false,
+            "--headless", "--data-dir", temp.Path, "--seed", $"{Seed}", "--script", script);
 
         Assert.Equal(0, run.ExitCode);
         Assert.Contains("[info] Quit by a grown-up", run.Stderr);
