@@ -8,7 +8,8 @@ namespace ToyComputer;
 /// Keeps a child mashing keys or clicking anywhere inside the toy: the window's close (title bar, window manager,
 /// Alt+F4), Escape in the menu, and F11 when it would leave full screen open the parental gate over whatever scene
 /// shows, and only its right answer quits or leaves full screen. F11 in a window still enters full screen at once.
-/// While the gate is open (or in its pause) these requests do nothing. Every other key is left to the scenes.
+/// While the gate is open (or in its pause) these requests do nothing, but F11 in a window. Every other key is left
+/// to the scenes.
 /// <para>
 /// The lock lives once per process, beside the gate. With <c>--unlocked</c> it answers nothing for the window
 /// (the host quits and toggles full screen as it would) and Escape in the menu quits at once.
@@ -43,7 +44,7 @@ public class ToddlerLock : Component, IWindowRequestHandler
 
     public void OnFullScreenKey()
     {
-        if (GateBusy()) return;
+        if (GateOpen()) return;
         if (!Engine.Window.FullScreen)
         {
             Engine.Window.SetFullScreen(true);
@@ -70,7 +71,7 @@ public class ToddlerLock : Component, IWindowRequestHandler
 
     private void AskToQuit()
     {
-        if (GateBusy()) return;
+        if (GateOpen()) return;
         Ask(() => QuitToy(Engine));
     }
 
@@ -82,13 +83,14 @@ public class ToddlerLock : Component, IWindowRequestHandler
             Log.Warn("The toddler lock has no parental gate: the request is refused");
             return;
         }
+        // In the gate's pause it refuses at once; the request is simply dropped.
         gate.Ask(onUnlock, static () => { });
     }
 
-    private static bool GateBusy()
+    private static bool GateOpen()
     {
         var gate = ParentalGate.instance;
-        return gate != null && (gate.isOpen || gate.isPaused);
+        return gate != null && gate.isOpen;
     }
 
     private bool InMenu() => Scenes.ActiveScene.BuildIndex == GameLoadingScreen.MAIN_MENU_BUILD_INDEX;

@@ -93,6 +93,20 @@ public sealed class ToddlerLockTest
     }
 
     [Fact]
+    public void In_the_pause_F11_still_enters_full_screen_from_a_window()
+    {
+        using var app = new AppRig(startScene: MenuScene);
+        app.Step(5);
+        app.Send("close");
+        for (int i = 0; i < 3; i++) app.WrongKey();
+        app.Send("F11");
+        Assert.True(app.Engine.Screen.FullScreen);
+        app.Send("F11");
+        Assert.False(Gate.isOpen);
+        Assert.True(app.Engine.Screen.FullScreen);
+    }
+
+    [Fact]
     public void The_right_answer_leaves_full_screen_or_quits_and_the_quit_writes_the_session()
     {
         using var app = new AppRig(startScene: MenuScene);
