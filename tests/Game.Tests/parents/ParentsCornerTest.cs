@@ -171,7 +171,11 @@ public sealed class ParentsCornerTest
         app.ClickUi("SpanishChoice");
         app.ClickUi("BackButton");
 
-        app.ClickUi(ToyComputer.Shell.Scenes.MainMenuScene.IconName(MgAbc.MgAbcLandscapeScene.SceneName)!);
+        // The ABC icon is the row's last and runs past the screen's right edge: the tap lands on the part that shows.
+        var icon = app.Object(ToyComputer.Shell.Scenes.MainMenuScene.IconName(MgAbc.MgAbcLandscapeScene.SceneName)!)
+            .GetComponent<RectTransform>()!.ScreenRect;
+        float shownMiddle = (Math.Max(icon.X, 0) + Math.Min(icon.XMax, app.Engine.Screen.Width)) / 2;
+        app.Click(InputPoint.Screen(new System.Numerics.Vector2(shownMiddle, icon.Center.Y)));
         app.AdvanceUntil(() => app.Scene == MgAbc.MgAbcLandscapeScene.SceneName, 10, "the ABC game");
         app.Step();
         var abc = app.Engine.FindObjectOfType<MgAbc.GameControllerIceComputerABC>() ?? throw new InvalidOperationException("no ABC controller");
