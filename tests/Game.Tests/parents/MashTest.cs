@@ -22,7 +22,7 @@ public sealed class MashTest
     ];
 
     private const double MashSeconds = 240;
-    private const double SecondsPerScene = 25;
+    private const double SecondsPerScene = 8;
 
     [Fact]
     public void A_seeded_mash_of_keys_clicks_and_drags_never_quits_nor_leaves_full_screen()
@@ -46,14 +46,30 @@ public sealed class MashTest
             if (app.Time >= nextVisit && app.Scene == LockRig.MenuScene && !LockRig.Gate.isOpen && !app.LoadingScreen.onTransition)
             {
                 var icon = app.Engine.Find(icons[nextIcon++ % icons.Count]);
-                if (icon != null) app.Click(AppRig.Centre(icon.GetComponent<Engine.UI.RectTransform>()!));
+                if (icon != null) TapIcon(app, icon.GetComponent<Engine.UI.RectTransform>()!);
                 nextVisit = app.Time + SecondsPerScene;
             }
         }
 
-        Assert.Superset(app.Engine.Scenes.BuildList.Select(s => s.Name).ToHashSet(), visited);
+        Assert.Empty(app.Engine.Scenes.BuildList.Select(s => s.Name).Except(visited));
         Assert.Empty(app.Errors);
         Assert.True(app.Engine.Window.CloseRequests > 10, $"only {app.Engine.Window.CloseRequests} close requests were mashed");
+    }
+
+    // The row is wider than the screen: an icon past an edge is swiped into view first, then tapped where it shows.
+    private static void TapIcon(AppRig app, Engine.UI.RectTransform icon)
+    {
+        float width = app.Engine.Screen.Width;
+        var rect = icon.ScreenRect;
+        for (int swipes = 0; swipes < 3 && (rect.Center.X > width || rect.Center.X < 0); swipes++)
+        {
+            float swipe = rect.Center.X > width ? -1300 : 1300;
+            app.Drag(InputPoint.Design(new Vector2(960 - swipe / 2, 540)), InputPoint.Design(new Vector2(960 + swipe / 2, 540)), 20);
+            app.Advance(1.5);
+            rect = icon.ScreenRect;
+        }
+        float shownMiddle = (Math.Max(rect.X, 0) + Math.Min(rect.XMax, width)) / 2;
+        app.Click(InputPoint.Screen(new Vector2(shownMiddle, rect.Center.Y)));
     }
 
     private static void Mash(AppRig app, Random random)

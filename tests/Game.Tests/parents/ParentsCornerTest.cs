@@ -171,7 +171,9 @@ public sealed class ParentsCornerTest
         app.ClickUi("SpanishChoice");
         app.ClickUi("BackButton");
 
-        // The ABC icon is the row's last and runs past the screen's right edge: the tap lands on the part that shows.
+        // The ABC icon sits past the screen's right edge: a finger swipes the row left, then taps what shows of it.
+        app.Drag(InputPoint.Design(new System.Numerics.Vector2(1500, 540)), InputPoint.Design(new System.Numerics.Vector2(200, 540)), 20);
+        app.Advance(1.5);
         var icon = app.Object(ToyComputer.Shell.Scenes.MainMenuScene.IconName(MgAbc.MgAbcLandscapeScene.SceneName)!)
             .GetComponent<RectTransform>()!.ScreenRect;
         float shownMiddle = (Math.Max(icon.X, 0) + Math.Min(icon.XMax, app.Engine.Screen.Width)) / 2;
