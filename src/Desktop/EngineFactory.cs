@@ -37,6 +37,8 @@ internal static class EngineFactory
             ScreenWidth = screenWidth,
             ScreenHeight = screenHeight,
             RasterScale = RasterScaleFor(screenHeight),
+            FullScreen = options.FullScreen,
+            Unlocked = options.Unlocked,
         };
     }
 

@@ -72,12 +72,15 @@ public sealed class LauncherTest : IDisposable
     [InlineData("Escape", 0)]
     [InlineData("space", 0)]
     [InlineData("F11", 0)]
+    [InlineData("Alt+Esc", 2)]
+    [InlineData("Control+Q", 0)]
     public void A_key_MonoGame_does_not_know_names_its_line_and_exits_2(string key, int exitCode)
     {
         var script = temp.Script("keys.txt", "wait 0.1", $"key {key}", "quit");
         var run = Launch.Run("--headless", "--data-dir", temp.Path, "--script", script);
         Assert.Equal(exitCode, run.ExitCode);
-        if (exitCode == 2) Assert.Contains($"{script}:2: unknown key '{key}'", run.Stderr);
+        // In a chord only the key is checked: the modifiers are the parser's own words.
+        if (exitCode == 2) Assert.Contains($"{script}:2: unknown key '{key.Split('+')[^1]}'", run.Stderr);
     }
 
     [Fact]

@@ -36,6 +36,20 @@ internal static unsafe class SdlLibrary
         return Handle != IntPtr.Zero && NativeLibrary.TryGetExport(Handle, function, out address);
     }
 
+    /// <summary>
+    /// Puts a quit event in SDL's queue, as the window system's close does, so it takes MonoGame's own path (the
+    /// game's Exiting). False when SDL cannot be asked.
+    /// </summary>
+    public static bool PushQuitEvent()
+    {
+        const uint quitEvent = 0x100; // SDL_QUIT
+        if (!TryGetExport("SDL_PushEvent", out var push)) return false;
+        var sdlEvent = stackalloc byte[64]; // SDL_Event is a 56-byte union
+        new Span<byte>(sdlEvent, 64).Clear();
+        *(uint*)sdlEvent = quitEvent;
+        return ((delegate* unmanaged<byte*, int>)push)(sdlEvent) == 1;
+    }
+
     /// <summary>The video driver SDL chose ("x11", "wayland", "offscreen", ...), or null if it cannot be asked.</summary>
     public static string? CurrentVideoDriver()
     {

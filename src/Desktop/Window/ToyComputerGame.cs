@@ -20,6 +20,11 @@ namespace ToyComputer.Desktop.Window;
 /// whole screen. Elsewhere each drawn frame is drawn whole and swapped.
 /// </para>
 /// <para>
+/// The user's close (title bar, window manager, a script's close) and F11 go to the game first, through the engine's
+/// <see cref="ToyComputer.Engine.Input.HostWindow"/>: the window only quits when the engine does, and enters or
+/// leaves full screen when the game asks. In full screen it holds the keyboard (<see cref="KeyboardGrab"/>).
+/// </para>
+/// <para>
 /// The window paces itself rather than through MonoGame's fixed time step: that one spins on the CPU for the
 /// last two milliseconds of every interval, which alone costs more than an idle toy may. After each update
 /// (drawn or not) the thread sleeps until the next one is due, and the next update reads the input that came
@@ -31,7 +36,6 @@ internal sealed class ToyComputerGame : Microsoft.Xna.Framework.Game
     public const int DefaultWidth = 1280;
     public const int DefaultHeight = 720;
     public const string Title = "ToyComputer";
-    private const string FullScreenKey = "F11";
 
     private readonly HostContext context;
     private GameEngine engine = null!; // given by Play, before the first update
@@ -63,7 +67,6 @@ internal sealed class ToyComputerGame : Microsoft.Xna.Framework.Game
     private TimeSpan interval = FramePacer.ActiveInterval;
     private double nextDue;
     private bool pacedThisTick = true;
-    private bool finalShotQueued;
 
     /// <summary>Makes the window (hidden until <see cref="Play"/>); SDL's video is up once this returns.</summary>
     public ToyComputerGame(HostContext context)
@@ -134,6 +137,7 @@ internal sealed class ToyComputerGame : Microsoft.Xna.Framework.Game
             presentation = "full frames are drawn and swapped (SDL's event watch cannot be had)";
         }
         context.Log.Info($"Drawing: {presentation}");
+        KeyboardGrab.SetHints(context.Log);
         SyncScreen();
         engine.Assets.RasterScale = EngineFactory.RasterScaleFor(engine.Screen.Height);
         engine.Start(context.Options.SceneName);
@@ -160,18 +164,19 @@ internal sealed class ToyComputerGame : Microsoft.Xna.Framework.Game
         if (windowSizeChanged) FollowWindowSize();
         if (step.Resize is { } size) ResizeWindow(size.Width, size.Height);
 
-        bool fullScreenKey = devices.Read(input, engine.Screen.Height, readMouse: !step.HasPointer);
-        fullScreenKey |= step.KeysPressed.Any(k => string.Equals(k.Key, FullScreenKey, StringComparison.OrdinalIgnoreCase));
-        if (fullScreenKey) ToggleFullScreen();
+        KeyboardGrab.Keep(Window.Handle, graphics.IsFullScreen, context.Log);
+        devices.Read(input, engine.Screen.Height, readMouse: !step.HasPointer);
         ScriptInput.Apply(step, input, engine.Screen);
+        // A script's close goes the window system's way, so it meets the same Exiting as a user's.
+        if (step.Close && !SdlLibrary.PushQuitEvent()) engine.Window.PostClose();
 
         engine.RunFrame(dt);
+        if (engine.Window.TakeFullScreenChange() is { } fullScreen) SetFullScreen(fullScreen);
         FramesRun++;
         pendingScreenshots.AddRange(step.Screenshots);
         if (limit.ShouldQuit(FramesRun, script?.Finished ?? false, step.Quit, engine.QuitRequested || quitSignal.Requested))
         {
             if (context.Options.ScreenshotPath is { } finalShot) pendingScreenshots.Add(finalShot);
-            finalShotQueued = true;
             if (pendingScreenshots.Count == 0)
             {
                 SuppressDraw();
@@ -248,15 +253,15 @@ internal sealed class ToyComputerGame : Microsoft.Xna.Framework.Game
 
     private int FreeDropped() => (renderer?.Textures.FreeDropped() ?? 0) + (audio?.FreeDropped() ?? 0);
 
-    // Closed by the user: --screenshot still gets the picture the window last showed.
+    // The window system's close (title bar, window manager, Cmd+Q) is a request the game answers; the window only
+    // goes when the run ends (the game quit, the script, --frames or a signal), which set `exiting` first.
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
-        if (!finalShotQueued && context.Options.ScreenshotPath is { } path && renderer is not null && hasDrawn)
+        if (!exiting)
         {
-            finalShotQueued = true;
-            renderer.Draw(drawList);
-            damage.Invalidate();
-            SaveScreenshot(path);
+            args.Cancel = true;
+            engine.Window.PostClose();
+            return;
         }
         base.OnExiting(sender, args);
     }
@@ -296,8 +301,9 @@ internal sealed class ToyComputerGame : Microsoft.Xna.Framework.Game
         Thread.Sleep(TimeSpan.FromSeconds(wait));
     }
 
-    private void ToggleFullScreen()
+    private void SetFullScreen(bool fullScreen)
     {
+        if (fullScreen == graphics.IsFullScreen) return;
         if (graphics.IsFullScreen)
         {
             graphics.IsFullScreen = false;

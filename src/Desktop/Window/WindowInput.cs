@@ -16,18 +16,18 @@ internal sealed class WindowInput
     private readonly TouchTracker touchTracker = new();
     private readonly List<RawTouch> rawTouches = [];
     private readonly List<EngineTouch> touches = [];
-    private readonly List<KeyboardEvents.Press> keysPressed = [];
+    private readonly List<KeyPress> keysPressed = [];
     private bool mouseWasPressed;
 
     /// <summary>Fed by the window's key events.</summary>
     public KeyboardEvents Keyboard { get; } = new();
 
-    /// <summary>Reads every device; answers whether F11 was pressed. <paramref name="readMouse"/> is false while a script drives the pointer.</summary>
-    public bool Read(InputState input, int screenHeight, bool readMouse)
+    /// <summary>Reads every device; <paramref name="readMouse"/> is false while a script drives the pointer.</summary>
+    public void Read(InputState input, int screenHeight, bool readMouse)
     {
         ReadTouches(input, screenHeight);
         if (readMouse) ReadMouse(input, screenHeight);
-        return ReadKeys(input);
+        ReadKeys(input);
     }
 
     private void ReadTouches(InputState input, int screenHeight)
@@ -61,16 +61,11 @@ internal sealed class WindowInput
         input.SetMouse(ScreenMapping.WindowToScreen(mouse.X, mouse.Y, screenHeight), pressed);
     }
 
-    private bool ReadKeys(InputState input)
+    // F11 and Alt+F4 are keys like any other here: the engine's window requests make them the game's to answer.
+    private void ReadKeys(InputState input)
     {
         keysPressed.Clear();
         Keyboard.TakePressed(keysPressed);
-        bool fullScreenKey = false;
-        foreach (var press in keysPressed)
-        {
-            input.AddKeyDown(press.Key.ToString(), press.Character);
-            fullScreenKey |= press.Key == Keys.F11;
-        }
-        return fullScreenKey;
+        foreach (var press in keysPressed) input.AddKeyDown(press);
     }
 }

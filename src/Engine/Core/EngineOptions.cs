@@ -39,6 +39,15 @@ public sealed class EngineOptions
     /// <summary>How the service stand-ins behave; null reads <c>services.json</c> in the data directory.</summary>
     public ServiceSettings? Services { get; init; }
 
+    /// <summary>The window starts in full screen.</summary>
+    public bool FullScreen { get; init; }
+
+    /// <summary>The game's guards against a child's stray keys are off (development).</summary>
+    public bool Unlocked { get; init; }
+
+    /// <summary>Wall time; null is the system's clock.</summary>
+    public TimeProvider? Clock { get; init; }
+
     /// <summary>Scale at which vector art is rasterised (1 = the 1920 x 1080 design frame).</summary>
     public float RasterScale { get; init; } = 1f;
 }

@@ -22,7 +22,8 @@ public sealed partial class GameEngine
     /// Runs one frame. The host has already written this frame's input into <see cref="Input"/>.
     /// Order: clocks; first-frame starts; physics steps (fixed 0.02 s of scaled time: physics-step hooks,
     /// then the world step with its contact and trigger callbacks); UI pointer events; mouse-on-collider events
-    /// (mouse down, up and exit, from the mouse and the primary finger); per-frame hooks; late per-frame hooks;
+    /// (mouse down, up and exit, from the mouse and the primary finger); the window's requests (close, full screen);
+    /// per-frame hooks; late per-frame hooks;
     /// tweens; timed routines and delayed calls; main-thread work that services and background callbacks posted;
     /// GUI passes; end-of-frame routines; destroys; a requested scene load; the settings flush; audio bookkeeping. An exception that escapes a hook is logged with its
     /// stack and the frame goes on.
@@ -34,6 +35,7 @@ public sealed partial class GameEngine
         RunFixedSteps();
         UI.ProcessPointers();
         Physics.ProcessPointer(Input, MainCamera);
+        Window.Dispatch(Input, Time.RealTimeAsDouble);
         RunHooks(updateHooks, HookKind.Update);
         RunHooks(lateUpdateHooks, HookKind.LateUpdate);
         Tweens.Update();

@@ -29,6 +29,9 @@ public sealed partial class GameEngine
         Input = new InputState();
         Screen = new Screen();
         Screen.SetSize(options.ScreenWidth, options.ScreenHeight);
+        Screen.FullScreen = options.FullScreen;
+        Window = new HostWindow(Screen, Log, Quit);
+        Clock = options.Clock ?? TimeProvider.System;
         Routines = new RoutineScheduler(Time, Log);
         Tweens = new TweenManager(Time, Log);
         Scenes = new SceneManager(options.BuildList, options.ExtraScenes, Log);
@@ -52,6 +55,12 @@ public sealed partial class GameEngine
     public RandomSource Random { get; }
     public InputState Input { get; }
     public Screen Screen { get; }
+
+    /// <summary>The host's window: the user's close and full-screen requests, and the game's full-screen wish.</summary>
+    public HostWindow Window { get; }
+
+    /// <summary>Wall time (UTC and the user's local zone), for what is dated by the calendar; tests set their own.</summary>
+    public TimeProvider Clock { get; }
     public RoutineScheduler Routines { get; }
     public TweenManager Tweens { get; }
     public SceneManager Scenes { get; }

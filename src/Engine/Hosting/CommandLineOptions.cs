@@ -18,7 +18,8 @@ public sealed record CommandLineOptions
         "Usage: toycomputer [options]",
         "",
         "Options:",
-        "  --fullscreen         start in full screen (F11 toggles it)",
+        "  --fullscreen         start in full screen (F11 enters it; leaving it asks the parental gate)",
+        "  --unlocked           development: closing, Escape in the menu and F11 skip the parental gate",
         "  --lang en|es         language of the texts and voices (default: the user's culture)",
         "  --data-dir DIR       keep settings and other saved files in DIR",
         "  --seed N             seed every random choice with the whole number N",
@@ -47,6 +48,9 @@ public sealed record CommandLineOptions
     };
 
     public bool FullScreen { get; init; }
+
+    /// <summary>The toddler lock is off: closing and leaving full screen need no parental gate (development).</summary>
+    public bool Unlocked { get; init; }
 
     /// <summary>"en" or "es"; null when the language comes from the user's culture.</summary>
     public string? Language { get; init; }
@@ -108,6 +112,7 @@ public sealed record CommandLineOptions
             {
                 case "--fullscreen": options = options with { FullScreen = true }; break;
                 case "--headless": options = options with { Headless = true }; break;
+                case "--unlocked": options = options with { Unlocked = true }; break;
                 case "--list-scenes": options = options with { ListScenes = true }; break;
                 case "--version": options = options with { ShowVersion = true }; break;
                 case "--data-dir": options = options with { DataDirectory = value }; break;
@@ -158,5 +163,5 @@ public sealed record CommandLineOptions
     private static bool TakesValue(string name, out string valueName) =>
         ValueNames.TryGetValue(name, out valueName!);
 
-    private static bool IsFlag(string name) => name is "--fullscreen" or "--headless" or "--list-scenes" or "--version";
+    private static bool IsFlag(string name) => name is "--fullscreen" or "--headless" or "--list-scenes" or "--version" or "--unlocked";
 }

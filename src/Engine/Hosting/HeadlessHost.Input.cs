@@ -7,6 +7,7 @@ public partial class HeadlessHost
 {
     private readonly List<Touch> pendingTouches = [];
     private readonly List<KeyPress> pendingKeys = [];
+    private int pendingCloses;
     private readonly Dictionary<int, Vector2> heldFingers = [];
     private Vector2 mousePosition;
     private bool mouseHeld;
@@ -64,20 +65,33 @@ public partial class HeadlessHost
 
     /// <summary>
     /// A key (named as the host's key enumeration spells it) goes down in the next frame, typing
-    /// <paramref name="typed"/> as the user's layout would; keys given before the same frame go down in that order.
-    /// No frame runs.
+    /// <paramref name="typed"/> as the user's layout would, with <paramref name="modifiers"/> held; keys given before
+    /// the same frame go down in that order. No frame runs.
     /// </summary>
-    public HeadlessHost KeyDown(string name, char? typed = null)
+    public HeadlessHost KeyDown(string name, char? typed = null, KeyModifiers modifiers = KeyModifiers.None)
     {
-        pendingKeys.Add(new KeyPress(name, typed));
+        pendingKeys.Add(new KeyPress(name, typed, modifiers));
         return this;
     }
 
-    /// <summary>A key goes down, typing <paramref name="typed"/>, and one frame runs.</summary>
-    public void Key(string name, char? typed = null)
+    /// <summary>A key that types nothing goes down in the next frame with <paramref name="modifiers"/> held; no frame runs.</summary>
+    public HeadlessHost KeyDown(string name, KeyModifiers modifiers) => KeyDown(name, null, modifiers);
+
+    /// <summary>A key goes down, typing <paramref name="typed"/> with <paramref name="modifiers"/> held, and one frame runs.</summary>
+    public void Key(string name, char? typed = null, KeyModifiers modifiers = KeyModifiers.None)
     {
-        KeyDown(name, typed);
+        KeyDown(name, typed, modifiers);
         Step();
+    }
+
+    /// <summary>A key that types nothing goes down with <paramref name="modifiers"/> held, and one frame runs.</summary>
+    public void Key(string name, KeyModifiers modifiers) => Key(name, null, modifiers);
+
+    /// <summary>The window system asks to close the window (its title bar, the window manager) in the next frame; no frame runs.</summary>
+    public HeadlessHost CloseWindow()
+    {
+        pendingCloses++;
+        return this;
     }
 
     /// <summary>The screen takes a new size, as a window the user resizes, and one frame runs.</summary>
@@ -118,7 +132,8 @@ public partial class HeadlessHost
         foreach (var touch in pendingTouches) input.AddTouch(touch);
         foreach (var (finger, at) in heldFingers)
             if (!IsPending(finger)) input.AddTouch(new Touch(finger, at, TouchPhase.Stationary));
-        foreach (var key in pendingKeys) input.AddKeyDown(key.Key, key.Character);
+        foreach (var key in pendingKeys) input.AddKeyDown(key);
+        for (; pendingCloses > 0; pendingCloses--) Engine.Window.PostClose();
         pendingTouches.Clear();
         pendingKeys.Clear();
     }

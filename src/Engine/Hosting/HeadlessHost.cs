@@ -8,7 +8,8 @@ namespace ToyComputer.Engine.Hosting;
 /// The engine without window, GPU or sound card, run a frame at a time: for tests, benchmarks and the desktop's
 /// headless run. It owns the engine's data folder (a temporary one unless given) and keeps the log in memory.
 /// Each frame is fed as the window host feeds it: the input snapshot begins, the mouse is set, the frame's touches
-/// and keys are added, then the engine runs the frame. Input is given at screen, world or design points
+/// and keys are added, then the engine runs the frame, and a full-screen change the game asked for is applied to the
+/// simulated window. Input is given at screen, world or design points
 /// (<see cref="InputPoint"/>); the mouse is finger <see cref="MouseFinger"/>, any other number a touch.
 /// Input is in <c>HeadlessHost.Input.cs</c>.
 /// </summary>
@@ -79,6 +80,7 @@ public partial class HeadlessHost : IDisposable
         {
             FeedInput();
             Engine.RunFrame(delta);
+            if (Engine.Window.TakeFullScreenChange() is { } fullScreen) Engine.Screen.FullScreen = fullScreen;
         }
     }
 

@@ -53,6 +53,15 @@ public sealed record HostOptions
     /// <summary>Keep every log line in <see cref="HeadlessHost.Log"/>; a long run that reads none turns it off.</summary>
     public bool KeepLog { get; init; } = true;
 
+    /// <summary>The (simulated) window starts in full screen.</summary>
+    public bool FullScreen { get; init; }
+
+    /// <summary>The game's guards against a child's stray keys are off (development).</summary>
+    public bool Unlocked { get; init; }
+
+    /// <summary>Wall time; null is the system's clock.</summary>
+    public TimeProvider? Clock { get; init; }
+
     /// <summary>Real seconds of each frame the host runs.</summary>
     public float FrameSeconds { get; init; } = HeadlessHost.Frame;
 
@@ -76,5 +85,8 @@ public sealed record HostOptions
         ProductName = ProductName,
         Services = Services,
         RasterScale = RasterScale,
+        FullScreen = FullScreen,
+        Unlocked = Unlocked,
+        Clock = Clock,
     };
 }

@@ -14,7 +14,7 @@ public sealed record ScriptCommand(ScriptCommandKind Kind, int LineNumber)
     public Vector2 Point { get; init; }
     public Vector2 End { get; init; }
 
-    /// <summary>A key as MonoGame's <c>Keys</c> spells it ("Escape", "F11"); the host maps it.</summary>
+    /// <summary>A key as MonoGame's <c>Keys</c> spells it ("Escape", "F11"), or a chord of modifiers and such a key ("Alt+F4"); the host maps it.</summary>
     public string KeyName { get; init; } = "";
 
     /// <summary>The character the key types, if any: given on the line, or the letter itself for a key named by one letter.</summary>

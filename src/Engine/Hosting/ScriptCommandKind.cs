@@ -12,4 +12,7 @@ public enum ScriptCommandKind
     Resize,
     Screenshot,
     Quit,
+
+    /// <summary>The window's close button, as the window system reports it (not a quit: the game decides).</summary>
+    Close,
 }

@@ -17,7 +17,8 @@ public readonly record struct ScriptFrame
 
     public bool PointerPressed { get; init; }
 
-    /// <summary>Keys that go down this frame (and up before the next), as MonoGame's <c>Keys</c> names them, with what they type.</summary>
+    /// <summary>Keys that go down this frame (and up before the next), as MonoGame's <c>Keys</c> names them, with the
+    /// modifiers held (a chord such as "Alt+F4") and what they type.</summary>
     public IReadOnlyList<KeyPress> KeysPressed { get; init; }
 
     /// <summary>The window (or headless screen) size to set, in pixels, before this frame.</summary>
@@ -25,6 +26,9 @@ public readonly record struct ScriptFrame
 
     /// <summary>Paths to save screenshots to once this frame is drawn.</summary>
     public IReadOnlyList<string> Screenshots { get; init; }
+
+    /// <summary>The script pressed the window's close button: the host reports a close request, as the window system would.</summary>
+    public bool Close { get; init; }
 
     /// <summary>The script said quit: the host quits after this frame.</summary>
     public bool Quit { get; init; }

@@ -1,4 +1,4 @@
-using System.Text.RegularExpressions;
+using ToyComputer.Engine.Input;
 using ToyComputer.Engine.Persistence;
 
 namespace ToyComputer.Engine.Hosting;
@@ -7,16 +7,17 @@ namespace ToyComputer.Engine.Hosting;
 /// Reads scripts: one command a line, '#' starts a comment (whole line or trailing), blank lines ignored.
 /// <code>
 /// wait SECONDS | tap X Y | press X Y | move X Y | release X Y | drag X1 Y1 X2 Y2 SECONDS
-/// key NAME [CHAR] | resize W H | screenshot PATH | quit
+/// key NAME [CHAR] | resize W H | screenshot PATH | close | quit
 /// </code>
 /// X and Y are design pixels within 0..1920 and 0..1080 (decimals allowed), SECONDS a non-negative decimal,
-/// W and H positive whole numbers, NAME one identifier-like word, CHAR the one character the key types (a key
-/// named by a single letter types that letter in lower case when no CHAR is given, as a US layout would; other
-/// keys type nothing), PATH the rest of the line (spaces allowed,
-/// no '#'). Numbers use '.' for decimals whatever the user's culture. The host may name the keys it knows; a key
-/// outside them is a bad line too. The first bad line stops the parse.
+/// W and H positive whole numbers, NAME one identifier-like word or a chord of modifiers and a key ("Alt+F4",
+/// "Control+Q"), CHAR the one character the key types (a key named by a single letter types that letter when no
+/// CHAR is given, in lower case, or upper case with Shift alone, as a US layout would; with another modifier, and
+/// for other keys, nothing), PATH the rest of the line (spaces allowed, no '#'). Numbers use '.' for decimals
+/// whatever the user's culture. The host may name the keys it knows; a chord whose key is outside them is a bad
+/// line too. The first bad line stops the parse.
 /// </summary>
-public static partial class ScriptParser
+public static class ScriptParser
 {
     public const int MaxScreenSide = 16384;
 
@@ -94,6 +95,9 @@ public static partial class ScriptParser
             case "quit":
                 line.ExpectArguments();
                 return new ScriptCommand(ScriptCommandKind.Quit, number);
+            case "close":
+                line.ExpectArguments();
+                return new ScriptCommand(ScriptCommandKind.Close, number);
             default:
                 throw line.Error($"unknown command '{line.Command}'");
         }
@@ -110,10 +114,11 @@ public static partial class ScriptParser
         if (line.Arguments.Length is not (1 or 2))
             throw line.Error($"'key' takes 1 or 2 arguments (key NAME [CHAR]), got {line.Arguments.Length}");
         var name = line.Arguments[0];
-        if (!KeyNamePattern().IsMatch(name))
-            throw line.Error($"key name '{name}' is not a single word like Escape, Space or F11");
-        if (keyNames is not null && !keyNames.Contains(name))
-            throw line.Error($"unknown key '{name}': name a key as MonoGame's Keys spells it, like Escape, Space or F11");
+        if (!KeyPress.TryParse(name, out var parsed))
+            throw line.Error($"key name '{name}' is not a single word like Escape, Space or F11, nor a chord like Alt+F4");
+        var press = parsed.Value;
+        if (keyNames != null && !keyNames.Contains(press.Key))
+            throw line.Error($"unknown key '{press.Key}': name a key as MonoGame's Keys spells it, like Escape, Space or F11");
         char? typed = null;
         if (line.Arguments.Length == 2)
         {
@@ -121,13 +126,15 @@ public static partial class ScriptParser
             if (text.Length != 1) throw line.Error($"a key types one character, got '{text}'");
             typed = text[0];
         }
-        else if (name.Length == 1 && char.IsAsciiLetter(name[0]))
+        else if (press.Key.Length == 1 && char.IsAsciiLetter(press.Key[0]))
         {
-            typed = char.ToLowerInvariant(name[0]);
+            typed = press.Modifiers switch
+            {
+                KeyModifiers.None => char.ToLowerInvariant(press.Key[0]),
+                KeyModifiers.Shift => char.ToUpperInvariant(press.Key[0]),
+                _ => null,
+            };
         }
-        return new ScriptCommand(ScriptCommandKind.Key, line.Number) { KeyName = name, KeyText = typed };
+        return new ScriptCommand(ScriptCommandKind.Key, line.Number) { KeyName = press.ToString(), KeyText = typed };
     }
-
-    [GeneratedRegex("^[A-Za-z_][A-Za-z0-9_]*$")]
-    private static partial Regex KeyNamePattern();
 }

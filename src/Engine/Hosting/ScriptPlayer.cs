@@ -11,7 +11,7 @@ namespace ToyComputer.Engine.Hosting;
 /// reached its start plus its seconds, and the next command runs in that same frame; waits count from the
 /// exact end of the previous wait, or from the frame of the previous command, so the script does not drift.
 /// Every other command needs a frame of its own: press, move, release, key, resize, screenshot and quit take
-/// one frame; a tap presses on one frame and releases on the next at the same point; a drag presses at its
+/// one frame (so does close); a tap presses on one frame and releases on the next at the same point; a drag presses at its
 /// start, moves on each following frame to the point reached by then (linear over its seconds, counted from
 /// the press), arriving at the end, then releases there on one more frame.
 /// </para>
@@ -52,6 +52,7 @@ public sealed class ScriptPlayer
         string? screenshot = null;
         (int, int)? resize = null;
         var quitNow = false;
+        var close = false;
 
         while (!Finished && !frameUsed)
         {
@@ -59,7 +60,7 @@ public sealed class ScriptPlayer
             switch (command.Kind)
             {
                 case ScriptCommandKind.Wait:
-                    if (clock - commandStart + TimeEpsilon < command.Seconds) return Report(null, null, null, false);
+                    if (clock - commandStart + TimeEpsilon < command.Seconds) return Report(null, null, null, false, false);
                     commandStart += command.Seconds;
                     index++;
                     continue;
@@ -73,10 +74,11 @@ public sealed class ScriptPlayer
                 case ScriptCommandKind.Press: SetPointer(command.Point, pressed: true); Complete(); break;
                 case ScriptCommandKind.Move: SetPointer(command.Point, pressed); Complete(); break;
                 case ScriptCommandKind.Release: SetPointer(command.Point, pressed: false); Complete(); break;
-                case ScriptCommandKind.Key: key = new KeyPress(command.KeyName, command.KeyText); Complete(); break;
+                case ScriptCommandKind.Key: key = KeyPress.Parse(command.KeyName) with { Character = command.KeyText }; Complete(); break;
                 case ScriptCommandKind.Resize: resize = (command.Width, command.Height); Complete(); break;
                 case ScriptCommandKind.Screenshot: screenshot = command.Path; Complete(); break;
                 case ScriptCommandKind.Quit: quitNow = true; Complete(); quit = true; break;
+                case ScriptCommandKind.Close: close = true; Complete(); break;
                 default: throw new InvalidOperationException($"line {command.LineNumber}: no player for {command.Kind}");
             }
             frameUsed = true;
@@ -91,7 +93,7 @@ public sealed class ScriptPlayer
             index++;
         }
 
-        return Report(key, screenshot, resize, quitNow);
+        return Report(key, screenshot, resize, quitNow, close);
     }
 
     private void RunDragStep(ScriptCommand drag)
@@ -136,7 +138,7 @@ public sealed class ScriptPlayer
         commandStart = clock;
     }
 
-    private ScriptFrame Report(KeyPress? key, string? screenshot, (int, int)? resize, bool quitNow) => new()
+    private ScriptFrame Report(KeyPress? key, string? screenshot, (int, int)? resize, bool quitNow, bool close) => new()
     {
         HasPointer = hasPointer,
         PointerPosition = pointer,
@@ -145,6 +147,7 @@ public sealed class ScriptPlayer
         Resize = resize,
         Screenshots = screenshot is null ? [] : [screenshot],
         Quit = quitNow,
+        Close = close,
         Finished = Finished,
     };
 }

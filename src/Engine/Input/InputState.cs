@@ -4,15 +4,14 @@ namespace ToyComputer.Engine.Input;
 
 /// <summary>
 /// The input snapshot of the current frame, filled by the host before the frame runs: touches, the primary
-/// mouse button and position, and the keys pressed this frame, both as a set of names (as the host's key
-/// enumeration spells them) and in the order they went down with the character each typed.
+/// mouse button and position, and the keys pressed this frame in the order they went down (named as the host's key
+/// enumeration spells them), each with the character it typed and the modifiers held.
 /// While <see cref="Blocked"/> (something modal covers the game, such as a full-screen ad) the game sees no
 /// touches, presses or keys; the modal itself reads them through <see cref="Unblocked"/>.
 /// </summary>
 public sealed class InputState
 {
     private readonly List<Touch> touches = [];
-    private readonly HashSet<string> keysDown = new(StringComparer.OrdinalIgnoreCase);
     private readonly List<KeyPress> keyPresses = [];
     private bool mouseHeld;
     private bool mouseWasHeld;
@@ -37,7 +36,6 @@ public sealed class InputState
     public void BeginFrame()
     {
         touches.Clear();
-        keysDown.Clear();
         keyPresses.Clear();
         mouseWasHeld = mouseHeld;
         HadInput = false;
@@ -56,18 +54,25 @@ public sealed class InputState
         HadInput = true;
     }
 
-    /// <summary>A key went down this frame, typing <paramref name="character"/> if it typed one; call in the order the keys went down.</summary>
-    public void AddKeyDown(string key, char? character = null)
+    /// <summary>A key went down this frame, typing <paramref name="character"/> if it typed one, with no modifier held;
+    /// call in the order the keys went down.</summary>
+    public void AddKeyDown(string key, char? character = null) => AddKeyDown(new KeyPress(key, character));
+
+    /// <summary>A key went down this frame, with what it typed and the modifiers held; call in the order the keys went down.</summary>
+    public void AddKeyDown(KeyPress press)
     {
-        keysDown.Add(key);
-        keyPresses.Add(new KeyPress(key, character));
+        keyPresses.Add(press);
         HadInput = true;
     }
 
     public bool GetMouseButtonDown(int button) => !Blocked && Unblocked.GetMouseButtonDown(button);
     public bool GetMouseButton(int button) => !Blocked && Unblocked.GetMouseButton(button);
     public bool GetMouseButtonUp(int button) => !Blocked && Unblocked.GetMouseButtonUp(button);
-    public bool GetKeyDown(string key) => !Blocked && keysDown.Contains(key);
+    /// <summary>Whether <paramref name="key"/> went down this frame, whatever modifiers were held.</summary>
+    public bool GetKeyDown(string key) => !Blocked && Unblocked.GetKeyDown(key);
+
+    /// <summary>Whether <paramref name="key"/> went down this frame with at least <paramref name="modifiers"/> held.</summary>
+    public bool GetKeyDown(string key, KeyModifiers modifiers) => !Blocked && Unblocked.GetKeyDown(key, modifiers);
 
     /// <summary>This frame's key presses in the order they went down (a key held down is pressed once, not again per frame).</summary>
     public IReadOnlyList<KeyPress> KeyPresses => Blocked ? [] : keyPresses;
@@ -82,7 +87,15 @@ public sealed class InputState
         public bool GetMouseButtonDown(int button) => button == 0 && state.mouseHeld && !state.mouseWasHeld;
         public bool GetMouseButton(int button) => button == 0 && state.mouseHeld;
         public bool GetMouseButtonUp(int button) => button == 0 && !state.mouseHeld && state.mouseWasHeld;
-        public bool GetKeyDown(string key) => state.keysDown.Contains(key);
+        public bool GetKeyDown(string key) => GetKeyDown(key, KeyModifiers.None);
+
+        public bool GetKeyDown(string key, KeyModifiers modifiers)
+        {
+            foreach (var press in state.keyPresses)
+                if (string.Equals(press.Key, key, StringComparison.OrdinalIgnoreCase) && press.With(modifiers)) return true;
+            return false;
+        }
+
         public IReadOnlyList<KeyPress> KeyPresses => state.keyPresses;
     }
 

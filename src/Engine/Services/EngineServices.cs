@@ -23,7 +23,7 @@ public sealed class EngineServices : IDisposable
             : ServiceSettingsFile.Load(options.DataDirectory, log);
         MainThread = new MainThreadDispatcher(engine.Time, log);
         Web = new WebRequests(Settings.Web, MainThread, log);
-        var analyticsFile = new AnalyticsLog(options.DataDirectory, Settings.Analytics, engine.Time, log);
+        var analyticsFile = new AnalyticsLog(options.DataDirectory, Settings.Analytics, engine.Time, engine.Clock, log);
         AnalyticsFile = analyticsFile;
         EngineAnalytics = new EngineAnalytics(analyticsFile, log);
         ServiceAnalytics = new ServiceAnalytics(analyticsFile, log);

@@ -151,6 +151,24 @@ public partial class NewTorvoAds : Component
                "&referrer=utm_source%3D" + Uri.EscapeDataString(GameData.TORVOADS_SOURCE) + "%26utm_campaign%3Dmoreapps";
     }
 
+    /// <summary>
+    /// The ad-free flag changed while the menu shows (the parents' corner): the button hides when "noads" is 1 and
+    /// shows again otherwise, unless the panel has loaded and has no icon to show.
+    /// </summary>
+    public void followNoAds()
+    {
+        isActiveNoAds = Settings.GetInt(NO_ADS_KEY, 0) == 1;
+        if (buttonMoreApps == null) return;
+        bool show = !isActiveNoAds && !(isReady && spritesIcons.Count == 0);
+        if (show == buttonMoreApps.ActiveSelf) return;
+        buttonMoreApps.SetActive(show);
+        if (show && isReady)
+        {
+            ShowIcon();
+            RestartSwitching();
+        }
+    }
+
     public void hide()
     {
         if (buttonMoreApps != null) buttonMoreApps.SetActive(false);

@@ -26,12 +26,16 @@ public class TorvoAnalytics : Component
     private string menu_orden_tag = "";
     private string? playingMinigame;
     private float playInitTime;
+    private bool playInProgress;
     public int interstitialCount;
     private ServiceApp? app;
     public int playedGamesCount;
 
     /// <summary>The menu-order key built on creation ("menu_order_" and the product name).</summary>
     public string MenuOrderTag => menu_orden_tag;
+
+    /// <summary>A minigame was chosen and its play not yet counted (by the home action, or a quit from inside it).</summary>
+    public bool PlayInProgress => playInProgress;
 
     /// <summary>The service's app object, once the dependency check has passed.</summary>
     public ServiceApp? App => app;
@@ -53,6 +57,7 @@ public class TorvoAnalytics : Component
     {
         playingMinigame = minigameName;
         playInitTime = initTime - START_OFFSET;
+        playInProgress = true;
         Log.Info("Starting playing " + minigameName + " at " + initTime.ToString(CultureInfo.InvariantCulture));
     }
 
@@ -61,6 +66,7 @@ public class TorvoAnalytics : Component
     {
         float now = Time.Time;
         int t = (int)(now - playInitTime);
+        playInProgress = false;
         Engine.Services.EngineAnalytics.CustomEvent("minigame", new Dictionary<string, object?>
         {
             ["name"] = playingMinigame,

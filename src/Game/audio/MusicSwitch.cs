@@ -26,7 +26,8 @@ public sealed class MusicSwitch : Component
         Refresh();
     }
 
-    private void Refresh()
+    /// <summary>Shows the manager's state, which the parents' corner may have changed.</summary>
+    public void Refresh()
     {
         var music = MusicManager.instance;
         if (image != null) image.Sprite = music != null && !music.isEnabled() ? offSprite : onSprite;

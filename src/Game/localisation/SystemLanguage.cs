@@ -20,4 +20,13 @@ public static class SystemLanguage
         "pt" => Portuguese,
         _ => Unknown,
     };
+
+    /// <summary>The two-letter code of a language number ("en" for <see cref="English"/>); null for any other.</summary>
+    public static string? ToTwoLetter(int language) => language switch
+    {
+        English => "en",
+        Spanish => "es",
+        Portuguese => "pt",
+        _ => null,
+    };
 }

@@ -2,6 +2,7 @@ using Helpers;
 using ToyComputer;
 using ToyComputer.Engine.Audio;
 using ToyComputer.Engine.Core;
+using ToyComputer.Engine.Timing;
 using ToyComputer.Engine.UI;
 
 namespace Model;
@@ -10,7 +11,9 @@ namespace Model;
 /// The parental gate: three numbers written as words in the current language, to be pressed in order on a keypad of
 /// nine keys (0 to 8). The right answer runs the unlock callback and closes the gate; the third wrong key closes it
 /// and runs the close callback. The same keypad watches for registered seven-key <see cref="SecretAction"/>s.
-/// The component sits on the gate's panel, which is inactive while the gate is closed.
+/// The component sits on the gate's panel, which is inactive while the gate is closed. Its questions come from a
+/// random stream of their own, seeded from the engine's seed, so with --seed the n-th question of a run is known
+/// whatever else the game drew meanwhile.
 /// </summary>
 public class ParentalControl : Component
 {
@@ -42,14 +45,21 @@ public class ParentalControl : Component
     public AudioSource? audioSource;
     public bool waitToSecretKey;
 
+    private const int QUESTION_STREAM = 0x9A7E;
+
     private bool modalIsOpen;
+    private RandomSource questions = null!; // made on creation
 
     protected override void OnCreate()
     {
         EngineScope.Enter(Engine);
+        questions = QuestionsFor(Engine.Options.Seed);
         passBlockPanel = Tools.GenerateConsecutiveNumbers(0, 9);
         audioSource = GetComponent<AudioSource>();
     }
+
+    /// <summary>The random stream the questions of a run seeded with <paramref name="seed"/> come from (unseeded when null).</summary>
+    public static RandomSource QuestionsFor(int? seed) => new(seed is { } s ? s ^ QUESTION_STREAM : null);
 
     /// <summary>Whether the gate is open: from an opening until the answer, the last wrong key or a close.</summary>
     public bool isOpen() => modalIsOpen;
@@ -59,7 +69,7 @@ public class ParentalControl : Component
     {
         Object.SetActive(true);
         modalIsOpen = true;
-        Tools.ShuffleNumbers(passBlockPanel, Random);
+        Tools.ShuffleNumbers(passBlockPanel, questions);
         updateQuestionBlockModal(passBlockPanel);
         indexNumberPass = 0;
         blockPanelAttemps = ATTEMPTS;

@@ -1,3 +1,4 @@
+using Model;
 using ToyComputer.Engine.Core;
 using ToyComputer.Engine.UI;
 
@@ -33,7 +34,8 @@ public class GlobalBackButton : Component
 
     protected override void OnUpdate()
     {
-        if (Input.GetKeyDown(BACK_KEY)) BackToMainMenu();
+        // While the parental gate is open, Escape is the gate's close.
+        if (Input.GetKeyDown(BACK_KEY) && !ParentalGate.TakesEscape()) BackToMainMenu();
     }
 
     public void BackToMainMenu() => HomeButtonScript.OnChangeScene();

@@ -16,7 +16,9 @@ public sealed class PublishedLinuxRunTest(PublishedPackages packages) : IDisposa
     [
         "# the intro plays and the menu comes; open the memory game and touch a card once the cards are down",
         "wait 8",
-        "tap 690 585",
+        "drag 300 585 1700 585 0.4", // the row is wider than the screen: back to its left end, where memory is
+        "wait 2",
+        "tap 340 585",
         "wait 9.5",
         "tap 495 360",
         "wait 1",

@@ -99,6 +99,40 @@ public sealed class WindowRunTest : IDisposable
     }
 
     [Fact]
+    public void In_full_screen_a_mashing_script_never_quits_nor_leaves_full_screen()
+    {
+        string[] keys = ["Alt+F4", "F11", "Escape", "Control+Q", "Control+W", "Alt+Tab", "Tab", "F1", "Delete", "D1",
+            "LeftWindows", "System+D", "Space", "A", "Enter"];
+        var random = new Random(11);
+        var lines = new List<string> { "wait 9" }; // the intro, then the menu
+        for (int i = 0; i < 120; i++)
+        {
+            int x = random.Next(0, 1921), y = random.Next(0, 1081);
+            lines.Add(random.Next(10) switch
+            {
+                < 4 => $"tap {x} {y}",
+                < 5 => $"drag {x} {y} {random.Next(0, 1921)} {random.Next(0, 1081)} 0.2",
+                < 9 => $"key {keys[random.Next(keys.Length)]}",
+                _ => "close",
+            });
+            lines.Add("wait 0.1");
+        }
+        var shot = temp.File("mash.png");
+        lines.Add($"screenshot {shot}");
+        var args = new[] { "--data-dir", temp.Path, "--seed", "7", "--fullscreen", "--script", temp.Script("mash.txt", [.. lines]) };
+
+        var run = DesktopProcess.Run(Environment(), "1600x900", args);
+
+        Assert.True(run.ExitCode == 0, run.Stderr);
+        Assert.Contains("[info] Keyboard held in full screen", run.Stderr);
+        Assert.DoesNotContain("[info] Windowed", run.Stderr);
+        Assert.DoesNotContain("Quit by a grown-up", run.Stderr);
+        Assert.DoesNotContain("[error]", run.Stderr);
+        var picture = Picture.Load(shot); // the script ran to its end, still in full screen
+        Assert.Equal((1600, 900), (picture.Width, picture.Height));
+    }
+
+    [Fact]
     public void Without_any_display_the_window_says_so_in_one_line_and_exits_2()
     {
         var run = DesktopProcess.Run(new Dictionary<string, string?>

@@ -9,6 +9,7 @@ public class CommandLineOptionsTest
         { "", new CommandLineOptions() },
         { "--fullscreen --headless --list-scenes --version",
             new CommandLineOptions { FullScreen = true, Headless = true, ListScenes = true, ShowVersion = true } },
+        { "--unlocked --fullscreen", new CommandLineOptions { Unlocked = true, FullScreen = true } },
         { "--lang es", new CommandLineOptions { Language = "es" } },
         { "--lang=EN", new CommandLineOptions { Language = "en" } },
         { "--data-dir /tmp/d --log out.log", new CommandLineOptions { DataDirectory = "/tmp/d", LogFile = "out.log" } },
@@ -67,7 +68,8 @@ public class CommandLineOptionsTest
     public void HelpNamesEveryOptionOnItsOwnLine()
     {
         string[] options = ["--fullscreen", "--lang en|es", "--data-dir DIR", "--seed N", "--log FILE", "--headless",
-            "--frames N", "--script FILE", "--screenshot PATH", "--scene NAME", "--list-scenes", "--version", "--help"];
+            "--frames N", "--script FILE", "--screenshot PATH", "--scene NAME", "--list-scenes", "--unlocked", "--version",
+            "--help"];
         var lines = CommandLineOptions.HelpText.Split('\n');
 
         foreach (var option in options)

@@ -22,6 +22,11 @@ public class ScriptParserTest
             key A
             key Q a
             key None ñ
+            key ctrl+alt+Delete
+            key Shift+B
+            key Control+C
+            key Alt+F4 x
+            close
             resize 1280 720
             screenshot out/shots/menu at start.png  # trailing comment
             quit
@@ -43,9 +48,14 @@ public class ScriptParserTest
                 new ScriptCommand(ScriptCommandKind.Key, 11) { KeyName = "A", KeyText = 'a' },
                 new ScriptCommand(ScriptCommandKind.Key, 12) { KeyName = "Q", KeyText = 'a' },
                 new ScriptCommand(ScriptCommandKind.Key, 13) { KeyName = "None", KeyText = 'ñ' },
-                new ScriptCommand(ScriptCommandKind.Resize, 14) { Width = 1280, Height = 720 },
-                new ScriptCommand(ScriptCommandKind.Screenshot, 15) { Path = "out/shots/menu at start.png" },
-                new ScriptCommand(ScriptCommandKind.Quit, 16),
+                new ScriptCommand(ScriptCommandKind.Key, 14) { KeyName = "Control+Alt+Delete" },
+                new ScriptCommand(ScriptCommandKind.Key, 15) { KeyName = "Shift+B", KeyText = 'B' },
+                new ScriptCommand(ScriptCommandKind.Key, 16) { KeyName = "Control+C" },
+                new ScriptCommand(ScriptCommandKind.Key, 17) { KeyName = "Alt+F4", KeyText = 'x' },
+                new ScriptCommand(ScriptCommandKind.Close, 18),
+                new ScriptCommand(ScriptCommandKind.Resize, 19) { Width = 1280, Height = 720 },
+                new ScriptCommand(ScriptCommandKind.Screenshot, 20) { Path = "out/shots/menu at start.png" },
+                new ScriptCommand(ScriptCommandKind.Quit, 21),
             ],
             commands);
     }
@@ -96,6 +106,8 @@ public class ScriptParserTest
     [InlineData("key Left Shift now", 1, "'key' takes 1 or 2 arguments")]
     [InlineData("key Left Shift", 1, "a key types one character, got 'Shift'")]
     [InlineData("key F-11", 1, "key name 'F-11' is not a single word")]
+    [InlineData("key Hyper+F4", 1, "nor a chord like Alt+F4")]
+    [InlineData("close now", 1, "'close' takes 0 arguments (close), got 1")]
     [InlineData("resize 1280", 1, "'resize' takes 2 arguments (resize W H), got 1")]
     [InlineData("resize 0 720", 1, "W must be a positive whole number, got '0'")]
     [InlineData("resize 1280 72.5", 1, "H must be a positive whole number, got '72.5'")]

@@ -62,8 +62,11 @@ public sealed class GameHost : HeadlessHost
     public int StepUntil(Func<bool> condition, int maxFrames = 600) => AdvanceUntil(condition, maxFrames * Frame);
 
     /// <summary>The events in analytics.jsonl, in order.</summary>
-    public IReadOnlyList<JsonElement> AnalyticsEvents(string? name = null) =>
-        [.. AnalyticsLog.ReadAll(Engine.Services.AnalyticsFile.FilePath).Where(e => name is null || e.GetProperty("event").GetString() == name)];
+    public IReadOnlyList<JsonElement> AnalyticsEvents(string? name = null) => Events(this, name);
+
+    /// <summary>The events in any host's analytics.jsonl, in order; only those called <paramref name="name"/> when given.</summary>
+    public static IReadOnlyList<JsonElement> Events(HeadlessHost host, string? name = null) =>
+        [.. AnalyticsLog.ReadAll(host.Engine.Services.AnalyticsFile.FilePath).Where(e => name is null || e.GetProperty("event").GetString() == name)];
 
     /// <summary>Ends the launch as the app's quit does.</summary>
     public void Quit() => Engine.Shutdown();

@@ -16,7 +16,7 @@ namespace ToyComputer.Game.Tests.Shell;
 /// </summary>
 public sealed class AppRig(IReadOnlyList<SceneDefinition>? scenes = null, ServiceSettings? services = null, IAudioDevice? audio = null,
     int width = 1920, int height = 1080, string? startScene = null, string? dataDirectory = null,
-    IReadOnlyList<SceneDefinition>? extraScenes = null)
+    IReadOnlyList<SceneDefinition>? extraScenes = null, bool fullScreen = false, TimeProvider? clock = null, bool unlocked = false)
     : HeadlessHost(new HostOptions
     {
         Scenes = scenes ?? GameCatalog.BuildList,
@@ -29,6 +29,9 @@ public sealed class AppRig(IReadOnlyList<SceneDefinition>? scenes = null, Servic
         ScreenHeight = height,
         Services = services ?? GameHost.Instant,
         BeforeStart = EngineScope.Enter,
+        FullScreen = fullScreen,
+        Clock = clock,
+        Unlocked = unlocked,
     })
 {
     public static ServiceSettings OnAndroid { get; } = GameHost.Instant with { Android = new AndroidSettings { IsAndroid = true } };

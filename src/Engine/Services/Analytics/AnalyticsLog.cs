@@ -23,14 +23,16 @@ public sealed class AnalyticsLog
     private readonly object gate = new();
     private readonly HashSet<string> reportedFailures = [];
     private readonly EngineTime time;
+    private readonly TimeProvider clock;
     private readonly DebugLog log;
     private readonly long maxFileBytes;
 
-    internal AnalyticsLog(string dataDirectory, AnalyticsSettings settings, EngineTime time, DebugLog log)
+    internal AnalyticsLog(string dataDirectory, AnalyticsSettings settings, EngineTime time, TimeProvider clock, DebugLog log)
     {
         FilePath = Path.Combine(Path.GetFullPath(dataDirectory), FileName);
         maxFileBytes = settings.MaxFileBytes;
         this.time = time;
+        this.clock = clock;
         this.log = log;
     }
 
@@ -43,7 +45,7 @@ public sealed class AnalyticsLog
         using (var writer = new Utf8JsonWriter(buffer, WriterOptions))
         {
             writer.WriteStartObject();
-            writer.WriteString("utc", DateTime.UtcNow);
+            writer.WriteString("utc", clock.GetUtcNow().UtcDateTime);
             writer.WriteNumber("engineTime", time.TimeAsDouble);
             writer.WriteString("channel", channel);
             writer.WriteString("event", eventName);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Helpers;
+using Model;
 using ToyComputer;
 using ToyComputer.Engine.Core;
 using ToyComputer.Engine.Tweening;
@@ -71,7 +72,8 @@ public class GameControllerIceComputerABC : Component
     {
         EngineScope.Enter(Engine);
         TouchHandlerExtended.Init();
-        bool spanish = Engine.Language == "es";
+        // The toy's language, as the parents' corner chose it, not only the device's.
+        bool spanish = ToyLanguage.Of(Engine) == "es";
         words = spanish ? wordsES : wordsEN;
         objects = spanish ? objectsES : objectsEN;
         textWords = spanish ? textWordsES : textWordsEN;

@@ -93,8 +93,8 @@ public class GameControllerWordsMatch : Component
         if (Bar != null && EndPosition != null) EndProgress = EndPosition.Position - Bar.Position;
         else Log.Error("Words match: the bar or its end marker is not set; the bar will not move");
         percentProgress = LeftSquare.Length > 0 ? 100f / LeftSquare.Length : 0f;
-        Esp = Engine.Language == "es";
-        Log.Info(Engine.Language);
+        Esp = WordsMatchVoices.LanguageOf(Engine) == "es";
+        Log.Info(WordsMatchVoices.LanguageOf(Engine));
         textsWords = new TextRenderer?[RigthRectangles.Length];
         spriteWords = new SpriteRenderer?[LeftSquare.Length];
         if (!BoardIsComplete()) return;

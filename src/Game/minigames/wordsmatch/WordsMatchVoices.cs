@@ -1,3 +1,4 @@
+using Model;
 using ToyComputer.Engine.Audio;
 using ToyComputer.Engine.Core;
 
@@ -22,14 +23,15 @@ public static class WordsMatchVoices
         ["bye3"] = ("¡Nos vemos!", "Goodbye!"),
     };
 
-    /// <summary>"es" on a Spanish device, "en" on any other: the language the princess speaks.</summary>
-    public static string LanguageOf(GameEngine engine) => engine.Language == "es" ? "es" : "en";
+    /// <summary>"es" when the toy speaks Spanish (the parents' corner's choice, else the device's), "en" otherwise: the
+    /// language the princess speaks.</summary>
+    public static string LanguageOf(GameEngine engine) => ToyLanguage.Of(engine) == "es" ? "es" : "en";
 
-    /// <summary>The clip of <paramref name="voice"/> in the device's language (sounds/wordsmatch/voice1-es.wav …).</summary>
+    /// <summary>The clip of <paramref name="voice"/> in the toy's language (sounds/wordsmatch/voice1-es.wav …).</summary>
     public static AudioClip? Clip(GameEngine engine, string voice) =>
         engine.Assets.LoadClip($"sounds/wordsmatch/{voice}-{LanguageOf(engine)}");
 
-    /// <summary>The line of <paramref name="voice"/> in the device's language, as the speech bubble writes it.</summary>
+    /// <summary>The line of <paramref name="voice"/> in the toy's language, as the speech bubble writes it.</summary>
     public static string Text(GameEngine engine, string voice)
     {
         var (es, en) = Lines[voice];

@@ -11,8 +11,8 @@ namespace ToyComputer.Shell.Scenes;
 /// <summary>
 /// The main menu on a snowy land: the "IconsGrid" in a horizontal scroll view, one icon for each minigame of the
 /// build list (named "P-" + minigame + "-" + suffix, so that the icon opens the minigame's scene), the music
-/// manager with the menu's loop and the music button, the more-apps button, and the scroll, return, pulse and
-/// pop-in sounds.
+/// manager with the menu's loop and the music button, the more-apps button, the gear of the parents' corner, and the
+/// scroll, return, pulse and pop-in sounds.
 /// </summary>
 public sealed class MainMenuScene : SceneDefinition
 {
@@ -22,7 +22,7 @@ public sealed class MainMenuScene : SceneDefinition
     private const float MusicButtonMargin = 40f;
 
     /// <summary>The tile of each minigame, by minigame name.</summary>
-    private static readonly Dictionary<string, string> IconArt = new()
+    public static readonly IReadOnlyDictionary<string, string> IconArt = new Dictionary<string, string>
     {
         ["MgMemory"] = "art/menu/icon-memory",
         ["MgBuildIt"] = "art/menu/icon-buildit",
@@ -98,6 +98,7 @@ public sealed class MainMenuScene : SceneDefinition
 
         BuildMusic(engine, root);
         MoreAppsPanel.Build(engine, root);
+        ParentsCornerPanel.Build(engine, root);
 
         // The grid rests showing its left end; the demonstration runs to its right end and back.
         float startPos = Math.Max(0f, (layout.WidthFor(icons.Count) - DesignFrame.Width) / 2f);

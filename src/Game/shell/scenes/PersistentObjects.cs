@@ -10,7 +10,7 @@ namespace ToyComputer.Shell.Scenes;
 /// Places the objects that live once per process: the language, texts, strings and voices (set up before any
 /// text of the scene shows), the analytics owner (first of the objects, so it resets the menu's stored flag
 /// before the menu of the same scene reads it), the review check, the ads model, the loading screen with the
-/// native ad initializer on it, and the parental gate above them all. Every scene of the app places them, so each
+/// native ad initializer on it, the parental gate above them all, and the toddler lock that puts quitting behind it. Every scene of the app places them, so each
 /// exists before its first use whichever scene opens first; the copies a later scene brings remove themselves.
 /// </summary>
 public static class PersistentObjects
@@ -27,6 +27,7 @@ public static class PersistentObjects
         engine.CreateObject("[MainModel]").AddComponent<AdmobAds>();
         BuildLoadingScreen(engine);
         ParentalGatePanel.Build(engine);
+        engine.CreateObject(ToddlerLock.OBJECT_NAME).AddComponent<ToddlerLock>();
     }
 
     private static void BuildLoadingScreen(GameEngine engine)

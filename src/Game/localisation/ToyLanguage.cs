@@ -1,0 +1,26 @@
+using ToyComputer;
+using ToyComputer.Engine.Core;
+
+namespace Model;
+
+/// <summary>
+/// The toy's current language as two letters ("en", "es"): the language manager's, which is the device's at the
+/// first start and the parents' corner's choice ever after; the device's while no manager is set up. Every game
+/// that picks words or voices by language asks here, so one choice governs the whole toy.
+/// </summary>
+public static class ToyLanguage
+{
+    /// <summary>The current language of the current engine.</summary>
+    public static string Current => Of(EngineScope.Require("ToyLanguage.Current"));
+
+    /// <summary>The current language of <paramref name="engine"/>: the manager's when it runs, else the device's.</summary>
+    public static string Of(GameEngine engine)
+    {
+        var manager = MultilanguageManager.instance;
+        if (manager == null || !ReferenceEquals(manager.Engine, engine)) return engine.Language;
+        int index = manager.language();
+        var langs = manager.langs;
+        var code = index >= 0 && index < langs.Length ? SystemLanguage.ToTwoLetter(langs[index]) : null;
+        return code ?? engine.Language;
+    }
+}
