@@ -21,6 +21,7 @@ public static class GameCatalog
         new MainMenuScene(),
         new MgMemoryLandscapeScene(),
         new MgBuildItLandscapeScene(),
+        new MgZelbrook.MgMarketLandscapeScene(),
     ];
 
     public static IReadOnlyList<SceneDefinition> DevelopmentScenes { get; } =

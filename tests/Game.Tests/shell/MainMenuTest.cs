@@ -36,13 +36,13 @@ public sealed class MainMenuTest
     [Fact]
     public void TheMenuHasOneIconPerMinigameOfTheBuildListNamedForItsScene()
     {
-        Assert.Equal(["P-MgMemory-Landscape", "P-MgBuildIt-Landscape"], MainMenuScene.IconNames(GameCatalog.BuildList));
+        Assert.Equal(["P-MgMemory-Landscape", "P-MgBuildIt-Landscape", "P-MgMarket-Landscape"], MainMenuScene.IconNames(GameCatalog.BuildList));
         Assert.Equal("P-MgBeta-Portrait", MainMenuScene.IconName("MgBetaPortrait"));
         Assert.Equal("P-MgPlain-", MainMenuScene.IconName("MgPlain"));
         Assert.Null(MainMenuScene.IconName("Demo"));
 
         using var rig = Menu(SixGames());
-        Assert.Equal(["P-MgMemory-Landscape", "P-MgBuildIt-Landscape", .. ExtraGames.Select(MainMenuScene.IconName)], Grid(rig).Transform.Children.Select(c => c.Object.Name));
+        Assert.Equal(["P-MgMemory-Landscape", "P-MgBuildIt-Landscape", "P-MgMarket-Landscape", .. ExtraGames.Select(MainMenuScene.IconName)], Grid(rig).Transform.Children.Select(c => c.Object.Name));
     }
 
     [Fact]

@@ -26,6 +26,7 @@ public sealed class MainMenuScene : SceneDefinition
     {
         ["MgMemory"] = "art/menu/icon-memory",
         ["MgBuildIt"] = "art/menu/icon-buildit",
+        ["MgMarket"] = "art/menu/icon-market",
     };
 
     private static readonly string[] SceneSuffixes = ["Landscape", "Portrait"];
