@@ -160,9 +160,9 @@ def ear(name):
   <path d="M38 122 Q36 70 52 42 Q56 34 62 42 Q76 70 74 122 Z" fill="{c['patch']}"/>
   <path d="M44 18 Q56 4 68 18 L62 34 Q56 28 50 34 Z" fill="{OUTLINE}" opacity="0.85"/>"""
     else:
-        w, h = 100, 210
-        body = f"""  <path d="M50 200 Q16 196 16 110 Q16 18 50 10 Q84 18 84 110 Q84 196 50 200 Z" fill="{c['fur']}" stroke="{OUTLINE}" stroke-width="{W}"/>
-  <path d="M50 184 Q32 180 32 112 Q32 40 50 32 Q68 40 68 112 Q68 180 50 184 Z" fill="#FFC9E4"/>"""
+        w, h = 100, 170
+        body = f"""  <path d="M50 160 Q16 156 16 90 Q16 16 50 10 Q84 16 84 90 Q84 156 50 160 Z" fill="{c['fur']}" stroke="{OUTLINE}" stroke-width="{W}"/>
+  <path d="M50 146 Q32 142 32 92 Q32 36 50 30 Q68 36 68 92 Q68 142 50 146 Z" fill="#FFC9E4"/>"""
     return svg(w, h, f"The {name}'s ear, its base at the bottom middle", body), (w, h)
 
 

@@ -10,7 +10,8 @@
 #   sounds/market/bag.wav          it lands in the bag: a paper rustle with a round marimba C5 and G5, under 0.4 s
 #   sounds/market/fall.wav         thrown away: a gentle falling slide whistle from A5 down to A3, under 0.8 s, peak -5 dBFS
 #                                  (a pure tone sounds louder than the struck notes at the same peak)
-#   sounds/market/celebration.wav  a client is done: a rising glockenspiel and xylophone arpeggio with a sparkle on top, under 2.5 s
+#   sounds/market/celebration.wav  a client is done: a rising glockenspiel and xylophone arpeggio with a sparkle on top, under 2.5 s,
+#                                  peak -4 dBFS (it plays over the music and the goodbye)
 #   music/market/loop.wav          40 s of a gentle shop tune (music box, celesta, marimba, soft pizzicato) at 96 bpm
 #                                  that joins without a seam
 #
@@ -129,7 +130,7 @@ sox -m "$work/slide.wav" "$work/slide-air.wav" "$work/fall-mix.wav" lowpass 3500
 shape "$work/fall-mix.wav" 0.72 0.3 -5 "$out/fall.wav"
 
 render celebration
-shape "$work/celebration.wav" 2.4 0.8 -1 "$out/celebration.wav"
+shape "$work/celebration.wav" 2.4 0.8 -4 "$out/celebration.wav"
 
 # The music: of the two rendered passes, keep exactly the second (from sample 1764000 = 40 s, for 40 s).
 # It starts with the first pass's tails, which are just what its own end rings into, so it joins without a seam.

@@ -33,6 +33,7 @@ public partial class ClientManager
         ClearTill();
         maxItems = Random.Range(MINITEMS, MAXITEMS);
         lastClient = c;
+        Log.Info($"{Name}: {clients[c].Name} comes to the till for {maxItems} items");
         if (bag != null)
         {
             bag.SetParent(Transform);

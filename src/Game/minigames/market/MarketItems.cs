@@ -40,6 +40,7 @@ public static class MarketItems
     public sealed record Marks(Transform LowerRight, Transform UpperLeft, Transform Bag);
 
     public const int EffectOrder = 78;
+    public const float ItemVolume = 0.6f;
     /// <summary>The smallest width and height of an item's touch target, in world units (160 design pixels).</summary>
     public const float MinTouch = 1.6f;
 
@@ -92,7 +93,8 @@ public static class MarketItems
             b.Offset = new Vector2(0f, (touch.Y - kind.Size.Y) / 2f);
             b.SharedMaterial = new PhysicsMaterial2D { Friction = 0.6f, Bounciness = 0f };
         });
-        var source = item.AddComponent<AudioSource>();
+        // Several items and the client may sound at once over the music: the items' own clips stay a little lower.
+        var source = item.AddComponent<AudioSource>(a => a.Volume = ItemVolume);
 
         // The price label hangs at the item's top right corner, a little nearer the camera than the item.
         var corner = new Vector3(kind.Size.X * 0.36f, kind.Size.Y * 0.34f, -0.01f);

@@ -39,7 +39,7 @@ public sealed class MgMarketLandscapeScene : SceneDefinition
     public static readonly Vector2 SpawnPosition = new(-10.3f, -1.95f);
     public static readonly Vector2 PlayAreaLowerRight = new(10.6f, -6.2f);
     public static readonly Vector2 PlayAreaUpperLeft = new(-10.6f, 6.2f);
-    public const float ClientFeetY = -1.45f;
+    public const float ClientFeetY = -1.6f;
     public const float ClientStartX = -12.5f;
     public const float ClientShowX = 2.6f;
     public const float ClientEndX = 12.5f;
@@ -49,6 +49,8 @@ public sealed class MgMarketLandscapeScene : SceneDefinition
     private const float SegmentWidth = 1.2f;
     private const int Segments = 18;
     private const float MusicVolume = 0.6f;
+    // The clients' voices and the celebration, over the music and the items' clips.
+    private const float VoiceVolume = 0.85f;
 
     /// <summary>The clients in the order of their voices in each voice group.</summary>
     public static readonly string[] Animals = ["penguin", "bear", "fox", "rabbit"];
@@ -121,7 +123,7 @@ public sealed class MgMarketLandscapeScene : SceneDefinition
         var bubble = BuildSpeechBubble(engine);
         var music = BuildMusic(engine);
         var managerObject = engine.CreateObject("ClientManager");
-        managerObject.AddComponent<AudioSource>();
+        managerObject.AddComponent<AudioSource>(a => a.Volume = VoiceVolume);
         var sounds = MultilanguageSounds.instance;
         AudioClip?[] Voices(string group) =>
             [.. Enumerable.Range(0, Animals.Length).Select(i => sounds != null ? sounds.getSound(group, i) : null)];
@@ -337,7 +339,7 @@ public sealed class MgMarketLandscapeScene : SceneDefinition
             p.ConeAngle = 20f;
             p.StartSpeed = new FloatRange(1.5f, 3.5f);
             p.StartLifetime = new FloatRange(3.5f, 5f);
-            p.StartSize = new FloatRange(0.35f, 0.6f);
+            p.StartSize = new FloatRange(0.6f, 0.95f);
             p.StartRotation = new FloatRange(0f, 360f);
             p.AngularVelocity = new FloatRange(-200f, 200f);
             p.GravityModifier = 0.12f;
