@@ -37,8 +37,9 @@ public sealed class MgMarketLandscapeScene : SceneDefinition
     public static readonly Vector2 BagPosition = new(6.9f, -0.05f);
     public static readonly Vector2 BagHiddenPosition = new(12.6f, -0.05f);
     public static readonly Vector2 SpawnPosition = new(-10.3f, -1.95f);
-    public static readonly Vector2 PlayAreaLowerRight = new(10.6f, -6.2f);
-    public static readonly Vector2 PlayAreaUpperLeft = new(-10.6f, 6.2f);
+    // Far enough out that an item held by its edge at the frame's top is still inside.
+    public static readonly Vector2 PlayAreaLowerRight = new(10.6f, -6.6f);
+    public static readonly Vector2 PlayAreaUpperLeft = new(-10.6f, 6.6f);
     public const float ClientFeetY = -1.6f;
     public const float ClientStartX = -12.5f;
     public const float ClientShowX = 2.6f;

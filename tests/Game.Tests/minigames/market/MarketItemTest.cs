@@ -100,6 +100,27 @@ public sealed class MarketItemTest
     }
 
     [Fact]
+    public void ARidingItemKnockedByAStillBodyOfItsKindStopsRidingAndMayTipOver()
+    {
+        using var m = new MarketRig();
+        m.WaitForShopping();
+        m.WaitForItems(1);
+        var item = m.ItemsOut[0];
+        var p = item.Transform.Position;
+        var block = m.Rig.Engine.CreateObject("held copy");
+        block.Tag = item.Tag;
+        block.Transform.Position = new Vector3(p.X + 2.2f, p.Y, 0f);
+        block.AddComponent<Rigidbody2D>(b => b.BodyType = RigidbodyType2D.Kinematic);
+        block.AddComponent<BoxCollider2D>(b => b.Size = new Vector2(1f, 1f));
+
+        m.Rig.AdvanceUntil(() => !item.slide, 3, "the knock");
+        Assert.Equal(ShopItem.FREE, item.rigidbody2D!.Constraints);
+        float x = item.Transform.Position.X;
+        m.Rig.Advance(1);
+        Assert.True(item.Transform.Position.X < x + 0.2f, "it no longer rides the band");
+    }
+
+    [Fact]
     public void AnItemNobodyTouchesRidesOffTheBandsEndAndCountsAsLost()
     {
         using var m = new MarketRig();

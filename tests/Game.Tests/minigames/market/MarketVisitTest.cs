@@ -74,6 +74,20 @@ public sealed class MarketVisitTest
     }
 
     [Fact]
+    public void TheControllerRunsTheClockAtNormalSpeedWhenItStartsAndWhenItIsSwitchedOff()
+    {
+        using var m = new MarketRig();
+        var controller = m.Rig.Engine.FindObjectOfType<GameControllerIceComputerMarket>()!;
+        m.Rig.Step();
+        Assert.Equal(1f, m.Rig.Engine.Time.TimeScale);
+        Assert.Same(m.Spawner, controller.bandPoolingManager);
+        Assert.Same(m.Manager, controller.clientManager);
+        m.Rig.Engine.Time.TimeScale = 0.25f;
+        controller.Enabled = false;
+        Assert.Equal(1f, m.Rig.Engine.Time.TimeScale);
+    }
+
+    [Fact]
     public void AQuotaOfFourWithFourScannedAndTwoOnTheBandWaitsUntilBothAreHandled()
     {
         using var m = new MarketRig();
