@@ -69,7 +69,7 @@ public sealed class MainMenuTest
         Assert.Equal(2, audio.Count("scroll"));
         AdvanceTo(rig, 1.0);
         Assert.All(icons, i => Assert.Equal(1f, i.LocalScale.X, 0.01f));
-        Assert.Equal(6, audio.Count("appear"));
+        Assert.Equal(icons.Length, audio.Count("appear"));
         Assert.All(audio.Plays.Where(p => p.Clip == "appear"), p => Assert.Equal(0.25f, p.Volume, 0.01f));
 
         AdvanceTo(rig, 2.47);
