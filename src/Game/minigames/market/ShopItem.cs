@@ -189,7 +189,8 @@ public partial class ShopItem : DragGameObject
             var manager = ClientManager.manager;
             if (manager != null) manager.StartRoutine(manager.HappyAnimation());
         }
-        Transform.ScaleTo(0f, JUMP_SECONDS);
+        // Shrinking slowly first, so the child sees the item fly into the bag before it vanishes there.
+        Transform.ScaleTo(0f, JUMP_SECONDS).SetEase(Ease.InQuad);
         PlayOneShot(audioClipJump);
         yield return new WaitSeconds(JUMP_SECONDS);
         Object.Layer = BAND_LAYER;
