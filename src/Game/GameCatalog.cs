@@ -2,6 +2,7 @@ using BuildIt;
 using MgAbc;
 using MgMemoryGame;
 using MgWordsMatch;
+using MgZelbrook;
 using ToyComputer.Dev;
 using ToyComputer.Engine.Physics.Gallery;
 using ToyComputer.Engine.Rendering.Gallery;
@@ -26,6 +27,7 @@ public static class GameCatalog
         new MgSleighLandscapeScene(),
         new MgAbcLandscapeScene(),
         new MgWordsMatchLandscapeScene(),
+        new MgMarketLandscapeScene(),
     ];
 
     public static IReadOnlyList<SceneDefinition> DevelopmentScenes { get; } =

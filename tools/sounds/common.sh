@@ -90,18 +90,27 @@ cut_loop() {
 voice_packages="sox espeak-ng festival festvox-us-slt-hts"
 voice_tools=(sox espeak-ng text2wave /usr/share/festival/voices/us/cmu_us_slt_arctic_hts)
 
-# speak_es TEXT WAV, speak_en TEXT WAV: the words spoken warm and a little slow (espeak-ng's es+f3 a little slower
-# and higher; the HTS voice at 0.78 of its speed), trimmed to the words, the top softened, faded in and out,
-# peak -4 dBFS, 16-bit mono 44.1 kHz.
-speak_es() { espeak-ng -v es+f3 -s 125 -p 55 -w "$work/spoken.wav" -- "$1"; voice_shape "$work/spoken.wav" "$2"; }
+# speak_es TEXT WAV [VARIANT PITCH SPEED], speak_en TEXT WAV [CENTS RATE]: the words spoken warm and a little slow
+# (espeak-ng's es+f3 a little slower and higher; the HTS voice at 0.78 of its speed), trimmed to the words, the top
+# softened, faded in and out, peak -4 dBFS, 16-bit mono 44.1 kHz. The optional values give a character its own
+# voice: another espeak-ng variant, pitch (0-99) and words a minute; for English, a pitch shift in cents (the HTS
+# voice has one speaker, so sox shifts it afterwards, keeping the tempo) and another rate.
+speak_es() {
+  espeak-ng -v "${3:-es+f3}" -s "${5:-125}" -p "${4:-55}" -w "$work/spoken.wav" -- "$1"
+  voice_shape "$work/spoken.wav" "$2"
+}
 speak_en() {
   printf '%s\n' "$1" | text2wave -eval '(voice_cmu_us_slt_arctic_hts)' \
-    -eval '(set! hts_engine_params (append hts_engine_params (list (list "-r" 0.78))))' -o "$work/spoken.wav"
+    -eval "(set! hts_engine_params (append hts_engine_params (list (list \"-r\" ${4:-0.78}))))" -o "$work/spoken.wav"
+  if [[ ${3:-0} != 0 ]]; then
+    sox "$work/spoken.wav" "$work/spoken-shifted.wav" gain -3 pitch "$3"
+    mv "$work/spoken-shifted.wav" "$work/spoken.wav"
+  fi
   voice_shape "$work/spoken.wav" "$2"
 }
 voice_shape() {
   local in=$1 wav=$2
-  sox "$in" -r 44100 -c 1 -e floating-point -b 32 "$work/voice-float.wav" highpass 70 treble -3 6000 \
+  sox "$in" -r 44100 -c 1 -e floating-point -b 32 "$work/voice-float.wav" gain -3 highpass 70 treble -3 6000 \
     silence 1 0.01 -50d reverse silence 1 0.01 -50d reverse
   # Faded after the trim, so the first and last sounds of the words rise from and fall to silence.
   sox "$work/voice-float.wav" "$work/voice-faded.wav" fade q 0.015 -0 0.08 pad 0.02 0.04

@@ -43,6 +43,7 @@ public sealed class MainMenuTest
             "P-MgSleigh-Landscape",
             "P-MgAbc-Landscape",
             "P-MgWordsMatch-Landscape",
+            "P-MgMarket-Landscape",
         ];
         Assert.Equal(minigames, MainMenuScene.IconNames(GameCatalog.BuildList));
         Assert.Equal("P-MgBeta-Portrait", MainMenuScene.IconName("MgBetaPortrait"));

@@ -29,6 +29,7 @@ public sealed class MainMenuScene : SceneDefinition
         ["MgSleigh"] = "art/menu/icon-sleigh",
         ["MgAbc"] = "art/menu/icon-abc",
         ["MgWordsMatch"] = "art/menu/icon-wordsmatch",
+        ["MgMarket"] = "art/menu/icon-market",
     };
 
     private static readonly string[] SceneSuffixes = ["Landscape", "Portrait"];

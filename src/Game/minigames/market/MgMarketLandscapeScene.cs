@@ -1,0 +1,379 @@
+using System.Numerics;
+using Helpers;
+using Model;
+using ToyComputer;
+using ToyComputer.Engine.Animation;
+using ToyComputer.Engine.Audio;
+using ToyComputer.Engine.Core;
+using ToyComputer.Engine.Physics;
+using ToyComputer.Engine.Rendering;
+using ToyComputer.Engine.Rendering.Particles;
+using ToyComputer.Engine.Scenes;
+using ToyComputer.Engine.Tweening;
+using ToyComputer.Shell.Scenes;
+using ParticleBurst = ToyComputer.Engine.Rendering.Particles.ParticleBurst;
+
+namespace MgZelbrook;
+
+/// <summary>
+/// The market checkout at an ice shop in the snow: the band across the bottom with its scrolling segments, the
+/// counter with the till and its display, the glowing scanner, the bag at the counter's right end over its mat, the
+/// friendly bin at the left, the four clients waiting off screen, the speech bubble, the sparkles, the confetti and
+/// the music. The play area's corners lie just outside the frame.
+/// </summary>
+public sealed class MgMarketLandscapeScene : SceneDefinition
+{
+    public const string SceneName = "MgMarketLandscape";
+
+    // ---- where things are, in world units (the frame is 19.2 x 10.8 around the origin) ---------------------------
+    /// <summary>The top of the band, where the items ride.</summary>
+    public const float BandTop = -3.0f;
+    public const float CounterTop = -0.9f;
+    public static readonly Vector2 ScannerPosition = new(-1.1f, -0.15f);
+    public static readonly Vector2 ScannerZone = new(2.6f, 2.0f);
+    public static readonly Vector2 BinPosition = new(-8.45f, 0.05f);
+    public static readonly Vector2 ThrowZoneSize = new(2.2f, 2.6f);
+    public static readonly Vector2 TillDisplayPosition = new(-4.4f, 1.7f);
+    public static readonly Vector2 BagPosition = new(6.9f, -0.05f);
+    public static readonly Vector2 BagHiddenPosition = new(12.6f, -0.05f);
+    public static readonly Vector2 SpawnPosition = new(-10.3f, -1.95f);
+    // Far enough out that an item held by its edge at the frame's top is still inside.
+    public static readonly Vector2 PlayAreaLowerRight = new(10.6f, -6.6f);
+    public static readonly Vector2 PlayAreaUpperLeft = new(-10.6f, 6.6f);
+    public const float ClientFeetY = -1.6f;
+    public const float ClientStartX = -12.5f;
+    public const float ClientShowX = 2.6f;
+    public const float ClientEndX = 12.5f;
+
+    public const float BandVelocity = 1.1f;
+    public const float DistanceBetweenItems = 3.4f;
+    private const float SegmentWidth = 1.2f;
+    private const int Segments = 18;
+    private const float MusicVolume = 0.6f;
+    // The clients' voices and the celebration, over the music and the items' clips.
+    private const float VoiceVolume = 0.85f;
+
+    /// <summary>The clients in the order of their voices in each voice group.</summary>
+    public static readonly string[] Animals = ["penguin", "bear", "fox", "rabbit"];
+
+    /// <summary>The voice groups of the clients' words: one position per client.</summary>
+    public const string VoiceHello = "market-hello";
+    public const string VoiceThanks = "market-thanks";
+    public const string VoiceOhNo = "market-oh-no";
+
+    /// <summary>The animations and skins of a client's states, in the order of <see cref="Client.AnimationState"/>.</summary>
+    public static readonly (string Animation, string Skin)[] ClientStates =
+        [("idle", "default"), ("happy", "default"), ("pout", "pout"), ("cheer", "default")];
+
+    private const int BackgroundOrder = -10;
+    private const int ClientOrder = 10;
+    private const int CounterOrder = 20;
+    private const int TillOrder = 22;
+    private const int ScannerOrder = 25;
+    private const int BinOrder = 27;
+    private const int BagOrder = 29;
+    private const int BandOrder = 30;
+    private const int TillSparkleOrder = 60;
+    private const int ConfettiOrder = 80;
+    private const int BubbleOrder = 85;
+
+    public override string Name => SceneName;
+
+    public override void Build(GameEngine engine)
+    {
+        var camera = engine.CreateObject("Main Camera");
+        camera.Tag = Camera.MainCameraTag;
+        camera.Transform.LocalPosition = new Vector3(0, 0, -10);
+        camera.AddComponent<Camera>(c =>
+        {
+            c.OrthographicSize = 5.4f;
+            c.BackgroundColor = Color.FromHex("#BDE6FF");
+        });
+        // The frame sets the localisation up too, but only after this; the voices and words are wanted now.
+        Localisation.Init(engine);
+
+        Sprite(engine, "background", "art/market/background", Vector3.Zero, BackgroundOrder);
+        Sprite(engine, "counter", "art/market/counter", new Vector3(0f, -1.95f, 0f), CounterOrder);
+        var till = BuildTill(engine);
+        BuildScanner(engine);
+        BuildBin(engine);
+        var (bag, bagEmpty) = BuildBag(engine);
+        BuildBand(engine);
+
+        var marks = new MarketItems.Marks(
+            Mark(engine, "endPosition", PlayAreaLowerRight),
+            Mark(engine, "endPosition2", PlayAreaUpperLeft),
+            Mark(engine, "bagEndPosition", BagPosition));
+        var templates = engine.CreateObject("templates");
+        var pools = MarketItems.BuildTemplates(engine, templates.Transform, MarketItems.LoadClips(engine), marks);
+        templates.SetActive(false);
+        var items = engine.CreateObject("items");
+
+        var controller = engine.CreateObject("GameController");
+        controller.AddComponent<BandPoolingManager>(b =>
+        {
+            b.objectParent = items.Transform;
+            b.pools = pools;
+            b.bandVelocity = BandVelocity;
+            b.distanceBetweenIngredientes = DistanceBetweenItems;
+            b.spawnPosition = Mark(engine, "spawnPosition", SpawnPosition);
+        });
+        controller.AddComponent<GameControllerIceComputerMarket>();
+
+        var clients = BuildClients(engine);
+        var bubble = BuildSpeechBubble(engine);
+        var music = BuildMusic(engine);
+        var managerObject = engine.CreateObject("ClientManager");
+        managerObject.AddComponent<AudioSource>(a => a.Volume = VoiceVolume);
+        var sounds = MultilanguageSounds.instance;
+        AudioClip?[] Voices(string group) =>
+            [.. Enumerable.Range(0, Animals.Length).Select(i => sounds != null ? sounds.getSound(group, i) : null)];
+        managerObject.AddComponent<ClientManager>(m =>
+        {
+            m.clients = clients;
+            m.startPosition = Mark(engine, "client startPosition", new Vector2(ClientStartX, ClientFeetY));
+            m.showPosition = Mark(engine, "client showPosition", new Vector2(ClientShowX, ClientFeetY));
+            m.endPosition = Mark(engine, "client endPosition", new Vector2(ClientEndX, ClientFeetY));
+            m.bag = bag;
+            m.bagEmpty = bagEmpty;
+            m.bagStartPosition = Mark(engine, "bagStartPosition", BagHiddenPosition);
+            m.bagEndPosition = marks.Bag;
+            m.textConsole = till;
+            m.particleAdd = TillSparkles(engine);
+            m.audioClipsSaludate = Voices(VoiceHello);
+            m.audioClipsHappies = Voices(VoiceThanks);
+            m.audioClipsUnHappies = Voices(VoiceOhNo);
+            m.audioClipCelebration = engine.Assets.LoadClip("sounds/market/celebration");
+            m.particleCelebration = Confetti(engine);
+            m.speechBubble = bubble;
+        });
+
+        // The music switch of the menu silences the scene's own music through this manager.
+        var audio = engine.CreateObject("AudioManager");
+        audio.AddComponent<AudioSource>();
+        audio.AddComponent<AudioManager>(a => a.backgroundSound = music);
+
+        MinigameFrame.Build(engine);
+    }
+
+    // The till on the counter, and its display on a stand above it: big digits on a pale panel.
+    private static TextRenderer BuildTill(GameEngine engine)
+    {
+        Sprite(engine, "till", "art/market/till", new Vector3(TillDisplayPosition.X, -0.05f, 0f), TillOrder);
+        Sprite(engine, "till display", "art/market/till-display", new Vector3(TillDisplayPosition, 0f), TillOrder + 1);
+        var text = engine.CreateObject("textConsole");
+        text.Transform.LocalPosition = new Vector3(TillDisplayPosition.X, TillDisplayPosition.Y - 0.02f, 0f);
+        return text.AddComponent<TextRenderer>(t =>
+        {
+            t.FontSize = 70f;
+            t.Bold = true;
+            t.Color = Color.FromHex("#2B4C7E");
+            t.SortingOrder = TillOrder + 2;
+        });
+    }
+
+    // The scanner stands on the counter; its window glows softly. Its zone reaches up over the window, so an item
+    // carried over it is found whichever way it is held.
+    private static void BuildScanner(GameEngine engine)
+    {
+        var scanner = engine.CreateObject("scanner");
+        scanner.Tag = ShopItem.SCANNERTAG;
+        scanner.Transform.LocalPosition = new Vector3(ScannerPosition, 1f);
+        scanner.AddComponent<BoxCollider2D>(b =>
+        {
+            b.Size = ScannerZone;
+            b.Offset = new Vector2(0f, -0.05f);
+            b.IsTrigger = true;
+        });
+        Sprite(engine, "scanner body", "art/market/scanner", Vector3.Zero, ScannerOrder).Transform.SetParent(scanner.Transform, false);
+        var glow = Sprite(engine, "scanner glow", "art/market/scanner-glow", new Vector3(0f, 0.12f, 0f), ScannerOrder + 1);
+        glow.Transform.SetParent(scanner.Transform, false);
+        glow.FadeTo(0.7f, 1.1f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+    }
+
+    private static void BuildBin(GameEngine engine)
+    {
+        var bin = engine.CreateObject("bin");
+        bin.Tag = ShopItem.THROWZONETAG;
+        bin.Transform.LocalPosition = new Vector3(BinPosition, 1f);
+        bin.AddComponent<BoxCollider2D>(b =>
+        {
+            b.Size = ThrowZoneSize;
+            b.Offset = new Vector2(0f, 0.15f);
+            b.IsTrigger = true;
+        });
+        Sprite(engine, "bin body", "art/market/bin", Vector3.Zero, BinOrder).Transform.SetParent(bin.Transform, false);
+    }
+
+    private static (Transform Bag, Transform Empty) BuildBag(GameEngine engine)
+    {
+        // The mat shows where the bag goes; it appears when the first client leaves and stays.
+        var mat = Sprite(engine, "bagEmpty", "art/market/bag-mat", new Vector3(BagPosition.X, CounterTop - 0.02f, 0f), BagOrder - 1);
+        mat.Transform.LocalScale = Vector3.Zero;
+        var bag = Sprite(engine, "bag", "art/market/bag", new Vector3(BagHiddenPosition, 0f), BagOrder);
+        return (bag.Transform, mat.Transform);
+    }
+
+    // The belt: its body, the segments that scroll and go round between their markers, the rollers at the ends, and
+    // the surface the items stand on (behind them, so touches find the items first).
+    private static void BuildBand(GameEngine engine)
+    {
+        Sprite(engine, "band", "art/market/band", new Vector3(0f, BandTop - 0.2f, 0f), BandOrder);
+        float startX = -SegmentWidth * Segments / 2f;
+        var start = Mark(engine, "band startPos", new Vector2(startX, BandTop - 0.2f));
+        var end = Mark(engine, "band endPos", new Vector2(startX + SegmentWidth * Segments, BandTop - 0.2f));
+        var segmentSprite = engine.Assets.LoadSprite("art/market/band-segment");
+        var segments = engine.CreateObject("band segments");
+        for (int i = 0; i < Segments; i++)
+        {
+            var segment = engine.CreateObject($"segment-{i:00}", segments.Transform);
+            segment.Transform.LocalPosition = new Vector3(startX + SegmentWidth * (i + 0.5f), BandTop - 0.2f, 0f);
+            segment.AddComponent<SpriteRenderer>(r =>
+            {
+                r.Sprite = segmentSprite;
+                r.SortingOrder = BandOrder + 1;
+            });
+            segment.AddComponent<Band>(b =>
+            {
+                b.startPos = start;
+                b.endPos = end;
+            });
+        }
+        Sprite(engine, "band front", "art/market/band-front", new Vector3(0f, BandTop - 1.55f, 0f), BandOrder + 2);
+
+        var surface = engine.CreateObject("band surface");
+        surface.Transform.LocalPosition = new Vector3(0f, BandTop - 0.5f, 1f);
+        surface.AddComponent<BoxCollider2D>(b =>
+        {
+            b.Size = new Vector2(2f * PlayAreaLowerRight.X + 2f, 1f);
+            b.SharedMaterial = new PhysicsMaterial2D { Friction = 0.6f, Bounciness = 0f };
+        });
+    }
+
+    private static Client[] BuildClients(GameEngine engine)
+    {
+        var clients = new Client[Animals.Length];
+        for (int i = 0; i < Animals.Length; i++)
+        {
+            string animal = Animals[i];
+            var obj = engine.CreateObject($"client-{animal}");
+            obj.Transform.LocalPosition = new Vector3(ClientStartX, ClientFeetY, 0f);
+            var skeleton = obj.AddComponent<SkeletonAnimation>(s =>
+            {
+                s.DataPath = $"characters/{animal}/{animal}";
+                s.AnimationName = ClientStates[0].Animation;
+                s.SortingOrder = ClientOrder;
+            });
+            skeleton.Initialize();
+            clients[i] = obj.AddComponent<Client>(c =>
+            {
+                c.skeletonAnimation = skeleton;
+                c.animations = [.. ClientStates.Select(s => new Client.Animation { animationName = s.Animation, skinName = s.Skin })];
+            });
+            obj.SetActive(false);
+        }
+        return clients;
+    }
+
+    private static SpeechBubble BuildSpeechBubble(GameEngine engine)
+    {
+        var bubble = engine.CreateObject("speech bubble");
+        Sprite(engine, "bubble", "art/market/bubble", Vector3.Zero, BubbleOrder).Transform.SetParent(bubble.Transform, false);
+        var word = engine.CreateObject("word", bubble.Transform);
+        word.Transform.LocalPosition = new Vector3(0f, 0.14f, -0.01f);
+        var text = word.AddComponent<TextRenderer>(t =>
+        {
+            t.FontSize = 58f;
+            t.Bold = true;
+            t.Color = Color.FromHex("#2B4C7E");
+            t.SortingOrder = BubbleOrder + 1;
+        });
+        return bubble.AddComponent<SpeechBubble>(s =>
+        {
+            s.text = text;
+            s.offset = new Vector3(2.9f, 4.45f, 0f);
+        });
+    }
+
+    private static ParticleSystem TillSparkles(GameEngine engine)
+    {
+        var obj = engine.CreateObject("particleAdd");
+        obj.Transform.LocalPosition = new Vector3(TillDisplayPosition, 0f);
+        return obj.AddComponent<ParticleSystem>(p =>
+        {
+            p.Sprite = engine.Assets.LoadSprite("art/market/star");
+            p.Loop = false;
+            p.PlayOnAwake = false;
+            p.Duration = 0.1f;
+            p.EmissionRate = 0f;
+            p.Bursts = [new ParticleBurst(0f, 12)];
+            p.Shape = ParticleShape.Circle;
+            p.ShapeRadius = 1.4f;
+            p.StartSpeed = new FloatRange(1.2f, 2.6f);
+            p.StartLifetime = new FloatRange(0.4f, 0.7f);
+            p.StartSize = new FloatRange(0.25f, 0.45f);
+            p.StartRotation = new FloatRange(0f, 90f);
+            p.AngularVelocity = new FloatRange(-180f, 180f);
+            p.ColorOverLife = new ColorGradient(Color.White, Color.FromHex("#FFD83A").WithAlpha(0f));
+            p.SizeOverLife = new LinearCurve(1f, 0.3f);
+            p.SimulationSpace = ParticleSimulationSpace.World;
+            p.SortingOrder = TillSparkleOrder;
+        });
+    }
+
+    // Confetti raining over the counter from above the frame.
+    private static ParticleSystem Confetti(GameEngine engine)
+    {
+        var obj = engine.CreateObject("particleCelebration");
+        obj.Transform.LocalPosition = new Vector3(ClientShowX - 1f, 6.0f, 0f);
+        obj.Transform.LocalEulerAngles = new Vector3(0f, 0f, 180f);
+        return obj.AddComponent<ParticleSystem>(p =>
+        {
+            p.Sprite = engine.Assets.LoadSprite("art/market/confetti");
+            p.Loop = false;
+            p.PlayOnAwake = false;
+            p.Duration = 1.6f;
+            p.EmissionRate = 45f;
+            p.Bursts = [new ParticleBurst(0f, 30)];
+            p.Shape = ParticleShape.Cone;
+            p.ShapeRadius = 7.5f;
+            p.ConeAngle = 20f;
+            p.StartSpeed = new FloatRange(1.5f, 3.5f);
+            p.StartLifetime = new FloatRange(3.5f, 5f);
+            p.StartSize = new FloatRange(0.6f, 0.95f);
+            p.StartRotation = new FloatRange(0f, 360f);
+            p.AngularVelocity = new FloatRange(-200f, 200f);
+            p.GravityModifier = 0.12f;
+            p.ColorOverLife = new ColorGradient(Color.White, Color.White.WithAlpha(0f));
+            p.SimulationSpace = ParticleSimulationSpace.World;
+            p.SortingOrder = ConfettiOrder;
+        });
+    }
+
+    private static AudioSource BuildMusic(GameEngine engine) =>
+        engine.CreateObject("music").AddComponent<AudioSource>(s =>
+        {
+            s.Clip = engine.Assets.LoadClip("music/market/loop");
+            s.Loop = true;
+            s.Volume = MusicVolume;
+            s.PlayOnCreate = true;
+        });
+
+    private static Transform Mark(GameEngine engine, string name, Vector2 at)
+    {
+        var mark = engine.CreateObject(name);
+        mark.Transform.LocalPosition = new Vector3(at, 0f);
+        return mark.Transform;
+    }
+
+    private static SpriteRenderer Sprite(GameEngine engine, string name, string path, Vector3 position, int order)
+    {
+        var obj = engine.CreateObject(name);
+        obj.Transform.LocalPosition = position;
+        return obj.AddComponent<SpriteRenderer>(r =>
+        {
+            r.Sprite = engine.Assets.LoadSprite(path);
+            r.SortingOrder = order;
+        });
+    }
+}
