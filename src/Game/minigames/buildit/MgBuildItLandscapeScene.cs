@@ -53,16 +53,9 @@ public sealed class MgBuildItLandscapeScene : SceneDefinition
     public override void Build(GameEngine engine)
     {
         DefineFrontLayer(engine);
-        var camera = engine.CreateObject("Main Camera");
-        camera.Tag = Camera.MainCameraTag;
-        camera.Transform.LocalPosition = new Vector3(0, 0, -10);
-        camera.AddComponent<Camera>(c =>
-        {
-            c.OrthographicSize = 5.4f;
-            c.BackgroundColor = Color.FromHex("#BDE6FF");
-        });
+        SceneSprites.MainCamera(engine);
 
-        Sprite(engine, "background", "art/buildit/background", new Vector3(0, 0, 0), BackgroundOrder);
+        SceneSprites.Place(engine, "background", "art/buildit/background", new Vector3(0, 0, 0), BackgroundOrder);
         var floor = engine.CreateObject("floor");
         floor.Transform.Position = new Vector3(0, FloorY, 0);
         BuildGround(engine);
@@ -148,7 +141,7 @@ public sealed class MgBuildItLandscapeScene : SceneDefinition
     {
         var box = engine.CreateObject("box");
         box.Transform.Position = new Vector3(0, BoxHiddenY, 0);
-        Sprite(engine, "box back", "art/buildit/box-back", Vector3.Zero, BoxBackOrder).Transform.SetParent(box.Transform, false);
+        SceneSprites.Place(engine, "box back", "art/buildit/box-back", Vector3.Zero, BoxBackOrder).Transform.SetParent(box.Transform, false);
         var mask = engine.CreateObject("box mask", box.Transform);
         mask.Transform.LocalPosition = new Vector3(0, 0.3f, 0);
         mask.AddComponent<SpriteMask>(m =>
@@ -156,7 +149,7 @@ public sealed class MgBuildItLandscapeScene : SceneDefinition
             m.Sprite = engine.Assets.LoadSprite("art/buildit/box-mask");
             m.SortingOrder = BoxMaskOrder;
         });
-        var front = Sprite(engine, "box front", "art/buildit/box-front", new Vector3(0, -0.95f, 0), BoxFrontOrder);
+        var front = SceneSprites.Place(engine, "box front", "art/buildit/box-front", new Vector3(0, -0.95f, 0), BoxFrontOrder);
         front.Transform.SetParent(box.Transform, false);
 
         content = engine.CreateObject("poolingParent", box.Transform).Transform;
@@ -178,7 +171,7 @@ public sealed class MgBuildItLandscapeScene : SceneDefinition
         button.Layer = TruckPassLayer;
         button.AddComponent<CircleCollider2D>(c => c.Radius = TruckButtonRadius);
         // The face breathes slowly, so the child sees it can be pressed; only the picture, the collider stays put.
-        var face = Sprite(engine, "truck face", "art/buildit/truck-button", Vector3.Zero, ButtonOrder);
+        var face = SceneSprites.Place(engine, "truck face", "art/buildit/truck-button", Vector3.Zero, ButtonOrder);
         face.Transform.SetParent(button.Transform, false);
         face.Transform.ScaleTo(1.06f, 0.9f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
     }
@@ -186,11 +179,11 @@ public sealed class MgBuildItLandscapeScene : SceneDefinition
     private static SceneObject BuildTutorialHand(GameEngine engine)
     {
         var tuto = engine.CreateObject("tuto");
-        var hand = Sprite(engine, "hand", "art/buildit/hand", Vector3.Zero, 60);
+        var hand = SceneSprites.Place(engine, "hand", "art/buildit/hand", Vector3.Zero, 60);
         hand.SortingLayerName = FrontLayer;
         hand.Transform.SetParent(tuto.Transform, false);
         // A pale piece under the fingertip shows what the hand does.
-        var ghost = Sprite(engine, "hand piece", "art/buildit/cube-yellow", Vector3.Zero, 59);
+        var ghost = SceneSprites.Place(engine, "hand piece", "art/buildit/cube-yellow", Vector3.Zero, 59);
         ghost.SortingLayerName = FrontLayer;
         ghost.Color = Color.White.WithAlpha(0.7f);
         ghost.Transform.SetParent(hand.Transform, false);
@@ -315,17 +308,6 @@ public sealed class MgBuildItLandscapeScene : SceneDefinition
         {
             m.backgroundSound = music;
             m.audios = [.. entries];
-        });
-    }
-
-    private static SpriteRenderer Sprite(GameEngine engine, string name, string path, Vector3 position, int order)
-    {
-        var obj = engine.CreateObject(name);
-        obj.Transform.LocalPosition = position;
-        return obj.AddComponent<SpriteRenderer>(r =>
-        {
-            r.Sprite = engine.Assets.LoadSprite(path);
-            r.SortingOrder = order;
         });
     }
 }

@@ -81,19 +81,12 @@ public sealed class MgMarketLandscapeScene : SceneDefinition
 
     public override void Build(GameEngine engine)
     {
-        var camera = engine.CreateObject("Main Camera");
-        camera.Tag = Camera.MainCameraTag;
-        camera.Transform.LocalPosition = new Vector3(0, 0, -10);
-        camera.AddComponent<Camera>(c =>
-        {
-            c.OrthographicSize = 5.4f;
-            c.BackgroundColor = Color.FromHex("#BDE6FF");
-        });
+        SceneSprites.MainCamera(engine);
         // The frame sets the localisation up too, but only after this; the voices and words are wanted now.
         Localisation.Init(engine);
 
-        Sprite(engine, "background", "art/market/background", Vector3.Zero, BackgroundOrder);
-        Sprite(engine, "counter", "art/market/counter", new Vector3(0f, -1.95f, 0f), CounterOrder);
+        SceneSprites.Place(engine, "background", "art/market/background", Vector3.Zero, BackgroundOrder);
+        SceneSprites.Place(engine, "counter", "art/market/counter", new Vector3(0f, -1.95f, 0f), CounterOrder);
         var till = BuildTill(engine);
         BuildScanner(engine);
         BuildBin(engine);
@@ -159,8 +152,8 @@ public sealed class MgMarketLandscapeScene : SceneDefinition
     // The till on the counter, and its display on a stand above it: big digits on a pale panel.
     private static TextRenderer BuildTill(GameEngine engine)
     {
-        Sprite(engine, "till", "art/market/till", new Vector3(TillDisplayPosition.X, -0.05f, 0f), TillOrder);
-        Sprite(engine, "till display", "art/market/till-display", new Vector3(TillDisplayPosition, 0f), TillOrder + 1);
+        SceneSprites.Place(engine, "till", "art/market/till", new Vector3(TillDisplayPosition.X, -0.05f, 0f), TillOrder);
+        SceneSprites.Place(engine, "till display", "art/market/till-display", new Vector3(TillDisplayPosition, 0f), TillOrder + 1);
         var text = engine.CreateObject("textConsole");
         text.Transform.LocalPosition = new Vector3(TillDisplayPosition.X, TillDisplayPosition.Y - 0.02f, 0f);
         return text.AddComponent<TextRenderer>(t =>
@@ -185,8 +178,8 @@ public sealed class MgMarketLandscapeScene : SceneDefinition
             b.Offset = new Vector2(0f, -0.05f);
             b.IsTrigger = true;
         });
-        Sprite(engine, "scanner body", "art/market/scanner", Vector3.Zero, ScannerOrder).Transform.SetParent(scanner.Transform, false);
-        var glow = Sprite(engine, "scanner glow", "art/market/scanner-glow", new Vector3(0f, 0.12f, 0f), ScannerOrder + 1);
+        SceneSprites.Place(engine, "scanner body", "art/market/scanner", Vector3.Zero, ScannerOrder).Transform.SetParent(scanner.Transform, false);
+        var glow = SceneSprites.Place(engine, "scanner glow", "art/market/scanner-glow", new Vector3(0f, 0.12f, 0f), ScannerOrder + 1);
         glow.Transform.SetParent(scanner.Transform, false);
         glow.FadeTo(0.7f, 1.1f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
     }
@@ -202,15 +195,15 @@ public sealed class MgMarketLandscapeScene : SceneDefinition
             b.Offset = new Vector2(0f, 0.15f);
             b.IsTrigger = true;
         });
-        Sprite(engine, "bin body", "art/market/bin", Vector3.Zero, BinOrder).Transform.SetParent(bin.Transform, false);
+        SceneSprites.Place(engine, "bin body", "art/market/bin", Vector3.Zero, BinOrder).Transform.SetParent(bin.Transform, false);
     }
 
     private static (Transform Bag, Transform Empty) BuildBag(GameEngine engine)
     {
         // The mat shows where the bag goes; it appears when the first client leaves and stays.
-        var mat = Sprite(engine, "bagEmpty", "art/market/bag-mat", new Vector3(BagPosition.X, CounterTop - 0.02f, 0f), BagOrder - 1);
+        var mat = SceneSprites.Place(engine, "bagEmpty", "art/market/bag-mat", new Vector3(BagPosition.X, CounterTop - 0.02f, 0f), BagOrder - 1);
         mat.Transform.LocalScale = Vector3.Zero;
-        var bag = Sprite(engine, "bag", "art/market/bag", new Vector3(BagHiddenPosition, 0f), BagOrder);
+        var bag = SceneSprites.Place(engine, "bag", "art/market/bag", new Vector3(BagHiddenPosition, 0f), BagOrder);
         return (bag.Transform, mat.Transform);
     }
 
@@ -218,7 +211,7 @@ public sealed class MgMarketLandscapeScene : SceneDefinition
     // the surface the items stand on (behind them, so touches find the items first).
     private static void BuildBand(GameEngine engine)
     {
-        Sprite(engine, "band", "art/market/band", new Vector3(0f, BandTop - 0.2f, 0f), BandOrder);
+        SceneSprites.Place(engine, "band", "art/market/band", new Vector3(0f, BandTop - 0.2f, 0f), BandOrder);
         float startX = -SegmentWidth * Segments / 2f;
         var start = Mark(engine, "band startPos", new Vector2(startX, BandTop - 0.2f));
         var end = Mark(engine, "band endPos", new Vector2(startX + SegmentWidth * Segments, BandTop - 0.2f));
@@ -239,7 +232,7 @@ public sealed class MgMarketLandscapeScene : SceneDefinition
                 b.endPos = end;
             });
         }
-        Sprite(engine, "band front", "art/market/band-front", new Vector3(0f, BandTop - 1.55f, 0f), BandOrder + 2);
+        SceneSprites.Place(engine, "band front", "art/market/band-front", new Vector3(0f, BandTop - 1.55f, 0f), BandOrder + 2);
 
         var surface = engine.CreateObject("band surface");
         surface.Transform.LocalPosition = new Vector3(0f, BandTop - 0.5f, 1f);
@@ -278,7 +271,7 @@ public sealed class MgMarketLandscapeScene : SceneDefinition
     private static SpeechBubble BuildSpeechBubble(GameEngine engine)
     {
         var bubble = engine.CreateObject("speech bubble");
-        Sprite(engine, "bubble", "art/market/bubble", Vector3.Zero, BubbleOrder).Transform.SetParent(bubble.Transform, false);
+        SceneSprites.Place(engine, "bubble", "art/market/bubble", Vector3.Zero, BubbleOrder).Transform.SetParent(bubble.Transform, false);
         var word = engine.CreateObject("word", bubble.Transform);
         word.Transform.LocalPosition = new Vector3(0f, 0.14f, -0.01f);
         var text = word.AddComponent<TextRenderer>(t =>
@@ -364,16 +357,5 @@ public sealed class MgMarketLandscapeScene : SceneDefinition
         var mark = engine.CreateObject(name);
         mark.Transform.LocalPosition = new Vector3(at, 0f);
         return mark.Transform;
-    }
-
-    private static SpriteRenderer Sprite(GameEngine engine, string name, string path, Vector3 position, int order)
-    {
-        var obj = engine.CreateObject(name);
-        obj.Transform.LocalPosition = position;
-        return obj.AddComponent<SpriteRenderer>(r =>
-        {
-            r.Sprite = engine.Assets.LoadSprite(path);
-            r.SortingOrder = order;
-        });
     }
 }

@@ -35,7 +35,7 @@ public sealed class MgSleighLandscapeScene : SceneDefinition
         cameraObject.Transform.Position = new Vector3(StartPosition.X + 2.6f, CameraFloor, -10f);
         cameraObject.AddComponent<Camera>(c =>
         {
-            c.OrthographicSize = 5.4f;
+            c.OrthographicSize = SceneSprites.HalfHeight;
             c.BackgroundColor = Color.FromHex("#8FD3FF");
         });
         var camera = cameraObject.Transform;
