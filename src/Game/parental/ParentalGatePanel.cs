@@ -45,7 +45,7 @@ public static class ParentalGatePanel
         prompt.RectTransform.SetAnchor(new Vector2(0f, 1f), new Vector2(70f, -50f), new Vector2(680f, 280f));
         prompt.Object.AddComponent<MultilanguageText>(t => t.nameID = PROMPT_TEXT_ID);
 
-        // The words sit on a dark slate, where the spec's white and yellow read well.
+        // The words sit on a dark slate, where the gate's white and yellow read well.
         var slate = Element(engine, "Question", window);
         slate.SetAnchor(new Vector2(0f, 0f), new Vector2(80f, 80f), new Vector2(660f, 420f));
         slate.Object.AddComponent<Image>(i =>
