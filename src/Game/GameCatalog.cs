@@ -38,5 +38,6 @@ public static class GameCatalog
         new ParticleGalleryScene(),
         new DevAdsScene(),
         new DevCharacterScene(),
+        new ComponentGalleryScene(),
     ];
 }

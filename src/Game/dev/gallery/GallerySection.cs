@@ -1,0 +1,4 @@
+namespace ToyComputer.Dev;
+
+/// <summary>A titled band of the component gallery and the code that fills it with labelled samples.</summary>
+public sealed record GallerySection(string Title, Action<GalleryBand> Build);
