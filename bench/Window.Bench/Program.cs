@@ -29,6 +29,8 @@ foreach (var (_, dll) in games)
     }
 
 string benchDll = typeof(BareWindow).Assembly.Location;
+// "--scenes A,B" measures those scenes alone (3 to 13 s after launch, with frames counted) instead of the usual set.
+string[] scenes = Option("--scenes") is { } list ? list.Split(',', StringSplitOptions.RemoveEmptyEntries) : [];
 string[] memory = ["--scene", "MgMemoryLandscape"], menu = ["--scene", "MainMenu"];
 var cpu = new Dictionary<string, Figures>();
 var ratio = new Dictionary<string, Figures>();
@@ -45,6 +47,15 @@ for (int round = 1; round <= rounds; round++)
     foreach (var (label, dll) in games)
     {
         var bench = new WindowBench(dll);
+        if (scenes.Length > 0)
+        {
+            foreach (var scene in scenes)
+            {
+                var run = bench.Game(["--scene", scene], 3, 13, countFrames: true);
+                results.Add(($"{label}{scene} (3 to 13 s)", run.Cpu, run.Fps));
+            }
+            continue;
+        }
         var show = bench.Game(memory, 1.2, 6.2, countFrames: true);
         results.Add(($"{label}memory show phase, cards turning and the bar draining (1.2 to 6.2 s)", show.Cpu, show.Fps));
         results.Add(($"{label}memory at rest, nothing moving (9 to 14 s)", bench.Game(memory, 9, 14, countFrames: false).Cpu, null));
