@@ -46,12 +46,14 @@ public sealed class ComponentGalleryScene : SceneDefinition
     private static void BuildTitle(GameEngine engine, string title, float centreY, int index)
     {
         var strip = engine.CreateObject("band " + title);
-        strip.Transform.LocalPosition = new Vector3(-8.3f, centreY, 0);
+        // Left-aligned at the frame's edge, so a long title stays whole.
+        strip.Transform.LocalPosition = new Vector3(-9.4f, centreY, 0);
         strip.AddComponent<TextRenderer>(t =>
         {
             t.Text = title;
-            t.FontSize = 30;
+            t.FontSize = 26;
             t.Bold = true;
+            t.Pivot = new Vector2(0f, 0.5f);
             t.SortingOrder = 20;
             t.Color = index % 2 == 0 ? Color.FromHex("#2B4C7E") : Color.FromHex("#C0392B");
         });

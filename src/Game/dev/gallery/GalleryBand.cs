@@ -12,7 +12,7 @@ namespace ToyComputer.Dev;
 public sealed class GalleryBand
 {
     /// <summary>Where the samples start, right of the band's title (world x).</summary>
-    public const float FirstItemX = -6.6f;
+    public const float FirstItemX = -5.9f;
 
     /// <summary>Where the samples end (world x).</summary>
     public const float LastItemX = 9.2f;
