@@ -126,6 +126,31 @@ public sealed class FollowPointsTest
     }
 
     [Fact]
+    public void SittingOnItsPointAfterTheJumpBackItKeepsFacingTheWayItGoes()
+    {
+        // Straight up and up again: the way is always 90 degrees, and the jump lands it on A, where there is none.
+        var (rig, follower) = Travel([A, new Vector2(0f, 2f), new Vector2(0f, 4f)], f =>
+        {
+            f.speed = 4f;
+            f.typeTravel = FollowPoints.TypeTravel.Restart;
+        });
+        using var _ = rig;
+        int jumps = 0;
+        follower.setOnCompleteCallback(() => jumps++);
+        rig.Advance(0.5);
+
+        var headings = new List<float>();
+        for (int frame = 0; frame < 120; frame++)
+        {
+            rig.Step();
+            headings.Add(follower.Transform.EulerAngles.Z);
+        }
+
+        Assert.True(jumps >= 1);
+        Assert.All(headings, h => Assert.InRange(h, 89f, 90.01f));
+    }
+
+    [Fact]
     public void StopHaltsPlayGoesOnAndResetPutsItBackWhereItWasRecorded()
     {
         var (rig, follower) = Travel([A, B, C], f => f.speed = 2f, start: new Vector3(-3f, 1f, 0.5f));
