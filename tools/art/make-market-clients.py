@@ -21,6 +21,8 @@ W = 6  # outline width
 HEAD = (300, 300, 150, 285)   # width, height, neck x, neck y
 TORSO = (260, 260, 130, 256)  # width, height, hips x, hips y
 ARM = (90, 170, 45, 22)       # width, height, shoulder x, shoulder y
+EYE_CENTRE_Y = 150            # the eyes' middle in the head frame
+EYES_Y = HEAD[3] - EYE_CENTRE_Y  # the same point above the neck
 
 # fur, fur shade, fur light, face patch, coat, coat shade, coat light, scarf, scarf stripe, nose
 ANIMALS = {
@@ -88,8 +90,8 @@ def head(a, name):
 
 def eyes():
     body = f"""  <g fill="{OUTLINE}">
-    <ellipse cx="106" cy="150" rx="19" ry="23"/>
-    <ellipse cx="194" cy="150" rx="19" ry="23"/>
+    <ellipse cx="106" cy="{EYE_CENTRE_Y}" rx="19" ry="23"/>
+    <ellipse cx="194" cy="{EYE_CENTRE_Y}" rx="19" ry="23"/>
   </g>
   <g fill="#FFFFFF">
     <circle cx="100" cy="141" r="7.5"/><circle cx="111" cy="158" r="3"/>
@@ -238,13 +240,16 @@ def skeleton(name):
         {"name": "arm_r", "parent": "torso", "x": 92, "y": 168, "rotation": 10},
         {"name": "ear_l", "parent": "head", "x": -70, "y": 190, "rotation": 14},
         {"name": "ear_r", "parent": "head", "x": 70, "y": 190, "rotation": -14},
+        # The eyes on a bone of their own, at their middle, so that they can look at what the child touches.
+        {"name": "eyes", "parent": "head", "y": EYES_Y},
     ]
+    ear_l, ear_r = bones[7], bones[8]
     if c["ears"] == "long":
-        bones[-2].update(x=-44, y=214, rotation=8)
-        bones[-1].update(x=44, y=214, rotation=-8)
+        ear_l.update(x=-44, y=214, rotation=8)
+        ear_r.update(x=44, y=214, rotation=-8)
     elif c["ears"] == "round":
-        bones[-2].update(x=-84, y=178, rotation=20)
-        bones[-1].update(x=84, y=178, rotation=-20)
+        ear_l.update(x=-84, y=178, rotation=20)
+        ear_r.update(x=84, y=178, rotation=-20)
     slots = [
         {"name": "arm_l", "bone": "arm_l"},
         {"name": "arm_r", "bone": "arm_r"},
@@ -254,7 +259,7 @@ def skeleton(name):
         {"name": "ear_r", "bone": "ear_r"},
         {"name": "head", "bone": "head"},
         {"name": "hat", "bone": "head"},
-        {"name": "eyes", "bone": "head"},
+        {"name": "eyes", "bone": "eyes"},
         {"name": "eyes_closed", "bone": "head", "visible": False},
         {"name": "eyes_happy", "bone": "head", "visible": False},
         {"name": "brows", "bone": "head"},
@@ -268,7 +273,7 @@ def skeleton(name):
         "torso": {"image": "torso", "pivot": torso_pivot},
         "scarf": {"image": "scarf", "pivot": torso_pivot},
         "head": {"image": "head", "pivot": head_pivot},
-        "eyes": {"image": "eyes", "pivot": head_pivot},
+        "eyes": {"image": "eyes", "pivot": [HEAD[2], EYE_CENTRE_Y]},
         "eyes_closed": {"image": "eyes-closed", "pivot": head_pivot},
         "eyes_happy": {"image": "eyes-happy", "pivot": head_pivot},
         "mouth": {"image": "mouth", "pivot": head_pivot},

@@ -66,6 +66,15 @@ public static class CelebrationParts
         });
     }
 
+    /// <summary>How far the princess's eyes look round, in her own units (her face is 3.6 across), and how fast.</summary>
+    public const float PrincessEyeRadius = 0.14f;
+    public const float PrincessEyeSpeed = 3f;
+
+    /// <summary>Makes the princess look at the finger, or at what it drags, while it is down.</summary>
+    public static LookAtTouch PrincessLooksAtTouch(GameEngine engine, SkeletonAnimation princess) =>
+        LookAtTouch.Build(engine, "princess looks at",
+            LookAtTouch.AddEyes(princess, PrincessEyeRadius, PrincessEyeSpeed, "eye_l", "eye_r"));
+
     /// <summary>The snow princess, hidden, waiting at <paramref name="position"/> in <paramref name="animation"/>.</summary>
     public static SkeletonAnimation Princess(GameEngine engine, Vector3 position, float scale, string animation, int order)
     {
@@ -79,6 +88,7 @@ public static class CelebrationParts
             s.SortingOrder = order;
         });
         skeleton.Initialize();
+        PrincessLooksAtTouch(engine, skeleton);
         princess.SetActive(false);
         return skeleton;
     }

@@ -43,6 +43,17 @@ public sealed class MgBuildItLandscapeScene : SceneDefinition
     private const float MusicVolume = 0.6f;
 
     private const int BackgroundOrder = -10;
+    private const int PloughOrder = -9;
+    private const float PloughSpeed = 1.4f;
+    // Small, for it is far: its art, 2 units long, at three quarters; the treads 0.66 under the art's middle.
+    private const float PloughScale = 0.75f;
+    private const float PloughTreadsBelowMiddle = 0.66f;
+    // Past the edge of the widest view the camera gives, the plough's length beyond.
+    private const float PloughOffScreenX = 13.5f;
+    private const int PloughStepsPerHill = 12;
+    // The top of the near hills in the background art (design pixels): three curves, each from, control, to.
+    private static readonly Vector2[] HillRidge =
+        [new(0, 620), new(300, 520), new(600, 600), new(900, 520), new(1200, 600), new(1500, 540), new(1920, 610)];
     private const int BoxBackOrder = 40;
     private const int BoxMaskOrder = 45;
     private const int BoxFrontOrder = 100;
@@ -59,6 +70,7 @@ public sealed class MgBuildItLandscapeScene : SceneDefinition
         var floor = engine.CreateObject("floor");
         floor.Transform.Position = new Vector3(0, FloorY, 0);
         BuildGround(engine);
+        BuildPlough(engine);
 
         var box = BuildBox(engine, out var poolingParent, out var low, out var high, out var showAt);
         var pieces = engine.CreateObject("pieces");
@@ -136,6 +148,54 @@ public sealed class MgBuildItLandscapeScene : SceneDefinition
             b.SharedMaterial = new PhysicsMaterial2D { Friction = 0.9f };
         });
     }
+
+    // A little snow plough drives along the near hills behind the field, tilting over each one, and starts again
+    // off the left edge once it has left on the right. Drawn under everything but the sky and without a collider,
+    // so pieces, the truck and touches never meet it.
+    private static void BuildPlough(GameEngine engine)
+    {
+        var path = engine.CreateObject("plough path");
+        var points = new List<Transform>();
+        void Point(float x, float y)
+        {
+            var point = engine.CreateObject($"way point {points.Count}", path.Transform);
+            point.Transform.LocalPosition = new Vector3(x, y, 0f);
+            points.Add(point.Transform);
+        }
+        Point(-PloughOffScreenX, DesignY(HillRidge[0].Y));
+        for (int i = 0; i + 2 < HillRidge.Length; i += 2)
+        {
+            for (int step = 0; step < PloughStepsPerHill; step++)
+            {
+                float t = step / (float)PloughStepsPerHill;
+                var p = Bezier(HillRidge[i], HillRidge[i + 1], HillRidge[i + 2], t);
+                Point(DesignX(p.X), DesignY(p.Y));
+            }
+        }
+        var last = HillRidge[^1];
+        Point(DesignX(last.X), DesignY(last.Y));
+        Point(PloughOffScreenX, DesignY(last.Y));
+
+        var plough = engine.CreateObject("snow plough");
+        plough.Transform.Position = points[0].Position;
+        var picture = SceneSprites.Place(engine, "plough", "art/buildit/plough", Vector3.Zero, PloughOrder);
+        picture.Transform.SetParent(plough.Transform, false);
+        // Its treads, not its middle, run on the ridge.
+        picture.Transform.LocalPosition = new Vector3(0f, PloughTreadsBelowMiddle * PloughScale, 0f);
+        picture.Transform.LocalScale = new Vector3(PloughScale, PloughScale, 1f);
+        plough.AddComponent<FollowPoints>(f =>
+        {
+            f.points = [.. points];
+            f.typeTravel = FollowPoints.TypeTravel.Restart;
+            f.speed = PloughSpeed;
+        });
+    }
+
+    private static float DesignX(float px) => px / 100f - 9.6f;
+    private static float DesignY(float py) => SceneSprites.HalfHeight - py / 100f;
+
+    private static Vector2 Bezier(Vector2 from, Vector2 control, Vector2 to, float t) =>
+        (1 - t) * (1 - t) * from + 2 * (1 - t) * t * control + t * t * to;
 
     private static Transform BuildBox(GameEngine engine, out Transform content, out Transform low, out Transform high, out Transform showAt)
     {

@@ -50,6 +50,7 @@ public partial class ClientManager
         if (startPosition != null) client.Transform.Position = startPosition.Position;
         client.Object.SetActive(true);
         client.animationState = Client.AnimationState.Idle;
+        ParkAtEntry(client);
         if (showPosition != null) client.Transform.MoveTo(showPosition.Position, WALK_SECONDS);
         CanChangeAnim = true;
         yield return new WaitSeconds(0.2f);
@@ -105,6 +106,14 @@ public partial class ClientManager
 
         if (client != null) client.Object.SetActive(false);
         randomSpawn();
+    }
+
+    // Whatever the window's shape, the client comes in from just out of sight on the right; the entry marker is
+    // parked there with it, at its height.
+    private void ParkAtEntry(Client client)
+    {
+        TakeOutGameObject.Right(client.Object);
+        if (startPosition != null) startPosition.Position = client.Transform.Position;
     }
 
     // A client's word: the voice on the manager's source and the word in the bubble over the client.

@@ -41,9 +41,15 @@ public sealed class MgMarketLandscapeScene : SceneDefinition
     public static readonly Vector2 PlayAreaLowerRight = new(10.6f, -6.6f);
     public static readonly Vector2 PlayAreaUpperLeft = new(-10.6f, 6.6f);
     public const float ClientFeetY = -1.6f;
-    public const float ClientStartX = -12.5f;
+    /// <summary>Where the entry marker waits until the first visit parks it just out of sight on the right.</summary>
+    public const float ClientStartX = 12.5f;
     public const float ClientShowX = 2.6f;
     public const float ClientEndX = 12.5f;
+
+    /// <summary>The clients' eye bone, and how far the eyes look round, in a head 2.4 across.</summary>
+    public const string EyesBone = "eyes";
+    public const float ClientEyeRadius = 0.15f;
+    public const float EyeSpeed = 3f;
 
     public const float BandVelocity = 1.1f;
     public const float DistanceBetweenItems = 3.4f;
@@ -246,6 +252,7 @@ public sealed class MgMarketLandscapeScene : SceneDefinition
     private static Client[] BuildClients(GameEngine engine)
     {
         var clients = new Client[Animals.Length];
+        var eyes = new FixedSkeletonUtilityEyeConstraint[Animals.Length];
         for (int i = 0; i < Animals.Length; i++)
         {
             string animal = Animals[i];
@@ -263,8 +270,11 @@ public sealed class MgMarketLandscapeScene : SceneDefinition
                 c.skeletonAnimation = skeleton;
                 c.animations = [.. ClientStates.Select(s => new Client.Animation { animationName = s.Animation, skinName = s.Skin })];
             });
+            eyes[i] = LookAtTouch.AddEyes(skeleton, ClientEyeRadius, EyeSpeed, EyesBone);
             obj.SetActive(false);
         }
+        // The clients look at the finger, or at the item it carries.
+        LookAtTouch.Build(engine, "clients look at", eyes);
         return clients;
     }
 

@@ -56,6 +56,7 @@ public static class SleighVehicle
         var monkey = Character(engine, sleigh.Transform, "monkey", "characters/monkey/monkey", new Vector2(0.53f, -0.14f), SleighSorting.MONKEY);
         SleighPicture.Place(engine, sleigh.Transform, "sleigh body", "art/sleigh/sleigh-body", new Vector3(0.025f, -0.15f, 0f), SleighSorting.SLEIGH_FRONT);
         collector.skeletonAnimationPrincess = princess;
+        CelebrationParts.PrincessLooksAtTouch(engine, princess);
 
         var dust = BuildDust(engine, sleigh.Transform);
         // On the sleigh's own object, ahead of the sleigh: enabled by the time the sleigh starts its bells.

@@ -1,0 +1,8 @@
+using ToyComputer.Engine.Core;
+
+namespace ToyComputer;
+
+/// <summary>A marker without fields or behaviour: content may carry it, and nothing reads it.</summary>
+public sealed class TagsAndLayers : Component
+{
+}
