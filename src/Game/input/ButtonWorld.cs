@@ -100,7 +100,8 @@ public class ButtonWorld : Component
 
     private IEnumerator Action()
     {
-        yield return new WaitSeconds(time);
+        // No delay is no delay: the action runs in the frame of the press.
+        if (time > 0f) yield return new WaitSeconds(time);
         if (type == TypeButtonWorld.SpineSkeleton)
         {
             if (skeleton != null) skeleton.SetAnimation(0, IDLE_ANIMATION, true);
