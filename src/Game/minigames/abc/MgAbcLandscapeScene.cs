@@ -249,7 +249,9 @@ public sealed class MgAbcLandscapeScene : SceneDefinition
             c.Offset = new Vector2(0f, SnowmanHalfHeight);
         });
         snowman.AddComponent<TouchGameObject>();
+        // The puff comes out of his middle (his object stands at his feet), so it is placed once and not moved.
         var puff = SnowPuff.Build(engine, "snowman puff", PuffOrder);
+        puff.Transform.Position = SnowmanPosition + new Vector3(0f, SnowmanHalfHeight, 0f);
         snowman.AddComponent<TGOInteractuable>(t =>
         {
             t.canRotate = true;
@@ -259,7 +261,6 @@ public sealed class MgAbcLandscapeScene : SceneDefinition
             t.time = 0.6f;
             t.tagAudio = RING;
             t.particle = puff;
-            t.particlePos = true;
         });
     }
 
