@@ -27,11 +27,7 @@ public abstract class TouchHandlerInterface : Component
     public abstract void onTouchPressed(int touchFingerId, Vector2 touchPosition);
 
     /// <summary>Whether the pointer (the mouse, or the first touch on a touch screen) is over a UI element.</summary>
-    public bool isPointerOverUIObject()
-    {
-        var position = Input.TouchCount > 0 ? Input.GetTouch(0).Position : Input.MousePosition;
-        return Engine.UI.RaycastAll(position).Count > 0;
-    }
+    public bool isPointerOverUIObject() => PointerOverUI.At(Engine);
 
     /// <summary>The point hit test at a touch: the one the dispatcher shares among its targets, or a cast of its own.</summary>
     protected RaycastHit2D HitTest(Vector2 touchPosition) =>

@@ -62,6 +62,13 @@ public sealed class MgAbcLandscapeScene : SceneDefinition
     private const int PictureOrder = 2;
     private const int WordOrder = 3;
     private const int HandOrder = 10;
+    private const int SnowmanOrder = -3;
+    private const int PuffOrder = 12;
+
+    /// <summary>Where the snowman's feet are, left of the computer's screen, on the keyboard's top edge.</summary>
+    public static readonly Vector3 SnowmanPosition = new(-5.25f, 0.55f, 0f);
+    private const float SnowmanHalfHeight = 1.3f;
+    public const string RING = "ring";
 
     public override string Name => SceneName;
 
@@ -80,6 +87,7 @@ public sealed class MgAbcLandscapeScene : SceneDefinition
             s.PlayOnCreate = true;
         });
         BuildAudioManager(engine, music);
+        BuildSnowman(engine);
 
         var (picturesES, wordsES) = BuildScreen(engine, "ES", PicturesES, GameControllerIceComputerABC.WORDS_ES);
         var (picturesEN, wordsEN) = BuildScreen(engine, "EN", PicturesEN, GameControllerIceComputerABC.WORDS_EN);
@@ -227,6 +235,35 @@ public sealed class MgAbcLandscapeScene : SceneDefinition
         return hand;
     }
 
+    // The snowman wobbles, bounces and rings when touched, with a puff of snow.
+    private static void BuildSnowman(GameEngine engine)
+    {
+        // The object stands at the snowman's feet, so he wobbles and grows from the ground up.
+        var snowman = engine.CreateObject("snowman");
+        snowman.Transform.LocalPosition = SnowmanPosition;
+        var picture = SceneSprites.Place(engine, "snowman picture", "art/abc/snowman", new Vector3(0f, SnowmanHalfHeight, 0f), SnowmanOrder);
+        picture.Transform.SetParent(snowman.Transform, false);
+        snowman.AddComponent<BoxCollider2D>(c =>
+        {
+            c.Size = new Vector2(1.9f, 2 * SnowmanHalfHeight);
+            c.Offset = new Vector2(0f, SnowmanHalfHeight);
+        });
+        snowman.AddComponent<TouchGameObject>();
+        // The puff comes out of his middle (his object stands at his feet), so it is placed once and not moved.
+        var puff = SnowPuff.Build(engine, "snowman puff", PuffOrder);
+        puff.Transform.Position = SnowmanPosition + new Vector3(0f, SnowmanHalfHeight, 0f);
+        snowman.AddComponent<TGOInteractuable>(t =>
+        {
+            t.canRotate = true;
+            t.angleRot = 10f;
+            t.canScale = true;
+            t.scale = 1.12f;
+            t.time = 0.6f;
+            t.tagAudio = RING;
+            t.particle = puff;
+        });
+    }
+
     private static void BuildAudioManager(GameEngine engine, AudioSource music)
     {
         var entries = new List<AudioManager.Audio>();
@@ -240,6 +277,9 @@ public sealed class MgAbcLandscapeScene : SceneDefinition
         }
         var manager = engine.CreateObject("AudioManager");
         manager.AddComponent<AudioSource>();
+        // The ring has a source of its own: a key press stops the manager's source to cut the last word short.
+        var ringSource = engine.CreateObject("ring sound", manager.Transform).AddComponent<AudioSource>();
+        entries.Add(new AudioManager.Audio { tag = RING, clip = engine.Assets.LoadClip($"sounds/abc/{RING}"), audioSource = ringSource });
         manager.AddComponent<AudioManager>(m =>
         {
             m.backgroundSound = music;

@@ -5,8 +5,8 @@ using ToyComputer.Engine.Tweening;
 
 namespace ToyComputer;
 
-// The scene's touches: pick a piece up, drag it inside the side limits, drop it; a touch on the truck button sends
-// the truck.
+// The scene's touches: pick a piece up, drag it inside the side limits, drop it. The truck button is a world button
+// of its own, which calls truckAnimation.
 public partial class GameControllerBuildIt
 {
     private const float PICK_UP_TURN_SECONDS = 0.1f;
@@ -28,10 +28,6 @@ public partial class GameControllerBuildIt
                 return;
             }
             PickUp(piece!, touchPosition);
-        }
-        else if (hit.CompareTag(TRUCK_BUTTON_TAG) && enableButton)
-        {
-            truckAnimation();
         }
     }
 

@@ -83,7 +83,7 @@ public sealed class MgBuildItLandscapeScene : SceneDefinition
         var pools = BuildItPieces.BuildTemplates(engine, templates.Transform, spark);
         templates.SetActive(false);
 
-        BuildTruckButton(engine);
+        var truckButton = BuildTruckButton(engine);
         var tuto = BuildTutorialHand(engine);
         var touchSparkle = Burst(engine, "touch sparkle", engine.Assets.LoadSprite("art/buildit/sparkle"), 12, (1.5f, 3.6f), (0.35f, 0.7f), (0.25f, 0.55f), 0.2f);
         var truckHit = Burst(engine, "truck hit", star, 16, (2.5f, 5f), (0.35f, 0.6f), (0.3f, 0.6f), 0.4f);
@@ -120,6 +120,7 @@ public sealed class MgBuildItLandscapeScene : SceneDefinition
             g.dragType = GameControllerBuildIt.DragType.Delta;
         });
         truck.gameControllerBuildIt = controller;
+        truckButton.onTouched.AddListener(controller.truckAnimation);
 
         MinigameFrame.Build(engine);
     }
@@ -223,7 +224,8 @@ public sealed class MgBuildItLandscapeScene : SceneDefinition
         return box.Transform;
     }
 
-    private static void BuildTruckButton(GameEngine engine)
+    // A world button: a press bounces it with a sound, and the controller sends the truck when it is allowed to.
+    private static ButtonWorld BuildTruckButton(GameEngine engine)
     {
         var button = engine.CreateObject("truck-button");
         button.Transform.Position = new Vector3(TruckButtonPosition, 0);
@@ -234,6 +236,12 @@ public sealed class MgBuildItLandscapeScene : SceneDefinition
         var face = SceneSprites.Place(engine, "truck face", "art/buildit/truck-button", Vector3.Zero, ButtonOrder);
         face.Transform.SetParent(button.Transform, false);
         face.Transform.ScaleTo(1.06f, 0.9f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+        button.AddComponent<AudioSource>(a => a.Clip = engine.Assets.LoadClip("sounds/buildit/press"));
+        return button.AddComponent<ButtonWorld>(b =>
+        {
+            b.type = ButtonWorld.TypeButtonWorld.ScaleAnimation;
+            b.scale = 1.12f;
+        });
     }
 
     private static SceneObject BuildTutorialHand(GameEngine engine)

@@ -80,6 +80,13 @@ public sealed class MgMarketLandscapeScene : SceneDefinition
     private const int BagOrder = 29;
     private const int BandOrder = 30;
     private const int TillSparkleOrder = 60;
+    private const int BellOrder = 24;
+
+    /// <summary>Where the till's bell stands: on its display's top, at the right end.</summary>
+    public static readonly Vector2 BellFeet = new(-2.45f, 2.52f);
+    public const string BELL = "bell";
+    private const float BellScale = 0.8f;
+    private const float BellHalfHeight = 0.8f;
     private const int ConfettiOrder = 80;
     private const int BubbleOrder = 85;
 
@@ -150,9 +157,42 @@ public sealed class MgMarketLandscapeScene : SceneDefinition
         // The music switch of the menu silences the scene's own music through this manager.
         var audio = engine.CreateObject("AudioManager");
         audio.AddComponent<AudioSource>();
-        audio.AddComponent<AudioManager>(a => a.backgroundSound = music);
+        audio.AddComponent<AudioManager>(a =>
+        {
+            a.backgroundSound = music;
+            a.audios = [new AudioManager.Audio { tag = BELL, clip = engine.Assets.LoadClip($"sounds/market/{BELL}") }];
+        });
+        BuildBell(engine);
 
         MinigameFrame.Build(engine);
+    }
+
+    // The till's bell hops up and rings while a finger holds it, and comes back down when it lets go. Only a touch
+    // that begins on it counts: an item carried over it does not ring it.
+    private static void BuildBell(GameEngine engine)
+    {
+        var bell = engine.CreateObject("till bell");
+        bell.Transform.LocalPosition = new Vector3(BellFeet, 0f);
+        bell.Transform.LocalScale = new Vector3(BellScale, BellScale, 1f);
+        var picture = SceneSprites.Place(engine, "bell picture", "art/market/bell", new Vector3(0f, BellHalfHeight, 0f), BellOrder);
+        picture.Transform.SetParent(bell.Transform, false);
+        // At least 160 design pixels across once drawn at the bell's scale.
+        bell.AddComponent<BoxCollider2D>(c =>
+        {
+            c.Size = new Vector2(2f, 2f);
+            c.Offset = new Vector2(0f, BellHalfHeight);
+        });
+        bell.AddComponent<TouchGameObject>(t => t.touchFromOut = false);
+        bell.AddComponent<TGOInteractuable>(t =>
+        {
+            t.AnimOnTouchEnd = true;
+            t.canMove = true;
+            t.move = new Vector3(0f, 0.35f, 0f);
+            t.canRotate = true;
+            t.angleRot = 8f;
+            t.time = 0.3f;
+            t.tagAudio = BELL;
+        });
     }
 
     // The till on the counter, and its display on a stand above it: big digits on a pale panel.

@@ -47,6 +47,9 @@ public sealed class MgWordsMatchLandscapeScene : SceneDefinition
     public const float RectangleX = 5.0f;
     /// <summary>A dot takes touches 160 design pixels across, though it is drawn smaller.</summary>
     public const float DotRadius = 0.8f;
+    /// <summary>The part of a picture's frame that bounces when touched: all of it left of its dot.</summary>
+    public const float PictureTouchWidth = 2f * (LeftDotX - DotRadius - SquareX);
+    public const float PictureTouchHeight = 2.3f;
 
     private const float BarY = 3.95f;
     private const float PictureScale = 0.72f;
@@ -93,6 +96,7 @@ public sealed class MgWordsMatchLandscapeScene : SceneDefinition
             var picture = engine.CreateObject("picture", squares[i].Transform);
             picture.Transform.LocalScale = new Vector3(PictureScale, PictureScale, 1f);
             picture.AddComponent<SpriteRenderer>(r => r.SortingOrder = PictureOrder);
+            MakeBouncy(engine, squares[i].Object);
 
             rectangles[i] = Frame(engine, $"rectangle-{i}", new Vector3(RectangleX, RowY[i], 0f));
             var word = engine.CreateObject("word", rectangles[i].Transform);
@@ -154,6 +158,20 @@ public sealed class MgWordsMatchLandscapeScene : SceneDefinition
         var frame = engine.CreateObject(name);
         frame.Transform.LocalPosition = position;
         return frame.AddComponent<SpriteRenderer>(r => r.SortingOrder = FrameOrder);
+    }
+
+    // A touch that begins on the picture, away from its dot, bounces it; the collider stops short of the dot's, so a
+    // rope still starts from every point of the dot.
+    private static void MakeBouncy(GameEngine engine, SceneObject square)
+    {
+        square.AddComponent<BoxCollider2D>(c => c.Size = new Vector2(PictureTouchWidth, PictureTouchHeight));
+        square.AddComponent<TouchGameObject>(t => t.touchFromOut = false);
+        var sound = square.AddComponent<AudioSource>(a => a.Clip = engine.Assets.LoadClip($"sounds/wordsmatch/{GameControllerWordsMatch.GAMEAUDIOS.TOUCH}"));
+        square.AddComponent<TGOScaleAnimation>(b =>
+        {
+            b.scale = 1.1f;
+            b.audioSource = sound;
+        });
     }
 
     private static DotController Dot(GameEngine engine, string name, Vector3 position, Sprite? sprite)

@@ -2,6 +2,7 @@ using System.Numerics;
 using MgAbc;
 using ToyComputer.Engine.Audio;
 using ToyComputer.Engine.Core;
+using ToyComputer.Engine.Hosting;
 using ToyComputer.Engine.Rendering;
 using ToyComputer.Game.Tests.Support;
 
@@ -222,6 +223,30 @@ public sealed class AbcKeyboardTest
         Assert.Equal(new Vector3(3.25f, -bottom, 0f), flake.Position);
         Assert.Equal(2f - 3f / 60f, other.Position.Y, 4);
         Assert.Equal(-1f, other.Position.X);
+    }
+
+    [Fact]
+    public void TheSnowmanWobblesRingsAndPuffsWhenTouchedAndAKeyDoesNotCutHisRing()
+    {
+        var device = new RecordingAudioDevice();
+        using var rig = Scene(device, "en");
+        var snowman = rig.Engine.Find("snowman")!;
+        var puff = rig.Engine.Find("snowman puff")!.GetComponent<ToyComputer.Engine.Rendering.Particles.ParticleSystem>()!;
+        rig.Advance(0.3);
+
+        rig.Click(InputPoint.World(new Vector2(MgAbcLandscapeScene.SnowmanPosition.X, MgAbcLandscapeScene.SnowmanPosition.Y + 1.3f)));
+        rig.Advance(0.15);
+        Assert.True(snowman.Transform.LocalEulerAngles.Z > 3f, "he leans into the wobble");
+        Assert.True(snowman.Transform.LocalScale.X > 1.02f, "he grows");
+        Assert.True(puff.ParticleCount > 0);
+        var ring = device.Plays.Single(p => p.Clip == MgAbcLandscapeScene.RING);
+        rig.Click(InputPoint.World(Key(rig, 0)));
+        Assert.True(ring.Voice.IsPlaying, "the key stops the last word, not the ring");
+        rig.Advance(1);
+
+        Assert.Equal(Vector3.One, snowman.Transform.LocalScale);
+        Assert.Equal(0f, snowman.Transform.LocalEulerAngles.Z, 3);
+        Assert.Empty(rig.LinesAt("[warn] "));
     }
 
     private static TouchRig Scene(RecordingAudioDevice device, string language)

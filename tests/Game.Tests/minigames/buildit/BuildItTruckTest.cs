@@ -41,6 +41,27 @@ public sealed class BuildItTruckTest
     }
 
     [Fact]
+    public void TheButtonBouncesWithItsPressSoundWhetherOrNotTheTruckMaySetOff()
+    {
+        using var b = new BuildItRig();
+        b.WaitForDeal();
+        var button = b.Rig.Engine.Find("truck-button")!.Transform;
+
+        b.PressTruckButton();
+        Assert.True(b.Truck.Object.ActiveSelf);
+        b.Rig.Advance(0.2);
+        Assert.True(button.LocalScale.X > 1.05f, $"the button bounces ({button.LocalScale.X})");
+        // Pressed again during the run: it still answers the child, but the truck is on its way already.
+        b.Rig.Advance(0.5);
+        b.PressTruckButton();
+        b.Rig.Advance(0.2);
+
+        Assert.True(button.LocalScale.X > 1.05f);
+        Assert.Equal(2, b.Audio.Count("press"));
+        Assert.Equal(1, b.Audio.Count("honk"));
+    }
+
+    [Fact]
     public void TheButtonIsRefusedWithAPieceHeldDuringARunAndWhileTheBoxIsDown()
     {
         using var b = new BuildItRig();

@@ -254,6 +254,27 @@ public sealed class WordsMatchTest
         Assert.Equal(0, line.PositionCount);
     }
 
+    [Theory]
+    [InlineData(-1.8f, true, false)]
+    [InlineData(-0.75f, false, true)]
+    [InlineData(0f, false, true)]
+    public void APictureBouncesWhenTouchedAwayFromItsDotAndAllOfTheDotStillStartsARope(float rightOfDot, bool bounces, bool startsRope)
+    {
+        using var rig = Scene(new RecordingAudioDevice(), "en");
+        var game = Controller(rig);
+        var dot = game.dotsLeft[0];
+        var square = game.LeftSquare[0].Transform;
+        rig.Advance(0.3);
+
+        rig.Press(InputPoint.World(At(dot) + new Vector2(rightOfDot, 0f)));
+        rig.Advance(0.15);
+
+        Assert.Equal(bounces, square.LocalScale.X > 1.02f);
+        Assert.Equal(startsRope, !DotController.CanGetLine);
+        rig.Advance(0.5);
+        Assert.Equal(Vector3.One, square.LocalScale);
+    }
+
     private static TouchRig Scene(RecordingAudioDevice device, string language, int seed = 7)
     {
         var rig = new TouchRig([new MgWordsMatchLandscapeScene()], audio: device, seed: seed, language: language);

@@ -1,0 +1,43 @@
+using System.Numerics;
+using ToyComputer.Engine.Audio;
+using ToyComputer.Engine.Core;
+using ToyComputer.Engine.Tweening;
+
+namespace ToyComputer;
+
+/// <summary>
+/// A plain bounce for the <see cref="TouchGameObject"/> on the same object: each touch-on grows it to
+/// <see cref="scale"/> and back in a quarter second, from the scale it started with, and plays its sound.
+/// </summary>
+public class TGOScaleAnimation : Component
+{
+    public const float BOUNCE_SECONDS = 0.25f;
+
+    public float scale = 1.1f;
+    public AudioSource? audioSource;
+    public Vector3 originalScale;
+    public TouchGameObject? touchGameObject;
+
+    protected override void OnStart()
+    {
+        originalScale = Transform.LocalScale;
+        touchGameObject = GetComponent<TouchGameObject>();
+        if (touchGameObject == null)
+        {
+            Log.Warn($"{Name}: TGOScaleAnimation needs a TouchGameObject on the same object; it does not bounce");
+            return;
+        }
+        touchGameObject.onTouchBegan(touchBegan);
+        touchGameObject.onTouchEnded(toucEnded);
+    }
+
+    public void touchBegan(int touchFingerId, Vector2 touchPosition)
+    {
+        Tweens.Kill(Transform);
+        Transform.LocalScale = originalScale;
+        Transform.ScaleTo(scale, BOUNCE_SECONDS).SetEase(Ease.InOutSine).SetLoops(2, LoopType.Yoyo);
+        if (audioSource != null) audioSource.Play();
+    }
+
+    public void toucEnded(int touchFingerId, Vector2 touchPosition) { }
+}
