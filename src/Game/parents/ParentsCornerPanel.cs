@@ -97,6 +97,8 @@ public static class ParentsCornerPanel
         view.Object.AddComponent<Image>(i => i.Color = Color.White.WithAlpha(0f));
         view.Object.AddComponent<RectMask>();
         var scroll = view.Object.AddComponent<ScrollRect>(s => s.Vertical = false);
+        // The cards' carousel listens to this dispatcher; the cards make it each time they are shown.
+        view.Object.AddComponent<TouchHandler>();
         var content = Element(engine, "PlayTimeCards", view);
         content.SetAnchor(new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(0f, PlayTimeCards.CARD_HEIGHT));
         scroll.Content = content;
@@ -108,6 +110,7 @@ public static class ParentsCornerPanel
             c.cardSprite = assets.LoadSprite("art/parents/card");
             c.capSprite = assets.LoadSprite("art/parents/bar-cap");
             c.tiles = tiles;
+            c.edge = (view.SizeDelta.X - PlayTimeCards.CARD_WIDTH) / 2f;
         });
     }
 

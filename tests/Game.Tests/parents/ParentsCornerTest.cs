@@ -133,6 +133,42 @@ public sealed class ParentsCornerTest
     }
 
     [Fact]
+    public void The_cards_are_a_carousel_whose_middle_card_is_larger_and_a_swipe_ends_on_a_card()
+    {
+        using var data = HostDataFolder.Temporary();
+        File.Copy(PlayTimeLogTest.Fixture, Path.Combine(data.Path, "analytics.jsonl"));
+        using var app = Menu(data.Path, new FixedClock(PlayTimeLogTest.Now, PlayTimeLogTest.Zone));
+        OpenCorner(app);
+        app.Advance(0.5);
+        var view = app.Object("PlayTimeView").GetComponent<RectTransform>()!;
+        var cards = Corner.chart!.cards;
+        int Largest() => Enumerable.Range(0, cards.Count).MaxBy(i => cards[i].Transform.LocalScale.X);
+        float OffCentre(int card) => cards[card].Transform.Position.X - view.Transform.Position.X;
+
+        Assert.Equal(0, Largest());
+        Assert.Equal(0f, OffCentre(0), 1);
+        Assert.True(cards[0].Transform.LocalScale.X > cards[1].Transform.LocalScale.X * 1.1f);
+
+        // Two cards' worth to the left (a card and its gap are 400 design pixels, one screen pixel each here).
+        var middle = view.ScreenRect.Center;
+        app.Drag(InputPoint.Screen(middle), InputPoint.Screen(middle - new System.Numerics.Vector2(790f, 0f)), 40);
+        app.Advance(0.5);
+        Assert.Equal(2, Largest());
+        Assert.Equal(0f, OffCentre(2), 1);
+        Assert.Equal(cards[1].Transform.LocalScale.X, cards[3].Transform.LocalScale.X);
+
+        // Shown again, the cards are new and so is their carousel: one, on the card the row was left at.
+        app.ClickUi("BackButton");
+        OpenCorner(app);
+        app.Advance(0.5);
+        Assert.Single(view.Object.GetComponents<ScrollZoom>());
+        cards = Corner.chart!.cards;
+        Assert.Equal(2, Largest());
+        Assert.Equal(0f, OffCentre(2), 1);
+        Assert.Empty(app.Errors);
+    }
+
+    [Fact]
     public void Without_any_play_the_chart_is_one_friendly_card()
     {
         using var app = Menu();
