@@ -15,6 +15,7 @@ public sealed class ComponentGalleryScene : SceneDefinition
     /// <summary>The bands, top to bottom; each family of components adds its own.</summary>
     public static IReadOnlyList<GallerySection> Sections { get; } =
     [
+        new GallerySection("Panels, waves, carousel", PanelsGallerySection.Build),
     ];
 
     public override string Name => "DevComponents";
