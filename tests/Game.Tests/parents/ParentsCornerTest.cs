@@ -35,6 +35,15 @@ public sealed class ParentsCornerTest
         Assert.True(Corner.isOpen);
     }
 
+    /// <summary>The corner open on the play-time fixture's analytics file, at the fixture's now.</summary>
+    private static AppRig CornerWithPlays(HostDataFolder data)
+    {
+        File.Copy(PlayTimeLogTest.Fixture, Path.Combine(data.Path, "analytics.jsonl"));
+        var app = Menu(data.Path, new FixedClock(PlayTimeLogTest.Now, PlayTimeLogTest.Zone));
+        OpenCorner(app);
+        return app;
+    }
+
     [Fact]
     public void The_gear_opens_the_corner_only_after_the_right_answer_and_Escape_or_back_returns_to_the_menu()
     {
@@ -110,9 +119,7 @@ public sealed class ParentsCornerTest
     public void The_chart_shows_a_card_for_all_games_then_one_a_minigame_from_the_analytics_file()
     {
         using var data = HostDataFolder.Temporary();
-        File.Copy(PlayTimeLogTest.Fixture, Path.Combine(data.Path, "analytics.jsonl"));
-        using var app = Menu(data.Path, new FixedClock(PlayTimeLogTest.Now, PlayTimeLogTest.Zone));
-        OpenCorner(app);
+        using var app = CornerWithPlays(data);
 
         var chart = Corner.chart!;
         var minigames = ToyComputer.Shell.Scenes.MainMenuScene.IconNames(app.Engine.Scenes.BuildList).Select(n => n.Split('-')[1]);
@@ -136,9 +143,7 @@ public sealed class ParentsCornerTest
     public void The_cards_are_a_carousel_whose_middle_card_is_larger_and_a_swipe_ends_on_a_card()
     {
         using var data = HostDataFolder.Temporary();
-        File.Copy(PlayTimeLogTest.Fixture, Path.Combine(data.Path, "analytics.jsonl"));
-        using var app = Menu(data.Path, new FixedClock(PlayTimeLogTest.Now, PlayTimeLogTest.Zone));
-        OpenCorner(app);
+        using var app = CornerWithPlays(data);
         app.Advance(0.5);
         var view = app.Object("PlayTimeView").GetComponent<RectTransform>()!;
         var cards = Corner.chart!.cards;
