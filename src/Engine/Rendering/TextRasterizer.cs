@@ -19,6 +19,9 @@ public static class TextRasterizer
     /// <summary>The cached typeface; throws <see cref="InvalidOperationException"/> with <see cref="NoFontMessage"/> when there is none.</summary>
     public static SKTypeface Typeface(bool bold) => bold ? BoldFace.Value : RegularFace.Value;
 
+    /// <summary>The family name of the system font the text is drawn in ("DejaVu Sans" on Debian).</summary>
+    public static string FamilyName => RegularFace.Value.FamilyName;
+
     public static RenderedText Render(
         string text, float pixelSize, Color color, bool bold = false,
         TextAlignment alignment = TextAlignment.Left, string? name = null)

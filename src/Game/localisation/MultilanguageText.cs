@@ -14,6 +14,9 @@ public class MultilanguageText : Component
     /// <summary>The text identifier, as the language manager's file names it.</summary>
     public string nameID = "";
 
+    /// <summary>Values shown in the text's "{0}", "{1}"… places, in every language.</summary>
+    public string[] arguments = [];
+
     public Text? text;
     public TextRenderer? worldText;
 
@@ -38,11 +41,25 @@ public class MultilanguageText : Component
         if (manager != null) manager.removeMultilanguageText(this);
     }
 
-    /// <summary>Shows <paramref name="value"/>, each backslash-n pair as a line break.</summary>
+    /// <summary>Shows <paramref name="value"/>, each backslash-n pair as a line break and <see cref="arguments"/> in its places.</summary>
     public void updateText(string value)
     {
         var shown = value.Replace("\\n", "\n", StringComparison.Ordinal);
+        if (arguments.Length > 0) shown = Format(shown);
         if (text != null) text.Content = shown;
         else if (worldText != null) worldText.Text = shown;
+    }
+
+    private string Format(string value)
+    {
+        try
+        {
+            return string.Format(System.Globalization.CultureInfo.InvariantCulture, value, arguments);
+        }
+        catch (FormatException)
+        {
+            Log.Warn($"{Name}: the text \"{nameID}\" has places its {arguments.Length} values do not fill; it is shown as it is");
+            return value;
+        }
     }
 }

@@ -20,8 +20,8 @@ public static class ParentsCornerPanel
     public const float GEAR_SIZE = 120f;
     public const string GEAR_NAME = "ParentsGear";
 
-    private const float WINDOW_WIDTH = 1840f;
-    private const float WINDOW_HEIGHT = 900f;
+    internal const float WINDOW_WIDTH = 1840f;
+    internal const float WINDOW_HEIGHT = 900f;
     private const float ROW_LABEL_X = 90f;
     private const float ROW_CONTROL_X = 640f;
 
@@ -84,6 +84,7 @@ public static class ParentsCornerPanel
 
         TextLabel(engine, window, "PlayTimeLabel", "parents_playtime", 0f, 400f, 1400f, 60f, 40f, TextAnchor.MiddleLeft, left: ROW_LABEL_X);
         corner.chart = BuildChart(engine, window);
+        AboutPanel.Build(engine, panel, window);
         panel.Object.SetActive(false);
         return corner;
     }
@@ -97,6 +98,8 @@ public static class ParentsCornerPanel
         view.Object.AddComponent<Image>(i => i.Color = Color.White.WithAlpha(0f));
         view.Object.AddComponent<RectMask>();
         var scroll = view.Object.AddComponent<ScrollRect>(s => s.Vertical = false);
+        // The cards' carousel listens to this dispatcher; the cards make it each time they are shown.
+        view.Object.AddComponent<TouchHandler>();
         var content = Element(engine, "PlayTimeCards", view);
         content.SetAnchor(new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(0f, PlayTimeCards.CARD_HEIGHT));
         scroll.Content = content;
@@ -108,6 +111,7 @@ public static class ParentsCornerPanel
             c.cardSprite = assets.LoadSprite("art/parents/card");
             c.capSprite = assets.LoadSprite("art/parents/bar-cap");
             c.tiles = tiles;
+            c.edge = (view.SizeDelta.X - PlayTimeCards.CARD_WIDTH) / 2f;
         });
     }
 
@@ -131,23 +135,31 @@ public static class ParentsCornerPanel
         return image;
     }
 
-    private static void WideButton(GameEngine engine, RectTransform window, string name, string textId, float y, Action click)
+    /// <summary>A pale blue button with a localised label, by default in the window's right column.</summary>
+    internal static RectTransform WideButton(GameEngine engine, RectTransform window, string name, string textId, float y, Action? click,
+        float x = WINDOW_WIDTH - 300f)
     {
-        var button = At(engine, name, window, WINDOW_WIDTH - 300f, y, 470f, 120f);
+        var button = At(engine, name, window, x, y, 470f, 120f);
         button.Object.AddComponent<Image>(i => i.Sprite = engine.Assets.LoadSprite("art/parents/button"));
-        button.Object.AddComponent<Button>(b => b.PressedScale = 0.94f).OnClick.AddListener(() => click());
+        var pressable = button.Object.AddComponent<Button>(b => b.PressedScale = 0.94f);
+        if (click != null) pressable.OnClick.AddListener(() => click());
         var label = Label(Element(engine, "Label", button), 38f, TextAnchor.MiddleCenter);
         label.RectTransform.Stretch(new Vector2(0f, 8f), Vector2.Zero);
         label.Object.AddComponent<MultilanguageText>(t => t.nameID = textId);
+        return button;
     }
 
     /// <summary>A localised label; <paramref name="left"/> places it by its left edge instead of its centre.</summary>
-    private static void TextLabel(GameEngine engine, RectTransform window, string name, string textId, float x, float y,
-        float width, float height, float size, TextAnchor alignment, float? left = null)
+    internal static MultilanguageText TextLabel(GameEngine engine, RectTransform window, string name, string textId, float x, float y,
+        float width, float height, float size, TextAnchor alignment, float? left = null, string[]? arguments = null)
     {
         var rect = At(engine, name, window, left is { } l ? l + width / 2f : x, y, width, height);
         var label = Label(rect, size, alignment);
         label.Color = Outline;
-        label.Object.AddComponent<MultilanguageText>(t => t.nameID = textId);
+        return label.Object.AddComponent<MultilanguageText>(t =>
+        {
+            t.nameID = textId;
+            t.arguments = arguments ?? [];
+        });
     }
 }

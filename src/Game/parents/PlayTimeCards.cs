@@ -11,6 +11,7 @@ namespace ToyComputer;
 /// The play-time chart of the parents' corner, on the content of a horizontal scroll view: a card for all games, then
 /// one a minigame with its menu tile, each with 14 day bars (minutes, oldest left, today right, one scale for every
 /// card) and its total. Days without play show an empty bar; a chart without any play shows one friendly card.
+/// The row is a carousel: the card in the middle of the view is a little larger, and a swipe ends on a card.
 /// </summary>
 public class PlayTimeCards : Component
 {
@@ -21,10 +22,17 @@ public class PlayTimeCards : Component
     private const float BAR_PITCH = 22f;
     private const float BARS_BOTTOM = 95f;
     private const float BARS_HEIGHT = 112f;
+    // The cards rest a little small so that the centred one can grow and still fit the view's height.
+    private const float CARD_SCALE = 0.92f;
+    private const float CENTRED_ZOOM = 1.14f;
+    private const float ZOOM_SECONDS = 0.2f;
 
     private static readonly Color Track = Color.FromHex("#DDEAF6");
     private static readonly Color AllGamesColour = Color.FromHex("#6EC6FF");
     private static readonly Color[] GameColours = [.. new[] { "#FF5A5F", "#FFD83A", "#4CD69B", "#FF9F43", "#9B30FF", "#FF8FC7" }.Select(Color.FromHex)];
+
+    /// <summary>Room before the first card and after the last, so that either can stand in the middle of the view.</summary>
+    public float edge = CARD_GAP;
 
     public Sprite? cardSprite;
     public Sprite? capSprite;
@@ -41,20 +49,41 @@ public class PlayTimeCards : Component
     /// <summary>Replaces the cards with those of <paramref name="chart"/>.</summary>
     public void Show(PlayTimeChart chart)
     {
-        foreach (var card in cards) Engine.Destroy(card.Object);
+        foreach (var card in cards)
+        {
+            // Hidden at once, so the new carousel, made in this frame, passes over the cards on their way out.
+            card.Object.SetActive(false);
+            Engine.Destroy(card.Object);
+        }
         cards.Clear();
         barHeights.Clear();
         var content = RectTransform.Of(Object);
         if (chart.IsEmpty)
         {
             EmptyCard(content);
-            return;
         }
-        double busiest = chart.AllGames.SecondsByDay.Max();
-        Card(content, chart, chart.AllGames, AllGamesColour, busiest);
-        for (int i = 0; i < chart.Games.Count; i++)
-            Card(content, chart, chart.Games[i], GameColours[i % GameColours.Length], busiest);
-        content.SizeDelta = new Vector2(cards.Count * (CARD_WIDTH + CARD_GAP) + CARD_GAP, CARD_HEIGHT);
+        else
+        {
+            double busiest = chart.AllGames.SecondsByDay.Max();
+            Card(content, chart, chart.AllGames, AllGamesColour, busiest);
+            for (int i = 0; i < chart.Games.Count; i++)
+                Card(content, chart, chart.Games[i], GameColours[i % GameColours.Length], busiest);
+            content.SizeDelta = new Vector2(cards.Count * (CARD_WIDTH + CARD_GAP) - CARD_GAP + 2 * edge, CARD_HEIGHT);
+        }
+        Carousel();
+    }
+
+    /// <summary>A carousel made anew for each set of cards, since it records their sizes when it is made.</summary>
+    private void Carousel()
+    {
+        var view = Transform.Parent;
+        if (view == null || view.Object.GetComponent<TouchHandler>() == null) return;
+        foreach (var old in view.Object.GetComponents<ScrollZoom>()) Destroy(old);
+        view.Object.AddComponent<ScrollZoom>(z =>
+        {
+            z.zoomSize = CENTRED_ZOOM;
+            z.zoomTime = ZOOM_SECONDS;
+        });
     }
 
     /// <summary>"0 min", "12 min", "1 h 5 min": any play shows as at least a minute.</summary>
@@ -117,14 +146,17 @@ public class PlayTimeCards : Component
         words.Wrap = true;
         words.Content = TextOf("parents_no_play", "No play yet in the last 14 days. Have fun!").Replace("\\n", "\n", StringComparison.Ordinal);
         barHeights.Add(new float[PlayTimeChart.DAYS]);
-        content.SizeDelta = new Vector2(width + 2 * CARD_GAP, CARD_HEIGHT);
+        content.SizeDelta = new Vector2(width + 2 * edge, CARD_HEIGHT);
     }
 
     private RectTransform NewCard(RectTransform content, string name, float width)
     {
-        float x = CARD_GAP + cards.Count * (CARD_WIDTH + CARD_GAP);
+        float x = edge + cards.Count * (CARD_WIDTH + CARD_GAP);
         var card = UiElements.Element(Engine, "Card-" + name, content);
-        card.SetAnchor(new Vector2(0f, 0.5f), new Vector2(x, 0f), new Vector2(width, CARD_HEIGHT));
+        // Placed and scaled about its middle, where the carousel measures it from.
+        card.SetAnchor(new Vector2(0f, 0.5f), new Vector2(x + width / 2f, 0f), new Vector2(width, CARD_HEIGHT));
+        card.Pivot = new Vector2(0.5f, 0.5f);
+        card.Transform.LocalScale = new Vector3(CARD_SCALE);
         card.Object.AddComponent<Image>(i =>
         {
             i.Sprite = cardSprite;

@@ -35,6 +35,15 @@ public sealed class ParentsCornerTest
         Assert.True(Corner.isOpen);
     }
 
+    /// <summary>The corner open on the play-time fixture's analytics file, at the fixture's now.</summary>
+    private static AppRig CornerWithPlays(HostDataFolder data)
+    {
+        File.Copy(PlayTimeLogTest.Fixture, Path.Combine(data.Path, "analytics.jsonl"));
+        var app = Menu(data.Path, new FixedClock(PlayTimeLogTest.Now, PlayTimeLogTest.Zone));
+        OpenCorner(app);
+        return app;
+    }
+
     [Fact]
     public void The_gear_opens_the_corner_only_after_the_right_answer_and_Escape_or_back_returns_to_the_menu()
     {
@@ -110,9 +119,7 @@ public sealed class ParentsCornerTest
     public void The_chart_shows_a_card_for_all_games_then_one_a_minigame_from_the_analytics_file()
     {
         using var data = HostDataFolder.Temporary();
-        File.Copy(PlayTimeLogTest.Fixture, Path.Combine(data.Path, "analytics.jsonl"));
-        using var app = Menu(data.Path, new FixedClock(PlayTimeLogTest.Now, PlayTimeLogTest.Zone));
-        OpenCorner(app);
+        using var app = CornerWithPlays(data);
 
         var chart = Corner.chart!;
         var minigames = ToyComputer.Shell.Scenes.MainMenuScene.IconNames(app.Engine.Scenes.BuildList).Select(n => n.Split('-')[1]);
@@ -130,6 +137,40 @@ public sealed class ParentsCornerTest
         Assert.NotNull(chart.cards[1].Object.Transform.Find("Day1"));
         Assert.Null(chart.cards[1].Object.Transform.Find("Played1"));
         Assert.Single(app.Log.Lines, l => l.StartsWith("[warn] Play time:", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_cards_are_a_carousel_whose_middle_card_is_larger_and_a_swipe_ends_on_a_card()
+    {
+        using var data = HostDataFolder.Temporary();
+        using var app = CornerWithPlays(data);
+        app.Advance(0.5);
+        var view = app.Object("PlayTimeView").GetComponent<RectTransform>()!;
+        var cards = Corner.chart!.cards;
+        int Largest() => Enumerable.Range(0, cards.Count).MaxBy(i => cards[i].Transform.LocalScale.X);
+        float OffCentre(int card) => cards[card].Transform.Position.X - view.Transform.Position.X;
+
+        Assert.Equal(0, Largest());
+        Assert.Equal(0f, OffCentre(0), 1);
+        Assert.True(cards[0].Transform.LocalScale.X > cards[1].Transform.LocalScale.X * 1.1f);
+
+        // Two cards' worth to the left (a card and its gap are 400 design pixels, one screen pixel each here).
+        var middle = view.ScreenRect.Center;
+        app.Drag(InputPoint.Screen(middle), InputPoint.Screen(middle - new System.Numerics.Vector2(790f, 0f)), 40);
+        app.Advance(0.5);
+        Assert.Equal(2, Largest());
+        Assert.Equal(0f, OffCentre(2), 1);
+        Assert.Equal(cards[1].Transform.LocalScale.X, cards[3].Transform.LocalScale.X);
+
+        // Shown again, the cards are new and so is their carousel: one, on the card the row was left at.
+        app.ClickUi("BackButton");
+        OpenCorner(app);
+        app.Advance(0.5);
+        Assert.Single(view.Object.GetComponents<ScrollZoom>());
+        cards = Corner.chart!.cards;
+        Assert.Equal(2, Largest());
+        Assert.Equal(0f, OffCentre(2), 1);
+        Assert.Empty(app.Errors);
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using System.Numerics;
 using ToyComputer.Engine.Core;
+using ToyComputer.Engine.Rendering;
 using ToyComputer.Engine.Scenes;
 using ToyComputer.Engine.UI;
 using ToyComputer.Game.Tests.Support;
@@ -182,6 +183,40 @@ public sealed class MainMenuTest
         Assert.Empty(rig.Engine.Services.Ads.VisibleBanners);
         Assert.True(rig.LoadingScreen.onTransition);
         rig.AdvanceUntil(() => rig.Scene == "MgMemoryLandscape", 2, "the memory game");
+    }
+
+    [Fact]
+    public void TheBigFlakesFloatBehindTheIconsAndATapOnAnIconOverOneStillOpensItsGame()
+    {
+        using var rig = Menu();
+        rig.Advance(5);
+        var flakes = rig.Engine.FindObjectsOfType<SenoidalAnimation>();
+        Assert.NotEmpty(flakes);
+        var before = flakes.Select(f => f.Transform.Position).ToList();
+        rig.Advance(0.5);
+        Assert.All(flakes.Zip(before), pair => Assert.NotEqual(pair.Second, pair.First.Transform.Position));
+
+        // A point of an icon with a flake's picture behind it.
+        var camera = rig.Engine.MainCamera!;
+        Vector2 Screen(Vector3 world)
+        {
+            var s = camera.WorldToScreenPoint(world);
+            return new Vector2(s.X, s.Y);
+        }
+        var (icon, point) = (from name in MainMenuScene.IconNames(GameCatalog.BuildList)
+                             let rect = rig.Object(name).GetComponent<RectTransform>()!.ScreenRect
+                             from flake in flakes
+                             let half = flake.GetComponent<SpriteRenderer>()!.Sprite!.Size * flake.Transform.LocalScale.X / 2f
+                             let low = Screen(flake.Transform.Position - new Vector3(half, 0f))
+                             let high = Screen(flake.Transform.Position + new Vector3(half, 0f))
+                             let overlapLow = Vector2.Max(low, new Vector2(rect.X, rect.Y))
+                             let overlapHigh = Vector2.Min(high, new Vector2(rect.XMax, rect.YMax))
+                             where overlapLow.X < overlapHigh.X && overlapLow.Y < overlapHigh.Y
+                             select (name, (overlapLow + overlapHigh) / 2f)).First();
+
+        rig.Click(ToyComputer.Engine.Hosting.InputPoint.Screen(point));
+
+        Assert.Equal(1, rig.LinesWith("[info] Hee-Heeee " + icon));
     }
 
     [Fact]

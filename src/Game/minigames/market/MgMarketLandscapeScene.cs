@@ -40,6 +40,10 @@ public sealed class MgMarketLandscapeScene : SceneDefinition
     // Far enough out that an item held by its edge at the frame's top is still inside.
     public static readonly Vector2 PlayAreaLowerRight = new(10.6f, -6.6f);
     public static readonly Vector2 PlayAreaUpperLeft = new(-10.6f, 6.6f);
+    /// <summary>The nail the shop's sign hangs from, under the awning.</summary>
+    public static readonly Vector2 SignNail = new(-0.67f, 4.36f);
+    /// <summary>The full swing of the sign, one way and back.</summary>
+    public const float SignSwayDegrees = 8f;
     public const float ClientFeetY = -1.6f;
     /// <summary>Where the entry marker waits until the first visit parks it just out of sight on the right.</summary>
     public const float ClientStartX = 12.5f;
@@ -72,6 +76,7 @@ public sealed class MgMarketLandscapeScene : SceneDefinition
         [("idle", "default"), ("happy", "default"), ("pout", "pout"), ("cheer", "default")];
 
     private const int BackgroundOrder = -10;
+    private const int SignOrder = 5;
     private const int ClientOrder = 10;
     private const int CounterOrder = 20;
     private const int TillOrder = 22;
@@ -99,6 +104,7 @@ public sealed class MgMarketLandscapeScene : SceneDefinition
         Localisation.Init(engine);
 
         SceneSprites.Place(engine, "background", "art/market/background", Vector3.Zero, BackgroundOrder);
+        BuildHangingSign(engine);
         SceneSprites.Place(engine, "counter", "art/market/counter", new Vector3(0f, -1.95f, 0f), CounterOrder);
         var till = BuildTill(engine);
         BuildScanner(engine);
@@ -242,6 +248,26 @@ public sealed class MgMarketLandscapeScene : SceneDefinition
             b.IsTrigger = true;
         });
         SceneSprites.Place(engine, "bin body", "art/market/bin", Vector3.Zero, BinOrder).Transform.SetParent(bin.Transform, false);
+    }
+
+    // The shop's sign hangs from the awning between the till's display and the window, and sways gently about its
+    // nail, behind the clients walking past.
+    private static void BuildHangingSign(GameEngine engine)
+    {
+        var sign = engine.CreateObject("hanging sign");
+        sign.Transform.LocalPosition = new Vector3(SignNail, 0f);
+        sign.AddComponent<SpriteRenderer>(r =>
+        {
+            r.Sprite = engine.Assets.LoadSprite("art/market/hanging-sign", new Vector2(0.5f, 0.95f));
+            r.SortingOrder = SignOrder;
+        });
+        sign.AddComponent<SenoidalAnimation>(s =>
+        {
+            s.sinInX = false;
+            s.sinInAngle = true;
+            s.rps = 1.6f;
+            s.rangeOfAngle = SignSwayDegrees;
+        });
     }
 
     private static (Transform Bag, Transform Empty) BuildBag(GameEngine engine)

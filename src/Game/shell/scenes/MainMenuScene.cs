@@ -70,6 +70,7 @@ public sealed class MainMenuScene : SceneDefinition
             r.Sprite = assets.LoadSprite("art/menu/background");
             r.SortingOrder = -10;
         });
+        BuildFloatingFlakes(engine);
 
         var canvasObject = engine.CreateObject("MenuCanvas");
         canvasObject.AddComponent<Canvas>(c =>
@@ -146,6 +147,47 @@ public sealed class MainMenuScene : SceneDefinition
         });
         button.Object.AddComponent<Button>(b => b.PressedScale = 0.92f).OnClick.AddListener(toggle.toggle);
     }
+
+    /// <summary>
+    /// Big soft snowflakes that float in slow loops over the snowy land, in front of the land and behind the icons'
+    /// canvas: plain sprites with nothing to touch, so they never come between a finger and an icon.
+    /// </summary>
+    private static void BuildFloatingFlakes(GameEngine engine)
+    {
+        var sprite = engine.Assets.LoadSprite("art/menu/big-flake");
+        foreach (var flake in FloatingFlakes)
+        {
+            var obj = engine.CreateObject("floating flake");
+            obj.Transform.LocalPosition = new Vector3(flake.At, 0f);
+            obj.Transform.LocalScale = new Vector3(flake.Scale);
+            obj.AddComponent<SpriteRenderer>(r =>
+            {
+                r.Sprite = sprite;
+                r.SortingOrder = FlakeOrder;
+            });
+            obj.AddComponent<SenoidalAnimation>(s =>
+            {
+                s.velocityInX = flake.Speed * 0.6f;
+                s.factorOfX = 0.45f;
+                s.sinInY = true;
+                s.velocityInY = flake.Speed;
+                s.factorOfY = 0.25f;
+            });
+        }
+    }
+
+    // Between the land (-10) and the icons' canvas (0).
+    private const int FlakeOrder = -5;
+
+    /// <summary>Where each floating flake rests (world units), its size and how fast it floats.</summary>
+    private static readonly (Vector2 At, float Scale, float Speed)[] FloatingFlakes =
+    [
+        (new Vector2(-6.3f, 3.4f), 1.1f, 0.9f),
+        (new Vector2(-1.4f, 3.6f), 0.8f, 1.2f),
+        (new Vector2(3.4f, 3.3f), 1.3f, 0.75f),
+        (new Vector2(-3.9f, -3.3f), 0.9f, 1.05f),
+        (new Vector2(5.6f, -3.2f), 1.0f, 0.85f),
+    ];
 
     private static void BuildIcon(GameEngine engine, RectTransform grid, string name)
     {
