@@ -98,6 +98,7 @@ public class ModalAnimation : Component
         runAgain = false;
         exiting = false;
         ReleaseButtons();
+        LayOut();
         var here = Transform.Position;
         var origin = Origin;
         Transform.Position = ScreenEdge.PointBeyond(Transform, here, (ScreenSide)(int)enterDirection);
@@ -113,6 +114,7 @@ public class ModalAnimation : Component
     public void hide()
     {
         if (!Object.ActiveInHierarchy || exiting) return;
+        LayOut();
         var here = Transform.Position;
         var edge = ScreenEdge.PointBeyond(Transform, here, (ScreenSide)(int)exitDirection);
         if (exitAudio != null) exitAudio.Play();
@@ -137,6 +139,13 @@ public class ModalAnimation : Component
     }
 
     private RectTransform? Rect => GetComponent<RectTransform>();
+
+    /// <summary>Lays a canvas panel out for the current screen, so its position reads right after a resize.</summary>
+    private void LayOut()
+    {
+        var rect = Rect;
+        if (rect != null) _ = rect.Rect;
+    }
 
     /// <summary>The origin in the world now: on a canvas, read back from the canvas place, which a resize keeps.</summary>
     private Vector2 Origin
