@@ -44,7 +44,8 @@ public static class ParentsCornerPanel
         // The dim catches every touch, so the menu under the corner does not react.
         panel.Object.AddComponent<Image>(i => i.Color = Color.FromHex("#BDE6FF").WithAlpha(0.92f));
 
-        var window = Element(engine, "Window", panel);
+        // The window is the dim's sibling, so the dim goes at once on closing while the window slides out.
+        var window = Element(engine, "Window", RectTransform.Of(root));
         window.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(0f, -60f), new Vector2(WINDOW_WIDTH, WINDOW_HEIGHT));
         window.Pivot = new Vector2(0.5f, 0.5f);
         window.Object.AddComponent<Image>(i =>
@@ -60,6 +61,7 @@ public static class ParentsCornerPanel
         var corner = root.AddComponent<ParentsCorner>(c =>
         {
             c.panel = panel.Object;
+            c.window = PanelSlide.AddTo(window.Object, assets);
             c.switchOn = switchOn;
             c.switchOff = switchOff;
             c.choiceOn = assets.LoadSprite("art/parents/choice-on");
@@ -85,6 +87,7 @@ public static class ParentsCornerPanel
         TextLabel(engine, window, "PlayTimeLabel", "parents_playtime", 0f, 400f, 1400f, 60f, 40f, TextAnchor.MiddleLeft, left: ROW_LABEL_X);
         corner.chart = BuildChart(engine, window);
         panel.Object.SetActive(false);
+        window.Object.SetActive(false);
         return corner;
     }
 

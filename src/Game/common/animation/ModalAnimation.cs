@@ -10,7 +10,8 @@ namespace Helpers;
 /// <summary>
 /// Slides a modal panel in from one screen edge to where it was placed, whenever it is shown, and out through
 /// another edge when hidden, then deactivates it and puts it back. The exit always eases in-flash (it gathers
-/// speed as it leaves). While it slides out its buttons take no clicks, so a late tap cannot act on a closed panel.
+/// speed as it leaves). While it slides out it takes no touches: they reach what lies under it, and a late tap
+/// cannot act on a closed panel.
 /// On a canvas the place is kept in the canvas's own units, so the panel comes back to it after a window resize.
 /// </summary>
 public class ModalAnimation : Component
@@ -56,7 +57,7 @@ public class ModalAnimation : Component
     private bool begun;
     private bool exiting;
     private Vector2 anchoredOrigin;
-    private readonly List<Button> heldButtons = [];
+    private readonly List<Graphic> heldTargets = [];
 
     /// <summary>True while the panel slides out.</summary>
     public bool isExiting => exiting;
@@ -97,7 +98,7 @@ public class ModalAnimation : Component
     {
         runAgain = false;
         exiting = false;
-        ReleaseButtons();
+        ReleaseTouches();
         LayOut();
         var here = Transform.Position;
         var origin = Origin;
@@ -121,7 +122,7 @@ public class ModalAnimation : Component
         var origin = Origin;
         Transform.Position = new Vector3(origin.X, origin.Y, here.Z);
         exiting = true;
-        HoldButtons();
+        HoldTouches();
         Replace(Transform.MoveTo(edge, exitDuration).SetEase(Ease.InFlash).OnComplete(forceHide));
     }
 
@@ -135,7 +136,7 @@ public class ModalAnimation : Component
         Object.SetActive(false);
         var origin = Origin;
         Transform.Position = new Vector3(origin.X, origin.Y, Transform.Position.Z);
-        ReleaseButtons();
+        ReleaseTouches();
     }
 
     private RectTransform? Rect => GetComponent<RectTransform>();
@@ -166,21 +167,21 @@ public class ModalAnimation : Component
     private AudioSource? SourceFor(AudioClip? clip) =>
         clip == null ? null : Object.AddComponent<AudioSource>(s => s.Clip = clip);
 
-    private void HoldButtons()
+    private void HoldTouches()
     {
-        foreach (var button in GetComponentsInChildren<Button>())
+        foreach (var graphic in GetComponentsInChildren<Graphic>())
         {
-            if (!button.Interactable) continue;
-            button.Interactable = false;
-            heldButtons.Add(button);
+            if (!graphic.RaycastTarget) continue;
+            graphic.RaycastTarget = false;
+            heldTargets.Add(graphic);
         }
     }
 
-    private void ReleaseButtons()
+    private void ReleaseTouches()
     {
-        foreach (var button in heldButtons)
-            if (button != null) button.Interactable = true;
-        heldButtons.Clear();
+        foreach (var graphic in heldTargets)
+            if (graphic != null) graphic.RaycastTarget = true;
+        heldTargets.Clear();
     }
 
     private void Replace(Tween? tween)

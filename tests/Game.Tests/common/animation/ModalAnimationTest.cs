@@ -14,7 +14,7 @@ public sealed class ModalAnimationTest
 {
     private static readonly AudioClip Whoosh = new("whoosh", new short[4410], 1, 44100);
 
-    private static (TouchRig Rig, ModalAnimation Modal, Button Button, List<string> Journal) Panel()
+    private static (TouchRig Rig, ModalAnimation Modal, Image Image, List<string> Journal) Panel()
     {
         var journal = new List<string>();
         var (rig, modal) = OnCanvas<ModalAnimation>(m =>
@@ -29,8 +29,8 @@ public sealed class ModalAnimationTest
             m.exitSound = Whoosh;
             m.onCompleteExit.AddListener(() => journal.Add("exit done"));
         });
-        var button = modal.Object.AddComponent<Button>(b => b.OnClick.AddListener(() => journal.Add("clicked")));
-        return (rig, modal, button, journal);
+        var image = modal.Object.AddComponent<Image>();
+        return (rig, modal, image, journal);
     }
 
     [Fact]
@@ -68,17 +68,19 @@ public sealed class ModalAnimationTest
     }
 
     [Fact]
-    public void WhileItSlidesOutItsButtonsTakeNoClicksAndOpeningBringsItBackIn()
+    public void WhileItSlidesOutItTakesNoTouchesAndOpeningBringsItBackIn()
     {
-        var (rig, modal, button, journal) = Panel();
+        var (rig, modal, image, journal) = Panel();
         using var _rig = rig;
         rig.Seconds(0.5f);
+        var centre = new Vector2(960f, 540f);
+        Assert.True(Hit(rig, centre));
 
         modal.hide();
         rig.Seconds(0.125f);
-        Assert.False(button.Interactable);
+        Assert.False(Hit(rig, centre)); // still mostly there, but a touch goes through to what lies under it
         modal.open();
-        Assert.True(button.Interactable);
+        Assert.True(image.RaycastTarget);
         Assert.Equal(ScreenCentre + new Vector3(0f, 1080f, 0f), modal.Transform.Position);
         rig.Seconds(1f);
         Assert.True(modal.Object.ActiveSelf);
@@ -88,6 +90,8 @@ public sealed class ModalAnimationTest
         modal.open(); // shown already: stays where it is
         Assert.Equal(ScreenCentre, modal.Transform.Position);
     }
+
+    private static bool Hit(TouchRig rig, Vector2 screenPoint) => rig.Engine.UI.RaycastAll(screenPoint).Count > 0;
 
     [Fact]
     public void OnACanvasItComesBackToItsPlaceAfterTheWindowChangesSize()
