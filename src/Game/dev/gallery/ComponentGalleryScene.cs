@@ -15,6 +15,7 @@ public sealed class ComponentGalleryScene : SceneDefinition
     /// <summary>The bands, top to bottom; each family of components adds its own.</summary>
     public static IReadOnlyList<GallerySection> Sections { get; } =
     [
+        new GallerySection("Tweens", TweensGallerySection.Build),
     ];
 
     public override string Name => "DevComponents";
