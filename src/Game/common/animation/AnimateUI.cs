@@ -72,11 +72,23 @@ public class AnimateUI : TweenAnimation
         }
         if (!runAgain) return;
         runAgain = false;
-        // From the pose of the first run, so an exit or a scale shows again instead of starting where it ended.
+        ToFirstPose();
+        Begin();
+    }
+
+    protected override void BeginAgain()
+    {
+        runAgain = false;
+        ToFirstPose();
+        base.BeginAgain();
+    }
+
+    // From the pose of the first run, so an exit or a scale shows again instead of starting where it ended.
+    private void ToFirstPose()
+    {
         Transform.LocalPosition = firstPosition;
         Transform.LocalEulerAngles = firstAngles;
         Transform.LocalScale = firstScale;
-        Begin();
     }
 
     /// <summary>Pauses the animation.</summary>

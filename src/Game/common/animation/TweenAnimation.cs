@@ -94,11 +94,16 @@ public abstract class TweenAnimation : Component
     /// <summary>When a tween without <see cref="repeat"/> completes.</summary>
     protected virtual void OnRunFinished() { }
 
-    /// <summary>Makes and configures the tween from the element where it stands now.</summary>
-    protected void Begin()
+    /// <summary>Makes and configures the tween from the element where it stands now; it waits for play unless <see cref="playInit"/>.</summary>
+    protected void Begin() => Begin(!playInit);
+
+    /// <summary>Makes the tween again for a play after the last one was discarded (by default from where the element stands).</summary>
+    protected virtual void BeginAgain() => Begin(false);
+
+    private void Begin(bool waitForPlay)
     {
         LayOut();
-        waitingForPlay = !playInit;
+        waitingForPlay = waitForPlay;
         Replace(null);
         switch (SelectedMotion)
         {
@@ -140,9 +145,11 @@ public abstract class TweenAnimation : Component
             Log.Warn($"{Name}: play before its animation was made (the element has not been active yet)");
             return;
         }
-        tweener.Play();
+        // A run that completed was discarded: it is made again, as it first began.
+        if (tweener.IsKilled) BeginAgain();
+        else tweener.Restart();
+        tweener!.Play();
         tweener.SetAutoKill(false);
-        tweener.Restart();
     }
 
     // The half move to one end gets neither loops nor an id; it waits for play like the rest.

@@ -116,4 +116,27 @@ public sealed class AnimateUITest
             Assert.Equal(beforeEnabling, Reading());
         }
     }
+
+    [Fact]
+    public void PlayAfterAFinishedRunPlaysItAgainFromItsFirstPose()
+    {
+        var (rig, ui) = OnCanvas<AnimateUI>(a =>
+        {
+            a.entranceOrientation = AnimateUI.EntranceOrientation.Out;
+            a.entranceDirection = AnimateUI.EntranceDirection.Right;
+            a.duration = 0.5f;
+            a.playInit = true;
+        });
+        using var _ = rig;
+        var edgePoint = ScreenCentre + new Vector3(1920f, 0f, 0f);
+        rig.Seconds(1f);
+        Assert.Equal(edgePoint, ui.Transform.Position);
+
+        ui.play();
+        Assert.Equal(ScreenCentre, ui.Transform.Position);
+        Assert.False(ui.runAgain);
+        rig.Seconds(0.5f);
+        Assert.Equal(edgePoint, ui.Transform.Position);
+        Assert.Empty(rig.LinesAt("[warn] "));
+    }
 }
