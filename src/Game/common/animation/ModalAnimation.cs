@@ -56,6 +56,7 @@ public class ModalAnimation : Component
 
     private bool begun;
     private bool exiting;
+    private bool enterSoundDue;
     private Vector2 anchoredOrigin;
     private readonly List<Graphic> heldTargets = [];
 
@@ -77,6 +78,13 @@ public class ModalAnimation : Component
             return;
         }
         if (runAgain) show();
+    }
+
+    protected override void OnUpdate()
+    {
+        if (!enterSoundDue) return;
+        enterSoundDue = false;
+        if (enterAudio != null) enterAudio.Play();
     }
 
     /// <summary>Makes the panel appear: activates it (which shows it), or brings it back in if it is sliding out.</summary>
@@ -108,7 +116,10 @@ public class ModalAnimation : Component
             .OnComplete(() => runAgain = true);
         if (delay > 0f) tween.SetDelay(delay);
         Replace(tween);
-        if (enterAudio != null) enterAudio.Play();
+        if (enterAudio == null) return;
+        // Shown as the panel is activated, the source (added after this component) is not enabled yet: next frame then.
+        if (enterAudio.IsActiveAndEnabled) enterAudio.Play();
+        else enterSoundDue = true;
     }
 
     /// <summary>Slides the panel from its origin out through its exit edge, then hides it. Does nothing while it is closed.</summary>

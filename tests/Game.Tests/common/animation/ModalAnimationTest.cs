@@ -60,7 +60,9 @@ public sealed class ModalAnimationTest
 
         modal.Object.SetActive(true);
         Assert.Equal(enterEdge, t.Position);
-        rig.Seconds(0.25f);
+        rig.Step(1, Frame);
+        Assert.True(modal.enterAudio.IsPlaying); // the whoosh again, though its source wakes after the panel
+        rig.Seconds(0.25f - Frame);
         Assert.Equal(ScreenCentre + new Vector3(0f, 540f, 0f), t.Position);
         rig.Seconds(0.25f);
         Assert.Equal(ScreenCentre, t.Position);
