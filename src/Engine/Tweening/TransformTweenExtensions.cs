@@ -73,11 +73,14 @@ public static class TransformTweenExtensions
 
     // ---- rotation -----------------------------------------------------------------------------------------
 
-    /// <summary>Turns the world rotation to these Euler angles (degrees). Relative with SetRelative: "turn by".</summary>
-    public static Tweener<Vector3> RotateTo(this Transform t, Vector3 eulerAngles, float duration, RotateMode mode = RotateMode.Fast) =>
+    /// <summary>
+    /// Turns the world rotation to these Euler angles (degrees), by default as given (0 to 720 spins twice).
+    /// Relative with SetRelative: "turn by".
+    /// </summary>
+    public static Tweener<Vector3> RotateTo(this Transform t, Vector3 eulerAngles, float duration, RotateMode mode = RotateMode.FastBeyond360) =>
         t.Engine.Tweens.RotationTo(() => t.EulerAngles, v => t.EulerAngles = v, eulerAngles, duration, mode).SetTarget(t);
 
     /// <summary>Turns the rotation relative to the parent to these Euler angles (degrees).</summary>
-    public static Tweener<Vector3> LocalRotateTo(this Transform t, Vector3 eulerAngles, float duration, RotateMode mode = RotateMode.Fast) =>
+    public static Tweener<Vector3> LocalRotateTo(this Transform t, Vector3 eulerAngles, float duration, RotateMode mode = RotateMode.FastBeyond360) =>
         t.Engine.Tweens.RotationTo(() => t.LocalEulerAngles, v => t.LocalEulerAngles = v, eulerAngles, duration, mode).SetTarget(t);
 }

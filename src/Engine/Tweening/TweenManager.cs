@@ -62,8 +62,8 @@ public sealed class TweenManager
     public Tweener<Color> To(Func<Color> getter, Action<Color> setter, Color endValue, float duration) =>
         Register(new ColorTweener(this, NotNull(getter), NotNull(setter), endValue, duration));
 
-    /// <summary>Tweens Euler angles (degrees) the fast or the shortest way.</summary>
-    public Tweener<Vector3> RotationTo(Func<Vector3> getter, Action<Vector3> setter, Vector3 endValue, float duration, RotateMode mode = RotateMode.Fast) =>
+    /// <summary>Tweens Euler angles (degrees) by <paramref name="mode"/>; by default as given.</summary>
+    public Tweener<Vector3> RotationTo(Func<Vector3> getter, Action<Vector3> setter, Vector3 endValue, float duration, RotateMode mode = RotateMode.FastBeyond360) =>
         Register(new RotationTweener(this, NotNull(getter), NotNull(setter), endValue, duration, mode));
 
     /// <summary>A straight move with <paramref name="jumps"/> hops of height <paramref name="power"/> added to the y.</summary>

@@ -45,6 +45,9 @@ public class ParentalControl : Component
     public AudioSource? audioSource;
     public bool waitToSecretKey;
 
+    /// <summary>The gate's window, which slides in on opening and out on closing; the panel itself goes at once.</summary>
+    public ModalAnimation? window;
+
     private const int QUESTION_STREAM = 0x9A7E;
 
     private bool modalIsOpen;
@@ -68,6 +71,7 @@ public class ParentalControl : Component
     public void openUnlockPanel()
     {
         Object.SetActive(true);
+        if (window != null) window.open();
         modalIsOpen = true;
         Tools.ShuffleNumbers(passBlockPanel, questions);
         updateQuestionBlockModal(passBlockPanel);
@@ -91,7 +95,7 @@ public class ParentalControl : Component
             {
                 modalIsOpen = false;
                 onUnlockControlCallback?.Invoke();
-                Object.SetActive(false);
+                hidePanel();
                 waitToSecretKey = false;
             }
         }
@@ -104,7 +108,7 @@ public class ParentalControl : Component
             if (blockPanelAttemps <= 0 && !waitToSecretKey)
             {
                 modalIsOpen = false;
-                Object.SetActive(false);
+                hidePanel();
                 onCloseControlCallback?.Invoke();
             }
         }
@@ -116,6 +120,13 @@ public class ParentalControl : Component
     {
         modalIsOpen = false;
         onCloseControlCallback?.Invoke();
+    }
+
+    /// <summary>Takes the panel away at once, so nothing under it is held back, and slides its window out.</summary>
+    public void hidePanel()
+    {
+        Object.SetActive(false);
+        if (window != null) window.hide();
     }
 
     /// <summary>Label i shows the word for number i of <paramref name="numbers"/>, the first two followed by ",".</summary>

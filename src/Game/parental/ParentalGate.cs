@@ -101,7 +101,7 @@ public class ParentalGate : Component
         {
             closing = false;
         }
-        control.Object.SetActive(false);
+        control.hidePanel();
     }
 
     // The Escape that opened the gate (in the menu) is not also the one that closes it.

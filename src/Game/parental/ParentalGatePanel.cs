@@ -1,4 +1,5 @@
 using System.Numerics;
+using ToyComputer;
 using ToyComputer.Engine.Audio;
 using ToyComputer.Engine.Core;
 using ToyComputer.Engine.Rendering;
@@ -9,7 +10,8 @@ namespace Model;
 /// <summary>
 /// Builds the parental gate's overlay: a dimmed screen that holds back every touch, and a window below the banner
 /// with the "ask a grown-up" prompt and the three number words on the left, the nine round keys 0 to 8 on the
-/// right, and the round close button on its corner. The panel starts closed.
+/// right, and the round close button on its corner. The window slides down in and out to the left. The panel starts
+/// closed.
 /// </summary>
 public static class ParentalGatePanel
 {
@@ -36,10 +38,12 @@ public static class ParentalGatePanel
         panel.Object.AddComponent<Image>(i => i.Color = Outline.WithAlpha(0.6f));
         panel.Object.AddComponent<AudioSource>(s => s.Clip = assets.LoadClip("sounds/parental/click"));
 
-        var window = Element(engine, "Window", panel);
+        // The window is the dim's sibling, not its child, so the dim goes at once on closing while the window slides out.
+        var window = Element(engine, "Window", rootRect);
         window.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(0f, -50f), new Vector2(1640f, 880f));
         window.Pivot = new Vector2(0.5f, 0.5f);
         window.Object.AddComponent<Image>(i => i.Sprite = assets.LoadSprite("art/parental/window"));
+        var slide = PanelSlide.AddTo(window.Object, assets);
 
         var prompt = Label(engine, "Prompt", window, 46f, Outline);
         prompt.RectTransform.SetAnchor(new Vector2(0f, 1f), new Vector2(70f, -50f), new Vector2(680f, 280f));
@@ -61,7 +65,11 @@ public static class ParentalGatePanel
             words[i].Alignment = TextAnchor.MiddleLeft;
         }
 
-        var control = panel.Object.AddComponent<ParentalControl>(p => p.modalLockPassTexts = words);
+        var control = panel.Object.AddComponent<ParentalControl>(p =>
+        {
+            p.modalLockPassTexts = words;
+            p.window = slide;
+        });
         BuildKeypad(engine, window, control);
 
         var close = Element(engine, "CloseButton", window);
@@ -78,6 +86,7 @@ public static class ParentalGatePanel
         });
         closeButton.OnClick.AddListener(gate.Close);
         panel.Object.SetActive(false);
+        window.Object.SetActive(false);
     }
 
     /// <summary>Keys 0 to 8 in three rows, 0 1 2 on top, on the window's right half.</summary>

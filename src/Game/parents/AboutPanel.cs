@@ -23,16 +23,16 @@ public static class AboutPanel
     private const float RIGHT_X = 980f;
     private const float RIGHT_WIDTH = 800f;
 
-    /// <summary>The button in <paramref name="window"/>, the panel over it inside <paramref name="cornerPanel"/>.</summary>
-    public static SceneObject Build(GameEngine engine, RectTransform cornerPanel, RectTransform window)
+    /// <summary>The button in the corner's <paramref name="window"/>, and the panel over the window, sliding with it.</summary>
+    public static SceneObject Build(GameEngine engine, RectTransform window)
     {
         var assets = engine.Assets;
-        var about = Element(engine, PANEL_NAME, cornerPanel);
+        var about = Element(engine, PANEL_NAME, window);
         about.Stretch();
         // Catches every touch, so the corner's controls under it wait until it closes.
         about.Object.AddComponent<Image>(i => i.Color = Color.FromHex("#BDE6FF").WithAlpha(0.6f));
         var aboutWindow = Element(engine, "AboutWindow", about);
-        aboutWindow.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(0f, -60f), new Vector2(ParentsCornerPanel.WINDOW_WIDTH, ParentsCornerPanel.WINDOW_HEIGHT));
+        aboutWindow.SetAnchor(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(ParentsCornerPanel.WINDOW_WIDTH, ParentsCornerPanel.WINDOW_HEIGHT));
         aboutWindow.Pivot = new Vector2(0.5f, 0.5f);
         aboutWindow.Object.AddComponent<Image>(i =>
         {

@@ -1,3 +1,4 @@
+using Helpers;
 using Model;
 using ToyComputer.Engine.Core;
 using ToyComputer.Engine.Rendering;
@@ -22,6 +23,9 @@ public class ParentsCorner : Component
 
     /// <summary>The full-screen panel, inactive while the corner is closed.</summary>
     public SceneObject? panel;
+
+    /// <summary>The corner's window, which slides in on opening and out on closing; the panel itself goes at once.</summary>
+    public ModalAnimation? window;
 
     public Image? musicSwitch;
     public Image? noAdsSwitch;
@@ -65,6 +69,7 @@ public class ParentsCorner : Component
     {
         if (panel == null) return;
         panel.SetActive(true);
+        if (window != null) window.open();
         Refresh();
         ShowPlayTime();
         Log.Info("Parents' corner open");
@@ -75,6 +80,7 @@ public class ParentsCorner : Component
     {
         if (panel == null || !panel.ActiveSelf) return;
         panel.SetActive(false);
+        if (window != null) window.hide();
         var button = Engine.FindObjectOfType<MusicSwitch>();
         if (button != null) button.Refresh();
     }

@@ -1,7 +1,9 @@
 using System.Numerics;
+using Helpers;
 using Model;
 using ToyComputer.Engine.Core;
 using ToyComputer.Engine.Rendering;
+using ToyComputer.Engine.Tweening;
 using ToyComputer.Engine.UI;
 using static ToyComputer.UiElements;
 
@@ -20,6 +22,10 @@ public static class ParentsCornerPanel
     public const float GEAR_SIZE = 120f;
     public const string GEAR_NAME = "ParentsGear";
 
+    /// <summary>The gear breathes softly, in and out over two seconds each way, so a grown-up's eye finds it.</summary>
+    public const float GEAR_BREATH_SCALE = 1.08f;
+    public const float GEAR_BREATH_SECONDS = 2f;
+
     internal const float WINDOW_WIDTH = 1840f;
     internal const float WINDOW_HEIGHT = 900f;
     private const float ROW_LABEL_X = 90f;
@@ -33,8 +39,22 @@ public static class ParentsCornerPanel
         var gear = Element(engine, GEAR_NAME, menuRoot);
         gear.SetAnchor(Vector2.One, new Vector2(-70f, -190f), new Vector2(GEAR_SIZE, GEAR_SIZE));
         gear.Pivot = new Vector2(0.5f, 0.5f);
-        gear.Object.AddComponent<Image>(i => i.Sprite = assets.LoadSprite("art/parents/gear"));
         var gearButton = gear.Object.AddComponent<Button>(b => b.PressedScale = 0.92f);
+        // The picture breathes on a child of its own, so the press's squash of the button composes with it.
+        var gearPicture = Element(engine, "GearPicture", gear);
+        gearPicture.Stretch();
+        gearPicture.Object.AddComponent<Image>(i => i.Sprite = assets.LoadSprite("art/parents/gear"));
+        gearPicture.Object.AddComponent<AnimateUI>(a =>
+        {
+            a.typeAnimation = AnimateUI.TypeAnimation.Scale;
+            a.scale = GEAR_BREATH_SCALE;
+            a.duration = GEAR_BREATH_SECONDS;
+            a.ease = Ease.InOutSine;
+            a.repeat = true;
+            a.infinite = true;
+            a.loopType = LoopType.Yoyo;
+            a.playInit = true;
+        });
 
         var root = engine.CreateObject("ParentsCorner");
         root.AddComponent<Canvas>(c => c.SortingOrder = SORTING_ORDER);
@@ -44,7 +64,8 @@ public static class ParentsCornerPanel
         // The dim catches every touch, so the menu under the corner does not react.
         panel.Object.AddComponent<Image>(i => i.Color = Color.FromHex("#BDE6FF").WithAlpha(0.92f));
 
-        var window = Element(engine, "Window", panel);
+        // The window is the dim's sibling, so the dim goes at once on closing while the window slides out.
+        var window = Element(engine, "Window", RectTransform.Of(root));
         window.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(0f, -60f), new Vector2(WINDOW_WIDTH, WINDOW_HEIGHT));
         window.Pivot = new Vector2(0.5f, 0.5f);
         window.Object.AddComponent<Image>(i =>
@@ -60,6 +81,7 @@ public static class ParentsCornerPanel
         var corner = root.AddComponent<ParentsCorner>(c =>
         {
             c.panel = panel.Object;
+            c.window = PanelSlide.AddTo(window.Object, assets);
             c.switchOn = switchOn;
             c.switchOff = switchOff;
             c.choiceOn = assets.LoadSprite("art/parents/choice-on");
@@ -84,8 +106,9 @@ public static class ParentsCornerPanel
 
         TextLabel(engine, window, "PlayTimeLabel", "parents_playtime", 0f, 400f, 1400f, 60f, 40f, TextAnchor.MiddleLeft, left: ROW_LABEL_X);
         corner.chart = BuildChart(engine, window);
-        AboutPanel.Build(engine, panel, window);
+        AboutPanel.Build(engine, window);
         panel.Object.SetActive(false);
+        window.Object.SetActive(false);
         return corner;
     }
 

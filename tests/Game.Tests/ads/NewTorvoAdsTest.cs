@@ -5,6 +5,7 @@ using ToyComputer.Engine.Core;
 using ToyComputer.Engine.Hosting;
 using ToyComputer.Engine.Rendering;
 using ToyComputer.Engine.Services;
+using ToyComputer.Game.Tests.Parents;
 using ToyComputer.Game.Tests.Shell;
 using ToyComputer.Game.Tests.Support;
 using ToyComputer.Tests.Support;
@@ -162,7 +163,7 @@ public sealed class NewTorvoAdsTest
     {
         using var rig = Menu(Services(Refused, store: ""), "n.1");
         rig.Click(Centre(rig, "MoreAppsButton"));
-        foreach (var key in ParentalGate.instance!.control!.passBlockPanel[..3]) rig.Click(Centre(rig, $"Key{key}"));
+        rig.AnswerGate();
         Assert.Contains("[warn] More apps: no store address is set (STORE_WEB_ADDRESS); nothing opens", rig.Log.Lines);
         Assert.Equal(0, rig.Log.Count("Device: open"));
         Assert.Null(NewTorvoAds.StorePageAddress("com.a.b"));

@@ -27,9 +27,16 @@ internal static class LockRig
         }
     }
 
-    /// <summary>Presses the gate's question, one key a click.</summary>
+    /// <summary>Waits, as a grown-up does, until a panel's window has slid into place.</summary>
+    public static void WaitForSlide(this AppRig app, Helpers.ModalAnimation? window)
+    {
+        if (window != null) app.AdvanceUntil(() => window.tweener == null || window.tweener.IsDone, 2, "the window to slide in");
+    }
+
+    /// <summary>Presses the gate's question, one key a click, once its window is in place.</summary>
     public static void AnswerGate(this AppRig app)
     {
+        app.WaitForSlide(Gate.control!.window);
         var question = Gate.control!.passBlockPanel[..3];
         foreach (var key in question) app.ClickUi($"Key{key}");
     }
@@ -38,6 +45,7 @@ internal static class LockRig
     public static void WrongKey(this AppRig app)
     {
         var control = Gate.control!;
+        app.WaitForSlide(control.window);
         int expected = control.passBlockPanel[control.indexNumberPass];
         app.ClickUi($"Key{(expected + 1) % 9}");
     }

@@ -33,6 +33,7 @@ public sealed class ParentsCornerTest
         app.AnswerGate();
         app.Step();
         Assert.True(Corner.isOpen);
+        app.WaitForSlide(Corner.window);
     }
 
     /// <summary>The corner open on the play-time fixture's analytics file, at the fixture's now.</summary>
@@ -195,6 +196,9 @@ public sealed class ParentsCornerTest
         Assert.Equal("es", ToyLanguage.Current);
         app.ClickUi("BackButton");
 
+        // The menu's first-visit scroll may still carry the row past the screen's edge: the icon is tapped once it shows.
+        var memory = app.Object("P-MgMemory-Landscape").GetComponent<RectTransform>()!;
+        app.AdvanceUntil(() => memory.ScreenRect.X >= 0 && memory.ScreenRect.XMax <= app.Engine.Screen.Width, 5, "the memory icon on screen");
         app.ClickUi("P-MgMemory-Landscape");
         app.AdvanceUntil(() => app.Scene == MemoryScene, 10, "the memory game");
         app.Step();

@@ -16,6 +16,7 @@ public sealed class ComponentGalleryScene : SceneDefinition
     public static IReadOnlyList<GallerySection> Sections { get; } =
     [
         new GallerySection("Touch feedback", FeedbackGallerySection.Build),
+        new GallerySection("Tweens", TweensGallerySection.Build),
         new GallerySection("Panels, waves, carousel", PanelsGallerySection.Build),
         new GallerySection("Paths, eyes, utilities", PathsGallerySection.Build),
     ];

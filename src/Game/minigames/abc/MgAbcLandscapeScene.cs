@@ -55,6 +55,7 @@ public sealed class MgAbcLandscapeScene : SceneDefinition
     private const float SnowBottom = -5.9f;
 
     private const int BackgroundOrder = -10;
+    private const int CloudOrder = -9;
     private const int SnowOrder = -6;
     private const int ComputerOrder = -4;
     private const int KeyOrder = 0;
@@ -76,6 +77,9 @@ public sealed class MgAbcLandscapeScene : SceneDefinition
     {
         SceneSprites.MainCamera(engine);
         SceneSprites.Place(engine, "background", "art/abc/background", Vector3.Zero, BackgroundOrder);
+        // Two clouds drift apart and back in the sky's corners, in and out behind the computer.
+        SkyCloud.Place(engine, "cloud left", new Vector3(-5.3f, 3.5f, 0f), 0.8f, 2.4f, 16f, false, CloudOrder);
+        SkyCloud.Place(engine, "cloud right", new Vector3(5.2f, 4.2f, 0f), 0.7f, 2.6f, 19f, true, CloudOrder);
         var (snowParent, snowBottom) = BuildSnow(engine);
         SceneSprites.Place(engine, "computer", "art/abc/computer", new Vector3(0f, -0.3f, 0f), ComputerOrder);
 

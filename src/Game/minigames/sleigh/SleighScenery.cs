@@ -2,6 +2,7 @@ using System.Numerics;
 using Helpers;
 using ToyComputer.Engine.Core;
 using ToyComputer.Engine.Rendering;
+using ToyComputer.Engine.Tweening;
 
 namespace ToyComputer;
 
@@ -16,6 +17,9 @@ public static class SleighScenery
     /// <summary>Local depth of the camera's children that puts them at world z 0, with the rest of the scene.</summary>
     public const float ON_STAGE = 10f;
     public const int CLOUDS = 5;
+
+    /// <summary>Seconds of one slow turn of the sun's rays.</summary>
+    public const float SUN_TURN_SECONDS = 40f;
     public const int FLAKES = 36;
     /// <summary>Beyond the tallest view (7.2 units up and down from the middle, at 4:3), plus a flake.</summary>
     public const float SNOW_LIMIT = 7.8f;
@@ -35,7 +39,8 @@ public static class SleighScenery
     {
         var sky = SleighPicture.Place(engine, camera, "sky", "art/sleigh/sky", new Vector3(0f, 3.5f, ON_STAGE), SleighSorting.SKY);
         sky.Transform.LocalScale = new Vector3(24f, 1f, 1f);
-        SleighPicture.Place(engine, camera, "sun", "art/sleigh/sun", new Vector3(-3.6f, 3.3f, ON_STAGE), SleighSorting.SUN);
+        var sun = SleighPicture.Place(engine, camera, "sun", "art/sleigh/sun", new Vector3(-3.6f, 3.3f, ON_STAGE), SleighSorting.SUN);
+        BuildSunRays(engine, sun.Transform);
 
         foreach (var (art, y, speed, order) in Layers)
         {
@@ -51,6 +56,25 @@ public static class SleighScenery
         BuildSnowbanks(engine, camera, controller);
         BuildClouds(engine, camera, controller);
         BuildSnow(engine, camera, controller);
+    }
+
+    /// <summary>Rays behind the sun's disc that turn once in <see cref="SUN_TURN_SECONDS"/>, for ever.</summary>
+    private static void BuildSunRays(GameEngine engine, Transform sun)
+    {
+        var rays = SleighPicture.Place(engine, sun, "sun rays", "art/sleigh/sun-rays", Vector3.Zero, SleighSorting.SUN - 1);
+        rays.Object.AddComponent<AnimateGameObject>(a =>
+        {
+            a.typeAnimation = AnimateGameObject.TypeAnimation.Rotation;
+            // A whole turn: the fast way would read 360 as no turn at all.
+            a.rotationRange = 360f;
+            a.rotateMode = RotateMode.FastBeyond360;
+            a.duration = SUN_TURN_SECONDS;
+            a.ease = Ease.Linear;
+            a.repeat = true;
+            a.infinite = true;
+            // Clockwise, as the sun goes across a northern sky.
+            a.invertedInit = true;
+        });
     }
 
     private static void BuildSnowbanks(GameEngine engine, Transform camera, GameControllerPrincessSleigh controller)

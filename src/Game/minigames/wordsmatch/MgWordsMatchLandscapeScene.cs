@@ -64,6 +64,7 @@ public sealed class MgWordsMatchLandscapeScene : SceneDefinition
     private const float BubbleScale = 0.8f;
 
     private const int BackgroundOrder = -10;
+    private const int CloudOrder = -9;
     private const int FrameOrder = 1;
     private const int PictureOrder = 2;
     private const int WordOrder = 3;
@@ -83,6 +84,9 @@ public sealed class MgWordsMatchLandscapeScene : SceneDefinition
         var assets = engine.Assets;
         SceneSprites.MainCamera(engine);
         SceneSprites.Place(engine, "background", "art/wordsmatch/background", Vector3.Zero, BackgroundOrder);
+        // Clouds drift over the pond between the pictures and the words, and above the home button.
+        SkyCloud.Place(engine, "cloud middle", new Vector3(0.4f, 2.75f, 0f), 0.7f, 1.6f, 15f, false, CloudOrder);
+        SkyCloud.Place(engine, "cloud high", new Vector3(-7.1f, 4.75f, 0f), 0.55f, 1.2f, 12f, true, CloudOrder);
         var bar = ProgressBarParts.Build(engine, BarY);
 
         var squares = new SpriteRenderer[Pairs];
