@@ -27,6 +27,9 @@ public static class AboutPanel
     public static SceneObject Build(GameEngine engine, RectTransform window)
     {
         var assets = engine.Assets;
+        // Left of the corner's close button, on the title's line; made first, so the open panel covers it.
+        var button = ParentsCornerPanel.WideButton(engine, window, BUTTON_NAME, "about_button", ParentsCornerPanel.WINDOW_HEIGHT - 110f,
+            null, x: ParentsCornerPanel.WINDOW_WIDTH - 470f);
         var about = Element(engine, PANEL_NAME, window);
         about.Stretch();
         // Catches every touch, so the corner's controls under it wait until it closes.
@@ -41,9 +44,6 @@ public static class AboutPanel
         });
         Texts(engine, aboutWindow);
 
-        // Left of the corner's close button, on the title's line.
-        var button = ParentsCornerPanel.WideButton(engine, window, BUTTON_NAME, "about_button", ParentsCornerPanel.WINDOW_HEIGHT - 110f,
-            null, x: ParentsCornerPanel.WINDOW_WIDTH - 470f);
         button.Object.AddComponent<OpenPanel>(o =>
         {
             o.panel = about.Object;

@@ -24,6 +24,7 @@ public sealed partial class AboutPanelTest
         app.AnswerGate();
         app.Step();
         Assert.True(ParentsCorner.instance!.isOpen);
+        app.WaitForSlide(ParentsCorner.instance.window);
         return app;
     }
 
@@ -55,6 +56,7 @@ public sealed partial class AboutPanelTest
         app.AnswerGate();
         app.Step();
         Assert.True(ParentsCorner.instance!.isOpen);
+        app.WaitForSlide(ParentsCorner.instance.window);
         Assert.Null(app.Engine.Find(AboutPanel.PANEL_NAME));
         Assert.Empty(app.Errors);
     }
