@@ -15,10 +15,10 @@ public sealed class ComponentGalleryScene : SceneDefinition
     /// <summary>The bands, top to bottom; each family of components adds its own.</summary>
     public static IReadOnlyList<GallerySection> Sections { get; } =
     [
-        new GallerySection("Touch feedback", FeedbackGallerySection.Build),
+        new GallerySection("Touch\nfeedback", FeedbackGallerySection.Build),
         new GallerySection("Tweens", TweensGallerySection.Build),
-        new GallerySection("Panels, waves, carousel", PanelsGallerySection.Build),
-        new GallerySection("Paths, eyes, utilities", PathsGallerySection.Build),
+        new GallerySection("Panels,\nwaves,\ncarousel", PanelsGallerySection.Build),
+        new GallerySection("Paths,\neyes,\nutilities", PathsGallerySection.Build),
     ];
 
     public override string Name => "DevComponents";

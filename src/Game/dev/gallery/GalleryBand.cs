@@ -12,10 +12,10 @@ namespace ToyComputer.Dev;
 public sealed class GalleryBand
 {
     /// <summary>Where the samples start, right of the band's title (world x).</summary>
-    public const float FirstItemX = -5.9f;
+    public const float FirstItemX = -5.6f;
 
     /// <summary>Where the samples end (world x).</summary>
-    public const float LastItemX = 9.2f;
+    public const float LastItemX = 8.9f;
 
     public GalleryBand(GameEngine engine, RectTransform canvas, float centreY, float height)
     {
@@ -54,7 +54,7 @@ public sealed class GalleryBand
         return caption.AddComponent<TextRenderer>(t =>
         {
             t.Text = text;
-            t.FontSize = 20;
+            t.FontSize = 17;
             t.Bold = true;
             t.SortingOrder = 20;
         });
