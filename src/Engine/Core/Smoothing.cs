@@ -2,7 +2,10 @@ using System.Numerics;
 
 namespace ToyComputer.Engine.Core;
 
-/// <summary>The engine's smooth-damp: a critically damped spring toward a target, for scrolls and cameras.</summary>
+/// <summary>
+/// Steps toward a target: the engine's smooth-damp (a critically damped spring, for scrolls and cameras) and the
+/// constant-speed step of movers (way points, eyes, a camera's look-ahead).
+/// </summary>
 public static class Smoothing
 {
     /// <summary>
@@ -39,5 +42,21 @@ public static class Smoothing
             SmoothDamp(current.Z, target.Z, ref sz, smoothTime, dt));
         speed = new Vector3(sx, sy, sz);
         return result;
+    }
+
+    /// <summary>A step from <paramref name="from"/> toward <paramref name="to"/> of at most <paramref name="maxStep"/>; never past it.</summary>
+    public static Vector2 MoveTowards(Vector2 from, Vector2 to, float maxStep)
+    {
+        var delta = to - from;
+        float distance = delta.Length();
+        return distance <= maxStep || distance == 0f ? to : from + delta / distance * maxStep;
+    }
+
+    /// <summary>The same step in space.</summary>
+    public static Vector3 MoveTowards(Vector3 from, Vector3 to, float maxStep)
+    {
+        var delta = to - from;
+        float distance = delta.Length();
+        return distance <= maxStep || distance == 0f ? to : from + delta / distance * maxStep;
     }
 }

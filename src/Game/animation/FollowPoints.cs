@@ -114,7 +114,7 @@ public sealed class FollowPoints : Component
 
         if (followWithAngle) TurnToward(frame);
 
-        var at = PlaneMath.MoveTowards(new Vector2(position.X, position.Y), new Vector2(goal.X, goal.Y), speed * frame);
+        var at = Smoothing.MoveTowards(new Vector2(position.X, position.Y), new Vector2(goal.X, goal.Y), speed * frame);
         Transform.Position = new Vector3(at, originalZ);
         if (at.X != goal.X || at.Y != goal.Y) return;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using ToyComputer.Engine.Animation;
-using ToyComputer;
 using ToyComputer.Engine.Core;
 
 namespace Helpers;
@@ -63,7 +62,7 @@ public sealed class FixedSkeletonUtilityEyeConstraint : BoneConstraint
             var rest = World(eye.Parent, origins[i]);
             var now = eye.Position;
             var goal = new Vector2(rest.X, rest.Y) + shift;
-            var at = PlaneMath.MoveTowards(new Vector2(now.X, now.Y), goal, step);
+            var at = Smoothing.MoveTowards(new Vector2(now.X, now.Y), goal, step);
             eye.Position = new Vector3(at, now.Z);
         }
     }

@@ -44,7 +44,7 @@ public class FollowCamera : Component
         var targetPosition = target!.Position;
         float dx = targetPosition.X - lastTargetPosition.X;
         if (MathF.Abs(dx) > lookAheadMoveThreshold) lookAheadPos = new Vector3(lookAheadFactor * MathF.Sign(dx), 0f, 0f);
-        else lookAheadPos = MoveTowards(lookAheadPos, Vector3.Zero, lookAheadReturnSpeed * Time.DeltaTime);
+        else lookAheadPos = Smoothing.MoveTowards(lookAheadPos, Vector3.Zero, lookAheadReturnSpeed * Time.DeltaTime);
 
         var aim = targetPosition + lookAheadPos + new Vector3(0f, 0f, offsetZ);
         var next = Smoothing.SmoothDamp(Transform.Position, aim, ref currentVelocity, damping, Time.DeltaTime);
@@ -70,12 +70,5 @@ public class FollowCamera : Component
         lastTargetPosition = Vector3.Zero;
         currentVelocity = Vector3.Zero;
         lookAheadPos = Vector3.Zero;
-    }
-
-    private static Vector3 MoveTowards(Vector3 from, Vector3 to, float maxStep)
-    {
-        var d = to - from;
-        float length = d.Length();
-        return length <= maxStep || length == 0f ? to : from + d / length * maxStep;
     }
 }
