@@ -1,4 +1,5 @@
 using System.Numerics;
+using ToyComputer.Engine.Core;
 
 namespace ToyComputer.Engine.Tweening;
 
@@ -42,15 +43,7 @@ internal static class EulerRotation
     private static Vector3 Toward(Vector3 angles, Vector3 near) =>
         new(Toward(angles.X, near.X), Toward(angles.Y, near.Y), Toward(angles.Z, near.Z));
 
-    private static float Toward(float angle, float near) => near + Wrap180(angle - near);
-
-    private static float Wrap180(float degrees)
-    {
-        float a = degrees % 360f;
-        if (a > 180f) a -= 360f;
-        else if (a <= -180f) a += 360f;
-        return a;
-    }
+    private static float Toward(float angle, float near) => near + Angles.Wrap180(angle - near);
 
     private static float Distance(Vector3 a, Vector3 b) => MathF.Abs(a.X - b.X) + MathF.Abs(a.Y - b.Y) + MathF.Abs(a.Z - b.Z);
 }

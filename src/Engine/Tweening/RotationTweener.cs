@@ -1,4 +1,5 @@
 using System.Numerics;
+using ToyComputer.Engine.Core;
 
 namespace ToyComputer.Engine.Tweening;
 
@@ -25,9 +26,9 @@ internal sealed class RotationTweener : Vector3Tweener
         if (mode == RotateMode.ShortestWay)
         {
             startValue = new Vector3(
-                endValue.X - ShortArc(endValue.X - startValue.X),
-                endValue.Y - ShortArc(endValue.Y - startValue.Y),
-                endValue.Z - ShortArc(endValue.Z - startValue.Z));
+                endValue.X - Angles.Wrap180(endValue.X - startValue.X),
+                endValue.Y - Angles.Wrap180(endValue.Y - startValue.Y),
+                endValue.Z - Angles.Wrap180(endValue.Z - startValue.Z));
         }
         else if (mode == RotateMode.Fast)
         {
@@ -46,14 +47,5 @@ internal sealed class RotationTweener : Vector3Tweener
         // Concatenate(p, q) turns by p, then by q about the fixed axes; turning by q first is turning about p's own axes.
         var rotation = mode == RotateMode.WorldAxisAdd ? Quaternion.Concatenate(start, by) : Quaternion.Concatenate(by, start);
         return EulerRotation.FromQuaternion(rotation, a + turn);
-    }
-
-    /// <summary>The angle equal to <paramref name="degrees"/> modulo 360 that lies in (-180, 180].</summary>
-    private static float ShortArc(float degrees)
-    {
-        float a = degrees % 360f;
-        if (a > 180f) a -= 360f;
-        else if (a <= -180f) a += 360f;
-        return a;
     }
 }

@@ -141,14 +141,6 @@ public sealed class FollowPoints : Component
             angle = MathF.Atan2(direction.Y, direction.X) * (180f / MathF.PI);
         var euler = Transform.EulerAngles;
         float share = Math.Clamp(frame * TurnRate, 0f, 1f);
-        Transform.EulerAngles = euler with { Z = euler.Z + ShortestTurn(euler.Z, angle) * share };
-    }
-
-    private static float ShortestTurn(float from, float to)
-    {
-        float turn = (to - from) % 360f;
-        if (turn > 180f) turn -= 360f;
-        else if (turn < -180f) turn += 360f;
-        return turn;
+        Transform.EulerAngles = euler with { Z = euler.Z + Angles.Wrap180(angle - euler.Z) * share };
     }
 }
