@@ -5,7 +5,6 @@ using ToyComputer.Engine.Audio;
 using ToyComputer.Engine.Core;
 using ToyComputer.Engine.Rendering;
 using ToyComputer.Engine.Timing;
-using ToyComputer.Engine.Tweening;
 
 namespace ToyComputer;
 
@@ -29,7 +28,7 @@ public class ButtonWorld : Component
 
     public const string PRESS_ANIMATION = "button";
     public const string IDLE_ANIMATION = "idle";
-    public const float BOUNCE_SECONDS = 0.25f;
+    public const float BOUNCE_SECONDS = TouchBounce.SECONDS;
     public const float IDLE_SETTLE_SECONDS = 0.2f;
 
     /// <summary>False while a character button's action runs: no world button takes a press meanwhile.</summary>
@@ -73,9 +72,7 @@ public class ButtonWorld : Component
         switch (type)
         {
             case TypeButtonWorld.ScaleAnimation:
-                Tweens.Kill(Transform);
-                Transform.LocalScale = originalScale;
-                Transform.ScaleTo(scale, BOUNCE_SECONDS).SetEase(Ease.InOutSine).SetLoops(2, LoopType.Yoyo);
+                TouchBounce.Play(Transform, originalScale, scale);
                 break;
             case TypeButtonWorld.SpineSkeleton:
                 Tweens.Kill(Transform);

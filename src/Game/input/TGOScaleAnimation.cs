@@ -1,7 +1,6 @@
 using System.Numerics;
 using ToyComputer.Engine.Audio;
 using ToyComputer.Engine.Core;
-using ToyComputer.Engine.Tweening;
 
 namespace ToyComputer;
 
@@ -11,7 +10,7 @@ namespace ToyComputer;
 /// </summary>
 public class TGOScaleAnimation : Component
 {
-    public const float BOUNCE_SECONDS = 0.25f;
+    public const float BOUNCE_SECONDS = TouchBounce.SECONDS;
 
     public float scale = 1.1f;
     public AudioSource? audioSource;
@@ -33,9 +32,7 @@ public class TGOScaleAnimation : Component
 
     public void touchBegan(int touchFingerId, Vector2 touchPosition)
     {
-        Tweens.Kill(Transform);
-        Transform.LocalScale = originalScale;
-        Transform.ScaleTo(scale, BOUNCE_SECONDS).SetEase(Ease.InOutSine).SetLoops(2, LoopType.Yoyo);
+        TouchBounce.Play(Transform, originalScale, scale);
         if (audioSource != null) audioSource.Play();
     }
 
