@@ -243,7 +243,8 @@ def skeleton(name):
         # The eyes on a bone of their own, at their middle, so that they can look at what the child touches.
         {"name": "eyes", "parent": "head", "y": EYES_Y},
     ]
-    ear_l, ear_r = bones[7], bones[8]
+    by_name = {bone["name"]: bone for bone in bones}
+    ear_l, ear_r = by_name["ear_l"], by_name["ear_r"]
     if c["ears"] == "long":
         ear_l.update(x=-44, y=214, rotation=8)
         ear_r.update(x=44, y=214, rotation=-8)
