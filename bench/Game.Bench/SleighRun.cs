@@ -16,8 +16,8 @@ namespace ToyComputer.Game.Bench;
 /// </summary>
 public sealed class SleighRun : IDisposable
 {
-    public const float Frame = 1f / 60f;
-    private readonly string dataDirectory = Directory.CreateTempSubdirectory("toycomputer-sleigh-bench-").FullName;
+    public const float Frame = GameWorld.FrameSeconds;
+    private readonly GameWorld world;
     private readonly DrawList drawList = new();
     private readonly Random jumps;
     private double nextJump;
@@ -26,27 +26,12 @@ public sealed class SleighRun : IDisposable
     public SleighRun(SceneDefinition scene, int seed = 42)
     {
         jumps = new Random(seed);
-        Log.AddSink(Lines);
-        Engine = new GameEngine(new EngineOptions
-        {
-            DataDirectory = dataDirectory,
-            ContentRoot = Path.Combine(AppContext.BaseDirectory, "content"),
-            BuildList = [scene],
-            Seed = seed,
-            Log = Log,
-            Headless = true,
-            Language = "en",
-            ScreenWidth = 1920,
-            ScreenHeight = 1080,
-        });
-        EngineScope.Enter(Engine);
-        Engine.Start();
+        world = new GameWorld([scene], seed);
         nextJump = 1 + jumps.NextDouble() * 2;
     }
 
-    public GameEngine Engine { get; }
-    public DebugLog Log { get; } = new();
-    public MemoryLogSink Lines { get; } = new();
+    public GameEngine Engine => world.Engine;
+    public MemoryLogSink Lines => world.Log;
 
     /// <summary>Runs one frame with its input; returns its time in microseconds and its allocated bytes.</summary>
     public (double Micros, long Bytes) Step()
@@ -82,10 +67,5 @@ public sealed class SleighRun : IDisposable
         return GC.GetTotalMemory(forceFullCollection: true);
     }
 
-    public void Dispose()
-    {
-        Engine.Services.Dispose();
-        try { Directory.Delete(dataDirectory, recursive: true); }
-        catch (IOException) { }
-    }
+    public void Dispose() => world.Dispose();
 }
