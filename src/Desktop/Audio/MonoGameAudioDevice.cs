@@ -21,7 +21,7 @@ internal sealed class MonoGameAudioDevice : IAudioDevice, IDisposable
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private readonly HeadlessAudioDevice silent;
     private readonly List<MonoGameVoice> voices = [];
-    private readonly List<(WeakReference<AudioClip> Clip, SoundEffect Effect)> effects = [];
+    private readonly List<(WeakReference<AudioClip> Clip, SoundEffect Effect, int Bytes)> effects = [];
     private bool warnedPitch;
     private bool warnedVoiceLimit;
 
@@ -32,6 +32,12 @@ internal sealed class MonoGameAudioDevice : IAudioDevice, IDisposable
     }
 
     internal double Now => clock.Elapsed.TotalSeconds;
+
+    /// <summary>Sound-card buffers held now, one a clip the game holds.</summary>
+    public int BufferCount => effects.Count;
+
+    /// <summary>Bytes of samples those buffers hold.</summary>
+    public long BufferBytes => effects.Sum(e => (long)e.Bytes);
 
     /// <summary>Opens the sound card, or logs one warning and answers null when there is none.</summary>
     public static MonoGameAudioDevice? TryCreate(DebugLog log)
@@ -115,7 +121,7 @@ internal sealed class MonoGameAudioDevice : IAudioDevice, IDisposable
             };
             clip.DeviceHandle = effect;
             clip.MarkUploaded();
-            effects.Add((new WeakReference<AudioClip>(clip), effect));
+            effects.Add((new WeakReference<AudioClip>(clip), effect, bytes.Length));
             return effect;
         }
         catch (ArgumentException e)
@@ -147,7 +153,7 @@ internal sealed class MonoGameAudioDevice : IAudioDevice, IDisposable
     {
         foreach (var voice in voices) voice.Release();
         voices.Clear();
-        foreach (var (_, effect) in effects) effect.Dispose();
+        foreach (var (_, effect, _) in effects) effect.Dispose();
         effects.Clear();
     }
 }

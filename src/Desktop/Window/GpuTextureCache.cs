@@ -23,6 +23,9 @@ internal sealed class GpuTextureCache(GraphicsDevice device, DebugLog log) : IDi
 
     public int Count => entries.Count;
 
+    /// <summary>Bytes of pixels the GPU copies hold now.</summary>
+    public long Bytes => entries.Sum(e => (long)e.Gpu.Width * e.Gpu.Height * 4);
+
     /// <summary>Bytes of pixels uploaded so far.</summary>
     public long UploadedBytes { get; private set; }
 

@@ -18,7 +18,8 @@ internal static unsafe class MemoryRelease
 
     /// <param name="occasion">What just happened, for the log line ("start-up", "scene 'MainMenu'").</param>
     /// <param name="freeDropped">Frees the device copies of what the collection let go; answers how many.</param>
-    public static void Run(DebugLog log, string occasion, Func<int> freeDropped)
+    /// <param name="live">What the devices hold once that is done, for the log line.</param>
+    public static void Run(DebugLog log, string occasion, Func<int> freeDropped, Func<DeviceCounts> live)
     {
         long before = Environment.WorkingSet;
         long started = System.Diagnostics.Stopwatch.GetTimestamp();
@@ -29,7 +30,8 @@ internal static unsafe class MemoryRelease
         long after = Environment.WorkingSet;
         log.Info($"Memory released after {occasion}{(trimmed ? " (managed and C heaps" : " (managed heap")}, " +
                  $"{freed} device copies) in {System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds:0} ms: " +
-                 $"resident {before / 1048576.0:0.0} -> {after / 1048576.0:0.0} MiB");
+                 $"resident {before / 1048576.0:0.0} -> {after / 1048576.0:0.0} MiB; live: {live()}, " +
+                 $"managed heap {GC.GetTotalMemory(forceFullCollection: false) / 1048576.0:0.0} MiB");
     }
 
     // glibc keeps freed memory in its arenas; malloc_trim hands it back. Other C libraries lack it: nothing to do.

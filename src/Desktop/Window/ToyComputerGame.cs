@@ -52,6 +52,7 @@ internal sealed class ToyComputerGame : Microsoft.Xna.Framework.Game
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private GpuDrawListRenderer? renderer;
     private GlxSubBufferPresenter? presenter;
+    private GlDeletionQueue? deletions;
     private IReadOnlyList<PixelRect>? drawnRegions;
     private bool hasDrawn;
     private bool redrawRequested = true;
@@ -135,6 +136,13 @@ internal sealed class ToyComputerGame : Microsoft.Xna.Framework.Game
         {
             presenter = null;
             presentation = "full frames are drawn and swapped (SDL's event watch cannot be had)";
+        }
+        // Frames that are copied, not swapped, must delete what MonoGame queued for its swap, or it stays for good.
+        deletions = GlDeletionQueue.TryCreate(GraphicsDevice);
+        if (presenter is not null && deletions is null)
+        {
+            presenter = null;
+            presentation = "full frames are drawn and swapped (MonoGame's queue of GL deletions cannot be run between swaps)";
         }
         context.Log.Info($"Drawing: {presentation}");
         KeyboardGrab.SetHints(context.Log);
@@ -223,13 +231,14 @@ internal sealed class ToyComputerGame : Microsoft.Xna.Framework.Game
     protected override void EndDraw()
     {
         var pp = GraphicsDevice.PresentationParameters;
-        if (presenter?.Present(drawnRegions, pp.BackBufferWidth, pp.BackBufferHeight) != true) base.EndDraw();
+        if (presenter?.Present(drawnRegions, pp.BackBufferWidth, pp.BackBufferHeight) == true) deletions!.Run();
+        else base.EndDraw();
         if (!firstPresentLogged)
         {
             firstPresentLogged = true;
             var sinceLaunch = DateTime.Now - Process.GetCurrentProcess().StartTime;
             context.Log.Info($"First frame on screen {sinceLaunch.TotalSeconds:0.000} s after launch");
-            MemoryRelease.Run(context.Log, "start-up", FreeDropped);
+            MemoryRelease.Run(context.Log, "start-up", FreeDropped, LiveCounts);
             releasedAtUpload = uploadedByLastCheck = renderer!.Textures.UploadedBytes;
         }
         WaitForNextFrame();
@@ -247,11 +256,20 @@ internal sealed class ToyComputerGame : Microsoft.Xna.Framework.Game
         if (!quiet || !(sceneDrawn || uploaded - releasedAtUpload >= MemoryRelease.ReleaseAfterUploadBytes)) return;
         drawnAtSceneLoad = null;
         string occasion = sceneDrawn ? $"scene '{loadedScene}'" : $"{(uploaded - releasedAtUpload) / 1048576.0:0.0} MiB of uploads";
-        MemoryRelease.Run(context.Log, occasion, FreeDropped);
+        MemoryRelease.Run(context.Log, occasion, FreeDropped, LiveCounts);
         releasedAtUpload = uploaded;
     }
 
-    private int FreeDropped() => (renderer?.Textures.FreeDropped() ?? 0) + (audio?.FreeDropped() ?? 0);
+    // What was freed goes from the GL driver now, not at a swap that may never come.
+    private int FreeDropped()
+    {
+        int freed = (renderer?.Textures.FreeDropped() ?? 0) + (audio?.FreeDropped() ?? 0);
+        deletions?.Run();
+        return freed;
+    }
+
+    private DeviceCounts LiveCounts() => new(renderer?.Textures.Count ?? 0, renderer?.Textures.Bytes ?? 0,
+        audio?.BufferCount ?? 0, audio?.BufferBytes ?? 0, deletions?.Pending ?? 0);
 
     // The window system's close (title bar, window manager, Cmd+Q) is a request the game answers; the window only
     // goes when the run ends (the game quit, the script, --frames or a signal), which set `exiting` first.

@@ -14,7 +14,11 @@ public static class DesktopProcess
     public static Launch Run(IReadOnlyDictionary<string, string?> environment, bool virtualDisplay, params string[] args) =>
         Run(environment, virtualDisplay ? "1280x720" : null, args);
 
-    public static Launch Run(IReadOnlyDictionary<string, string?> environment, string? virtualScreen, params string[] args)
+    public static Launch Run(IReadOnlyDictionary<string, string?> environment, string? virtualScreen, params string[] args) =>
+        Run(Timeout, environment, virtualScreen, args);
+
+    /// <summary>As above, for a run that may take up to <paramref name="timeout"/>.</summary>
+    public static Launch Run(TimeSpan timeout, IReadOnlyDictionary<string, string?> environment, string? virtualScreen, params string[] args)
     {
         bool virtualDisplay = virtualScreen is not null;
         var start = new ProcessStartInfo(virtualDisplay ? XvfbRun() : "dotnet")
@@ -36,10 +40,10 @@ public static class DesktopProcess
         using var process = Process.Start(start)!;
         var stdout = process.StandardOutput.ReadToEndAsync();
         var stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(Timeout))
+        if (!process.WaitForExit(timeout))
         {
             process.Kill(entireProcessTree: true);
-            Assert.Fail($"the desktop host did not end within {Timeout.TotalSeconds} s: {string.Join(' ', args)}");
+            Assert.Fail($"the desktop host did not end within {timeout.TotalSeconds} s: {string.Join(' ', args)}");
         }
         return new Launch(process.ExitCode, stdout.Result, stderr.Result);
     }
