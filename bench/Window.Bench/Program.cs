@@ -14,6 +14,8 @@ if (Environment.GetEnvironmentVariable("DISPLAY") is null)
     Console.Error.WriteLine("The window bench needs a display: run it under xvfb-run -a -s \"-screen 0 1280x720x24\".");
     return 2;
 }
+if (args.Length > 0 && args[0] == "soak")
+    return Soak.Run(args, Path.Combine(RepositoryRoot(), "src", "Desktop", "bin", "Release", "net10.0", "ToyComputer.Desktop.dll"));
 int rounds = Option("--rounds") is { } r ? int.Parse(r, CultureInfo.InvariantCulture) : 5;
 double menuSeconds = Option("--menu-seconds") is { } m ? double.Parse(m, CultureInfo.InvariantCulture) : 60;
 var games = new List<(string Label, string Dll)>
