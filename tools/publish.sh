@@ -112,8 +112,9 @@ pack_installer() { # runtime, published folder
         echo "publish: warning: makensis is missing (Debian package nsis): no installer for $1" >&2; return
     fi
     local files="$out/$1/uninstall-files.nsh"
-    (cd "$2" && find . -type f | sed 's|^\./||' | sort | sed 's|/|\\|g; s|.*|    Delete "$INSTDIR\\&"|'
-     cd "$2" && find . -mindepth 1 -type d | sed 's|^\./||' | sort -r | sed 's|/|\\|g; s|.*|    RMDir "$INSTDIR\\&"|') > "$files"
+    # NSIS reads '$' as the start of a variable: a name's own '$' is written '$$'.
+    (cd "$2" && find . -type f | sed 's|^\./||' | sort | sed 's|\$|$$|g; s|/|\\|g; s|.*|    Delete "$INSTDIR\\&"|'
+     cd "$2" && find . -mindepth 1 -type d | sed 's|^\./||' | sort -r | sed 's|\$|$$|g; s|/|\\|g; s|.*|    RMDir "$INSTDIR\\&"|') > "$files"
     makensis -V2 -DVERSION="$version" -DSOURCE="$2" -DOUTFILE="$out/toycomputer-$version-$1-setup.exe" \
         -DICON="$icons/toycomputer.ico" -DFILES="$files" -DSIZE_KB="$(du -sk "$2" | cut -f1)" \
         "$packaging/toycomputer.nsi" >/dev/null
