@@ -22,8 +22,9 @@ internal static unsafe class KeyboardGrab
 
     /// <summary>
     /// The hints the lock needs: Alt+Tab does not minimise a window that holds the keyboard, losing focus does not
-    /// minimise a full-screen window, on Windows Alt+F4 stays a chord the game reads (not a close of SDL's), and a
-    /// grab of the input takes the keyboard too.
+    /// minimise a full-screen window, on Windows Alt+F4 stays a chord the game reads (not a close of SDL's) and a
+    /// raise takes the foreground (Windows otherwise only flashes the taskbar button), and a grab of the input takes
+    /// the keyboard too.
     /// </summary>
     public static void SetHints(DebugLog log)
     {
@@ -42,6 +43,7 @@ internal static unsafe class KeyboardGrab
             fixed (byte* name = "SDL_VIDEO_MINIMIZE_ON_FOCUS_LOSS\0"u8) f(name, off);
             fixed (byte* name = "SDL_WINDOWS_NO_CLOSE_ON_ALT_F4\0"u8) f(name, on);
             fixed (byte* name = "SDL_GRAB_KEYBOARD\0"u8) f(name, on);
+            fixed (byte* name = "SDL_HINT_FORCE_RAISEWINDOW\0"u8) f(name, on);
         }
     }
 

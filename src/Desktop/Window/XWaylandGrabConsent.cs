@@ -30,7 +30,7 @@ internal static unsafe partial class XWaylandGrabConsent
         if (!TryGetX11Window(sdlWindow, out var display, out var window)) return;
         try
         {
-            if (XQueryExtension(display, "XWAYLAND", out _, out _, out _) == 0) return;
+            if (!IsXWayland(display)) return;
             var atom = XInternAtom(display, "_XWAYLAND_MAY_GRAB_KEYBOARD", 0);
             nint yes = 1;
             XChangeProperty(display, window, atom, Cardinal, 32, PropModeReplace, &yes, 1);
@@ -51,6 +51,12 @@ internal static unsafe partial class XWaylandGrabConsent
             log.Info($"XWayland's grab consent cannot be asked ({e.Message}): the compositor keeps its shortcuts");
         }
     }
+
+    // XWayland names itself by an extension since its version 23.1; older ones only by the session around them.
+    private static bool IsXWayland(IntPtr display) =>
+        XQueryExtension(display, "XWAYLAND", out _, out _, out _) != 0
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
+        || Environment.GetEnvironmentVariable("XDG_SESSION_TYPE") == "wayland";
 
     // SDL_SysWMinfo: SDL_version (3 bytes), the subsystem (int), then for X11 the Display* and the Window.
     private static bool TryGetX11Window(IntPtr sdlWindow, out IntPtr display, out nint window)
