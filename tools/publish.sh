@@ -70,33 +70,38 @@ pack_linux() {
 # The Debian package, from the same self-contained build: the program in /usr/lib/toycomputer, the command in
 # /usr/games, the menu entry, icons, AppStream metainfo, the login session of the toy alone, the copyright file.
 pack_deb() { # runtime, published folder
-    local arch root="$out/$1/deb"
+    local arch staging="$out/$1/deb"
     case "$1" in linux-x64) arch=amd64 ;; linux-arm64) arch=arm64 ;; esac
     if ! command -v dpkg-deb >/dev/null 2>&1; then
         echo "publish: warning: dpkg-deb is missing (Debian package dpkg): no .deb for $1" >&2; return
     fi
-    rm -rf "$root"
-    mkdir -p "$root/DEBIAN" "$root/usr/lib" "$root/usr/games" "$root/usr/share/applications" \
-        "$root/usr/share/metainfo" "$root/usr/share/xsessions" "$root/usr/share/doc/toycomputer"
-    cp -a "$2" "$root/usr/lib/toycomputer"
-    install -m 755 "$packaging/toycomputer-session" "$root/usr/lib/toycomputer/toycomputer-session"
-    ln -s ../lib/toycomputer/ToyComputer.Desktop "$root/usr/games/toycomputer"
+    rm -rf "$staging"
+    mkdir -p "$staging/DEBIAN" "$staging/usr/lib" "$staging/usr/games" "$staging/usr/share/applications" \
+        "$staging/usr/share/metainfo" "$staging/usr/share/xsessions" "$staging/usr/share/doc/toycomputer"
+    cp -a "$2" "$staging/usr/lib/toycomputer"
+    install -m 755 "$packaging/toycomputer-session" "$staging/usr/lib/toycomputer/toycomputer-session"
+    ln -s ../lib/toycomputer/ToyComputer.Desktop "$staging/usr/games/toycomputer"
     sed -e 's|^Exec=.*|Exec=/usr/games/toycomputer|' -e 's|^TryExec=.*|TryExec=/usr/games/toycomputer|' \
-        "$packaging/toycomputer.desktop" > "$root/usr/share/applications/toycomputer.desktop"
-    install -m 644 "$packaging/toycomputer-session.desktop" "$root/usr/share/xsessions/toycomputer.desktop"
-    install -m 644 "$packaging/com.torvo.toycomputer.metainfo.xml" "$root/usr/share/metainfo/"
-    install -m 644 "$packaging/debian/copyright" "$root/usr/share/doc/toycomputer/copyright"
+        "$packaging/toycomputer.desktop" > "$staging/usr/share/applications/toycomputer.desktop"
+    install -m 644 "$packaging/toycomputer-session.desktop" "$staging/usr/share/xsessions/toycomputer.desktop"
+    install -m 644 "$packaging/com.torvo.toycomputer.metainfo.xml" "$staging/usr/share/metainfo/"
+    install -m 644 "$packaging/debian/copyright" "$staging/usr/share/doc/toycomputer/copyright"
     for side in 48 64 128 256; do
-        install -D -m 644 "$icons/toycomputer-$side.png" "$root/usr/share/icons/hicolor/${side}x${side}/apps/toycomputer.png"
+        install -D -m 644 "$icons/toycomputer-$side.png" "$staging/usr/share/icons/hicolor/${side}x${side}/apps/toycomputer.png"
     done
-    install -D -m 644 "$icons/toycomputer.svg" "$root/usr/share/icons/hicolor/scalable/apps/toycomputer.svg"
-    # Files as a package has them: root's, nobody else may write, executables executable.
-    chmod -R u=rwX,go=rX "$root"
-    chmod 755 "$root/usr/lib/toycomputer/ToyComputer.Desktop" "$root/usr/lib/toycomputer/createdump"
+    install -D -m 644 "$icons/toycomputer.svg" "$staging/usr/share/icons/hicolor/scalable/apps/toycomputer.svg"
+    # Files as a package has them: root's, nobody else may write, only the programs executable.
+    find "$staging" -type d -exec chmod 755 {} +
+    find "$staging" -type f -exec chmod 644 {} +
+    chmod 755 "$staging/usr/lib/toycomputer/"{ToyComputer.Desktop,createdump,toycomputer-session}
+    # The changelog of a package made by the program's own makers: this version's entry, dated by its commit.
+    printf 'toycomputer (%s) unstable; urgency=medium\n\n  * ToyComputer %s (its release notes are in the AppStream metainfo).\n\n -- %s  %s\n' \
+        "$version" "$version" "$(sed -n 's/^Maintainer: //p' "$packaging/debian/control")" \
+        "$(git -C "$root" log -1 --format=%aD 2>/dev/null || date -R)" | gzip -9n > "$staging/usr/share/doc/toycomputer/changelog.gz"
     local size
-    size=$(du -sk --exclude=DEBIAN "$root" | cut -f1)
-    sed -e "s/@VERSION@/$version/" -e "s/@ARCH@/$arch/" -e "s/@SIZE@/$size/" "$packaging/debian/control" > "$root/DEBIAN/control"
-    dpkg-deb --root-owner-group -Zxz --build "$root" "$out/toycomputer_${version}_$arch.deb" >/dev/null
+    size=$(du -sk --exclude=DEBIAN "$staging" | cut -f1)
+    sed -e "s/@VERSION@/$version/" -e "s/@ARCH@/$arch/" -e "s/@SIZE@/$size/" "$packaging/debian/control" > "$staging/DEBIAN/control"
+    dpkg-deb --root-owner-group -Zxz --build "$staging" "$out/toycomputer_${version}_$arch.deb" >/dev/null
 }
 
 pack_windows() {

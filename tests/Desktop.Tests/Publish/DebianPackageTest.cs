@@ -13,7 +13,7 @@ public sealed class DebianPackageTest(PublishedPackages packages) : IDisposable
     [
         "usr/lib/toycomputer/", "usr/games/toycomputer", "usr/share/applications/toycomputer.desktop",
         "usr/share/metainfo/com.torvo.toycomputer.metainfo.xml", "usr/share/xsessions/toycomputer.desktop",
-        "usr/share/icons/hicolor/", "usr/share/doc/toycomputer/copyright",
+        "usr/share/icons/hicolor/", "usr/share/doc/toycomputer/",
     ];
 
     private readonly TempDirectory temp = new();
@@ -30,6 +30,7 @@ public sealed class DebianPackageTest(PublishedPackages packages) : IDisposable
         Assert.Contains("libicu", Field(deb, "Depends"));
 
         var listing = ChildProcess.Check("dpkg-deb", "--contents", deb).Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        var executables = new List<string>();
         foreach (var line in listing)
         {
             // drwxr-xr-x root/root 0 2027-01-03 09:50 ./usr/lib/
@@ -38,8 +39,13 @@ public sealed class DebianPackageTest(PublishedPackages packages) : IDisposable
             Assert.Equal("root/root", owner);
             Assert.True(mode[5] != 'w' && mode[8] != 'w' || mode[0] == 'l', $"{path} may be written by others: {mode}");
             if (mode[0] == 'd') continue;
+            if (mode[0] == '-' && mode[3] == 'x') executables.Add(path);
             Assert.True(Places.Any(place => path.StartsWith(place, StringComparison.Ordinal)), $"{path} is outside the toy's places");
         }
+
+        // Only the programs are executable; libraries and data are not.
+        Assert.Equal(["usr/lib/toycomputer/ToyComputer.Desktop", "usr/lib/toycomputer/createdump", "usr/lib/toycomputer/toycomputer-session"],
+            executables.Order(StringComparer.Ordinal));
 
         var root = Extract(deb);
         var executable = Path.Combine(root, "usr/lib/toycomputer/ToyComputer.Desktop");
@@ -74,6 +80,7 @@ public sealed class DebianPackageTest(PublishedPackages packages) : IDisposable
         var copyright = File.ReadAllLines(Path.Combine(root, "usr/share/doc/toycomputer/copyright"));
         Assert.StartsWith("Format: https://www.debian.org/doc/packaging-manuals/copyright-format/1.0/", copyright[0]);
         Assert.Contains("Files: usr/lib/toycomputer/libopenal.so", copyright);
+        Assert.True(File.Exists(Path.Combine(root, "usr/share/doc/toycomputer/changelog.gz")));
     }
 
     [PublishedFact]
