@@ -4,8 +4,8 @@ namespace ToyComputer.Desktop.Instance;
 
 /// <summary>
 /// The running toy's ear for a later start of the same user: a Unix socket in the toy's private folder, where a
-/// start that finds the toy running asks it to come to the front. Only the request's exact words count; anything
-/// else is dropped. The game takes the requests once an update (<see cref="TakeRequest"/>).
+/// start that finds the toy running asks it to come to the front. Only a first line of exactly the request counts;
+/// anything else is dropped. The game takes the requests once an update (<see cref="TakeRequest"/>).
 /// </summary>
 internal sealed class FrontRequests : IDisposable
 {
