@@ -93,7 +93,7 @@ internal static class DesktopLauncher
         }
 
         var context = new HostContext(options, log, dataDirectory, script);
-        return options.Headless ? HeadlessRunner.Run(context, stderr) : WindowHost.Run(context, stderr);
+        return options.Headless ? HeadlessRunner.Run(context, stderr) : WindowHost.Run(context, stdout, stderr);
     }
 
     private static FileLogSink? OpenLogFile(string path, DebugLog log)

@@ -29,7 +29,7 @@ try
         png[side] = File.ReadAllBytes(file);
         if (side == 128) File.WriteAllBytes(Path.Combine(folder, "Icon.bmp"), Bitmap(texture));
     }
-    foreach (var side in new[] { 64, 128, 256 })
+    foreach (var side in new[] { 48, 64, 128, 256 })
         File.WriteAllBytes(Path.Combine(folder, $"toycomputer-{side}.png"), png[side]);
     File.WriteAllBytes(Path.Combine(folder, "toycomputer.ico"), Ico([.. new[] { 16, 24, 32, 48, 64, 128, 256 }.Select(s => (s, png[s]))]));
     File.WriteAllBytes(Path.Combine(folder, "toycomputer.icns"), Icns(

@@ -5,8 +5,8 @@ namespace ToyComputer.Desktop.Window;
 /// <summary>
 /// Holds the keyboard while the window is in full screen, so the system's shortcuts (Alt+Tab, the system key)
 /// reach the game, which ignores them, instead of taking a child out of the toy. Asked of SDL directly: on X11 it
-/// grabs the keyboard, on Windows it hooks the keys below the shell, on Wayland it asks the compositor to inhibit
-/// its shortcuts. What the system keeps for itself still works (Ctrl+Alt+Del, the console switch keys; on macOS
+/// grabs the keyboard (under XWayland after saying the window may, see <see cref="XWaylandGrabConsent"/>), on
+/// Windows it hooks the keys below the shell, on Wayland it asks the compositor to inhibit its shortcuts. What the system keeps for itself still works (Ctrl+Alt+Del, the console switch keys; on macOS
 /// every system shortcut). Without SDL's exports it does nothing and says so once.
 /// </summary>
 internal static unsafe class KeyboardGrab
@@ -22,7 +22,9 @@ internal static unsafe class KeyboardGrab
 
     /// <summary>
     /// The hints the lock needs: Alt+Tab does not minimise a window that holds the keyboard, losing focus does not
-    /// minimise a full-screen window, and on Windows Alt+F4 stays a chord the game reads (not a close of SDL's).
+    /// minimise a full-screen window, on Windows Alt+F4 stays a chord the game reads (not a close of SDL's) and a
+    /// raise takes the foreground (Windows otherwise only flashes the taskbar button), and a grab of the input takes
+    /// the keyboard too.
     /// </summary>
     public static void SetHints(DebugLog log)
     {
@@ -40,6 +42,8 @@ internal static unsafe class KeyboardGrab
             fixed (byte* name = "SDL_ALLOW_ALT_TAB_WHILE_GRABBED\0"u8) f(name, off);
             fixed (byte* name = "SDL_VIDEO_MINIMIZE_ON_FOCUS_LOSS\0"u8) f(name, off);
             fixed (byte* name = "SDL_WINDOWS_NO_CLOSE_ON_ALT_F4\0"u8) f(name, on);
+            fixed (byte* name = "SDL_GRAB_KEYBOARD\0"u8) f(name, on);
+            fixed (byte* name = "SDL_HINT_FORCE_RAISEWINDOW\0"u8) f(name, on);
         }
     }
 
@@ -63,6 +67,7 @@ internal static unsafe class KeyboardGrab
             wanted = hold;
             askedAt = Environment.TickCount64;
             toldRefused = false;
+            if (hold) XWaylandGrabConsent.Ask(window, log);
         }
         if (granted == hold)
         {

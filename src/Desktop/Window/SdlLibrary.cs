@@ -50,6 +50,23 @@ internal static unsafe class SdlLibrary
         return ((delegate* unmanaged<byte*, int>)push)(sdlEvent) == 1;
     }
 
+    /// <summary>
+    /// Restores <paramref name="window"/> if it was minimised, raises it above the others and gives it the keyboard
+    /// focus, as far as the window system lets a program do that of itself. False when SDL cannot be asked.
+    /// </summary>
+    public static bool BringToFront(IntPtr window)
+    {
+        const uint minimized = 0x40; // SDL_WINDOW_MINIMIZED
+        if (!TryGetExport("SDL_GetWindowFlags", out var flags) || !TryGetExport("SDL_RestoreWindow", out var restore)
+            || !TryGetExport("SDL_RaiseWindow", out var raise) || !TryGetExport("SDL_SetWindowInputFocus", out var focus))
+            return false;
+        if ((((delegate* unmanaged<IntPtr, uint>)flags)(window) & minimized) != 0) ((delegate* unmanaged<IntPtr, void>)restore)(window);
+        ((delegate* unmanaged<IntPtr, void>)raise)(window);
+        // X11 only: the window manager may keep the focus where it is after a raise; elsewhere SDL declines.
+        ((delegate* unmanaged<IntPtr, int>)focus)(window);
+        return true;
+    }
+
     /// <summary>The video driver SDL chose ("x11", "wayland", "offscreen", ...), or null if it cannot be asked.</summary>
     public static string? CurrentVideoDriver()
     {

@@ -3,6 +3,7 @@ using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Microsoft.Xna.Framework.Input.Touch;
 using ToyComputer.Desktop.Audio;
+using ToyComputer.Desktop.Instance;
 using ToyComputer.Engine.Core;
 using ToyComputer.Engine.Hosting;
 using ToyComputer.Engine.Rendering;
@@ -22,7 +23,9 @@ namespace ToyComputer.Desktop.Window;
 /// <para>
 /// The user's close (title bar, window manager, a script's close) and F11 go to the game first, through the engine's
 /// <see cref="ToyComputer.Engine.Input.HostWindow"/>: the window only quits when the engine does, and enters or
-/// leaves full screen when the game asks. In full screen it holds the keyboard (<see cref="KeyboardGrab"/>).
+/// leaves full screen when the game asks. In full screen it holds the keyboard (<see cref="KeyboardGrab"/>) and takes
+/// the focus back from a window that opens over it (<see cref="FocusKeeper"/>); a later start's request brings it to
+/// the front (<see cref="FrontRequests"/>).
 /// </para>
 /// <para>
 /// The window paces itself rather than through MonoGame's fixed time step: that one spins on the CPU for the
@@ -50,6 +53,8 @@ internal sealed class ToyComputerGame : Microsoft.Xna.Framework.Game
     private readonly QuitSignal quitSignal = new();
     private readonly List<string> pendingScreenshots = [];
     private readonly Stopwatch clock = Stopwatch.StartNew();
+    private readonly FocusKeeper focus;
+    private readonly FrontRequests? frontRequests;
     private GpuDrawListRenderer? renderer;
     private GlxSubBufferPresenter? presenter;
     private GlDeletionQueue? deletions;
@@ -70,9 +75,11 @@ internal sealed class ToyComputerGame : Microsoft.Xna.Framework.Game
     private bool pacedThisTick = true;
 
     /// <summary>Makes the window (hidden until <see cref="Play"/>); SDL's video is up once this returns.</summary>
-    public ToyComputerGame(HostContext context)
+    public ToyComputerGame(HostContext context, FrontRequests? frontRequests)
     {
         this.context = context;
+        this.frontRequests = frontRequests;
+        focus = new FocusKeeper(context.Log, window => SdlLibrary.BringToFront(window), () => clock.Elapsed.TotalSeconds);
         script = context.Script is { } commands ? new ScriptPlayer(commands) : null;
         limit = new RunLimit(context.Options.Frames, script is not null);
 
@@ -100,8 +107,16 @@ internal sealed class ToyComputerGame : Microsoft.Xna.Framework.Game
         Window.KeyDown += (_, e) => devices.Keyboard.OnKeyDown(e.Key);
         Window.KeyUp += (_, e) => devices.Keyboard.OnKeyUp(e.Key);
         Window.TextInput += (_, e) => devices.Keyboard.OnTextInput(e.Character);
-        Activated += (_, _) => redrawRequested = true;
-        Deactivated += (_, _) => devices.Keyboard.ReleaseAll();
+        Activated += (_, _) =>
+        {
+            redrawRequested = true;
+            focus.Gained();
+        };
+        Deactivated += (_, _) =>
+        {
+            devices.Keyboard.ReleaseAll();
+            focus.Lost(keep: graphics.IsFullScreen);
+        };
     }
 
     /// <summary>The window and GPU are up and the first scene is built.</summary>
@@ -146,6 +161,7 @@ internal sealed class ToyComputerGame : Microsoft.Xna.Framework.Game
         }
         context.Log.Info($"Drawing: {presentation}");
         KeyboardGrab.SetHints(context.Log);
+        if (engine.Services.Device.UrlOpener is { } opener) engine.Services.Device.UrlOpener = new FocusYieldingUrlOpener(opener, focus);
         SyncScreen();
         engine.Assets.RasterScale = EngineFactory.RasterScaleFor(engine.Screen.Height);
         engine.Start(context.Options.SceneName);
@@ -173,6 +189,9 @@ internal sealed class ToyComputerGame : Microsoft.Xna.Framework.Game
         if (step.Resize is { } size) ResizeWindow(size.Width, size.Height);
 
         KeyboardGrab.Keep(Window.Handle, graphics.IsFullScreen, context.Log);
+        focus.Update(Window.Handle, keep: graphics.IsFullScreen);
+        if (frontRequests?.TakeRequest() == true && SdlLibrary.BringToFront(Window.Handle))
+            context.Log.Info("Brought to the front: the toy was started again");
         devices.Read(input, engine.Screen.Height, readMouse: !step.HasPointer);
         ScriptInput.Apply(step, input, engine.Screen);
         // A script's close goes the window system's way, so it meets the same Exiting as a user's.

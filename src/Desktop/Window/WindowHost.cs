@@ -1,15 +1,17 @@
 using ToyComputer.Desktop.Audio;
+using ToyComputer.Desktop.Instance;
 
 namespace ToyComputer.Desktop.Window;
 
 /// <summary>
 /// Runs the game in a window. A missing display is told in one line before anything else is opened: no
 /// DISPLAY or WAYLAND_DISPLAY at all, a window SDL could only make invisible, or a window or OpenGL context
-/// that failed.
+/// that failed. One toy runs at a time on a data folder: a later start brings the running one to the front and
+/// ends at once (<see cref="OneToyAtATime"/>).
 /// </summary>
 internal static class WindowHost
 {
-    public static int Run(HostContext context, TextWriter stderr)
+    public static int Run(HostContext context, TextWriter stdout, TextWriter stderr)
     {
         if (DisplayCheck.FindProblem(Environment.GetEnvironmentVariable, OperatingSystem.IsLinux()) is { } problem)
         {
@@ -17,11 +19,22 @@ internal static class WindowHost
             return ExitCodes.Usage;
         }
 
+        using var place = OneToyAtATime.Claim(context.DataDirectory, context.Log, out var alreadyRunning);
+        if (place is null)
+        {
+            stdout.WriteLine(alreadyRunning);
+            return ExitCodes.Ok;
+        }
+        return Play(context, place.Requests, stderr);
+    }
+
+    private static int Play(HostContext context, FrontRequests? frontRequests, TextWriter stderr)
+    {
         _ = RasterWarmUp.Begin(context.Log);
         ToyComputerGame game;
         try
         {
-            game = new ToyComputerGame(context);
+            game = new ToyComputerGame(context, frontRequests);
         }
         catch (Exception e) when (IsWindowFailure(e))
         {

@@ -42,6 +42,13 @@ public sealed class PublishedPackages
     public string Archive(string runtime) =>
         Path.Combine(Root, $"toycomputer-{AppVersion.Current}-{runtime}{(runtime.StartsWith("linux", StringComparison.Ordinal) ? ".tar.gz" : ".zip")}");
 
+    /// <summary>The Debian package of a Linux <paramref name="runtime"/>.</summary>
+    public string Deb(string runtime) =>
+        Path.Combine(Root, $"toycomputer_{AppVersion.Current}_{(runtime == "linux-x64" ? "amd64" : "arm64")}.deb");
+
+    /// <summary>The Windows installer.</summary>
+    public string Installer => Path.Combine(Root, $"toycomputer-{AppVersion.Current}-win-x64-setup.exe");
+
     /// <summary>The unpacked tree publish.sh packed for <paramref name="runtime"/>.</summary>
     public string Tree(string runtime) => Path.Combine(Root, runtime);
 
