@@ -24,7 +24,7 @@ public sealed record CommandLineOptions
         "Options:",
         "  --fullscreen         start in full screen (F11 enters it; leaving it asks the parental gate)",
         "  --unlocked           development: closing, Escape in the menu and F11 skip the parental gate",
-        $"  {"--lang " + string.Join('|', languages),-20} language of the texts and voices (default: the user's culture)",
+        $"  {("--lang " + string.Join('|', languages)).PadRight(20)} language of the texts and voices (default: the user's culture)",
         "  --data-dir DIR       keep settings and other saved files in DIR",
         "  --seed N             seed every random choice with the whole number N",
         "  --log FILE           also write the debug log to FILE",

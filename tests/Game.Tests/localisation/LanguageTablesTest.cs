@@ -83,6 +83,18 @@ public sealed class LanguageTablesTest
             Check(numbers.All(n => !string.IsNullOrEmpty(n)) && numbers.Distinct().Count() == 10, $"the number words are {string.Join(", ", numbers)}");
         }
 
+        // An espeak-ng voice is named by its language ("pt-br+f3"), so a list copied from another language shows.
+        using (var voices = JsonDocument.Parse(File.ReadAllText(Path.Combine(Content, LanguageFolder.PathOf(code, "voices.json")))))
+        {
+            var spoken = new[] { voices.RootElement.GetProperty("narrator") }
+                .Concat(voices.RootElement.GetProperty("characters").EnumerateObject().Select(c => c.Value));
+            foreach (var voice in spoken.Where(v => v.GetProperty("engine").GetString() == "espeak-ng"))
+                Check(voice.GetProperty("voice").GetString()!.StartsWith(code, StringComparison.Ordinal),
+                    $"the voice list speaks with \"{voice.GetProperty("voice").GetString()}\"");
+            var clients = voices.RootElement.GetProperty("characters").EnumerateObject().Select(c => c.Value.GetRawText()).ToArray();
+            Check(clients.Distinct().Count() == clients.Length, "two market clients share a voice");
+        }
+
         foreach (var clip in VoiceGroupClips())
             Check(File.Exists(Sound($"Game/MultilangSounds/{language.voices}/{clip}")), $"no voice Game/MultilangSounds/{language.voices}/{clip}.wav");
 

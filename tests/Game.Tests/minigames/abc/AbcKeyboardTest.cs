@@ -30,6 +30,8 @@ public sealed class AbcKeyboardTest
     [InlineData("pt", I, "wordPTi", "picture-PT-magnet", "Ímã")]
     [InlineData("fr", T, "wordFRt", "picture-FR-tractor", "Tracteur")]
     [InlineData("fr", I, "wordFRi", "picture-FR-igloo", "Igloo")]
+    [InlineData("de", B, "wordDEb", "picture-DE-bee", "Biene")]
+    [InlineData("de", W, "wordDEw", "picture-DE-waffles", "Waffeln")]
     [InlineData("it", B, "wordENb", "picture-EN-bee", "Bee")]
     public void AKeyShowsTheWordOfTheDeviceLanguageAndSaysItsVoice(string language, int key, string voice, string picture, string word)
     {

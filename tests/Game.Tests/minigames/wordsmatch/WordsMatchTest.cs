@@ -23,11 +23,12 @@ public sealed class WordsMatchTest
     };
 
     [Theory]
-    [InlineData("es", "ball", "Balón")]
-    [InlineData("en", "ball", "Ball")]
-    [InlineData("pt", "ball", "Bola")]
-    [InlineData("fr", "ball", "Ballon")]
-    [InlineData("it", "ball", "Ball")]
+    [InlineData("es", "egg", "Huevo")]
+    [InlineData("en", "egg", "Egg")]
+    [InlineData("pt", "egg", "Ovo")]
+    [InlineData("fr", "egg", "Œuf")]
+    [InlineData("de", "egg", "Ei")]
+    [InlineData("it", "egg", "Egg")]
     public void EachPictureHasItsWordOnTheRightInTheSameColourAndTheDevicesLanguage(string language, string picture, string word)
     {
         using var rig = Scene(new RecordingAudioDevice(), language);
