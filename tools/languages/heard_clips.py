@@ -45,7 +45,7 @@ def main():
     capture = read(options.capture)
     results = sorted(((best_match(capture, read(c)), c) for c in options.clips), reverse=True)
     for (score, at), clip in results:
-        state = f"heard at {at:6.2f} s" if score >= options.min else "not heard"
+        state = ("heard" if score >= options.min else "not heard") + f" (best at {at:6.2f} s)"
         print(f"{score:5.2f}  {state}  {clip}")
     return 0
 

@@ -129,9 +129,18 @@ public sealed class LanguageTablesTest
         Assert.True(missing.Count == 0, $"{TextRasterizer.FamilyName} has no letter for: " + string.Join("; ", missing));
     }
 
-    /// <summary>Every text the toy may show: interface texts, number words, ABC and words-match words, lines, language names.</summary>
+    /// <summary>Every text the toy may show: interface texts, number words, ABC and words-match words, lines, language
+    /// names, and the house ads' words.</summary>
     private static IEnumerable<(string Where, string Text)> ShownTexts()
     {
+        using (var ads = JsonDocument.Parse(File.ReadAllText(Path.Combine(Content, "ads", "house-ads.json"))))
+        {
+            var words = ads.RootElement.GetProperty("ads").EnumerateArray()
+                .SelectMany(ad => new[] { "headline", "body", "callToAction" }.Select(field => ad.GetProperty(field)))
+                .SelectMany(field => field.ValueKind == JsonValueKind.Object ? field.EnumerateObject().Select(p => p.Value.GetString()!) : [field.GetString()!])
+                .ToArray();
+            foreach (var word in words) yield return ("ads/house-ads.json", word);
+        }
         var xmls = new[] { Path.Combine(Content, "Game", "multilanguage-text.xml") }
             .Concat(List.Codes.Select(c => Path.Combine(Content, LanguageFolder.PathOf(c, "multilanguage-text.xml"))))
             .Where(File.Exists);
