@@ -44,16 +44,18 @@ internal static class DesktopLauncher
     private static int RunLogged(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr, DebugLog log,
         ref FileLogSink? fileSink)
     {
-        if (!CommandLineOptions.TryParse(args, out var options, out var error))
+        // --lang takes the languages of the toy's language list.
+        var languages = Model.LanguageList.Read(EngineFactory.ContentRoot, message => log.Warn(message)).Codes;
+        if (!CommandLineOptions.TryParse(args, languages, out var options, out var error))
         {
             stderr.WriteLine(error);
             stderr.WriteLine();
-            stderr.Write(CommandLineOptions.HelpText);
+            stderr.Write(CommandLineOptions.Help(languages));
             return ExitCodes.Usage;
         }
         if (options.ShowHelp)
         {
-            stdout.Write(CommandLineOptions.HelpText);
+            stdout.Write(CommandLineOptions.Help(languages));
             return ExitCodes.Ok;
         }
         if (options.ShowVersion)

@@ -7,12 +7,15 @@ public sealed class LauncherTest : IDisposable
 {
     private readonly TempDirectory temp = new();
 
+    // The help names the languages of the toy's language list, which --lang takes.
+    private static readonly string Help = CommandLineOptions.Help(["en", "es", "pt", "fr", "de"]);
+
     [Fact]
     public void Help_prints_the_usage_on_stdout_and_exits_0()
     {
         var run = Launch.Run("--headless", "--help");
         Assert.Equal(0, run.ExitCode);
-        Assert.Equal(CommandLineOptions.HelpText, run.Stdout);
+        Assert.Equal(Help, run.Stdout);
     }
 
     [Fact]
@@ -30,12 +33,13 @@ public sealed class LauncherTest : IDisposable
     [InlineData("unknown option '--bogus'", "--bogus")]
     [InlineData("--frames takes a whole number", "--headless", "--frames", "0")]
     [InlineData("option --scene needs a value", "--scene")]
+    [InlineData("--lang takes en, es, pt, fr or de, not 'it'", "--lang", "it")]
     public void A_bad_command_line_prints_the_error_and_the_usage_and_exits_2(string error, params string[] args)
     {
         var run = Launch.Run(args);
         Assert.Equal(2, run.ExitCode);
         Assert.StartsWith(error, run.Stderr);
-        Assert.Contains(CommandLineOptions.HelpText, run.Stderr.ReplaceLineEndings("\n"));
+        Assert.Contains(Help, run.Stderr.ReplaceLineEndings("\n"));
         Assert.Empty(run.Stdout);
     }
 

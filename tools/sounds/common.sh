@@ -86,27 +86,39 @@ cut_loop() {
   sox "$work/music.wav" "$work/loop.wav" lowpass 6500 treble -4 4000 trim "$1s" "$1s"
 }
 
-# voice_packages and voice_tools: what speak_es and speak_en need, for need_tools.
+# voice_packages and voice_tools: what speak_as needs, for need_tools (festival's voice is the English narrator's).
 voice_packages="sox espeak-ng festival festvox-us-slt-hts"
 voice_tools=(sox espeak-ng text2wave /usr/share/festival/voices/us/cmu_us_slt_arctic_hts)
 
-# speak_es TEXT WAV [VARIANT PITCH SPEED], speak_en TEXT WAV [CENTS RATE]: the words spoken warm and a little slow
-# (espeak-ng's es+f3 a little slower and higher; the HTS voice at 0.78 of its speed), trimmed to the words, the top
-# softened, faded in and out, peak -4 dBFS, 16-bit mono 44.1 kHz. The optional values give a character its own
-# voice: another espeak-ng variant, pitch (0-99) and words a minute; for English, a pitch shift in cents (the HTS
-# voice has one speaker, so sox shifts it afterwards, keeping the tempo) and another rate.
-speak_es() {
-  espeak-ng -v "${3:-es+f3}" -s "${5:-125}" -p "${4:-55}" -w "$work/spoken.wav" -- "$1"
-  voice_shape "$work/spoken.wav" "$2"
-}
-speak_en() {
-  printf '%s\n' "$1" | text2wave -eval '(voice_cmu_us_slt_arctic_hts)' \
-    -eval "(set! hts_engine_params (append hts_engine_params (list (list \"-r\" ${4:-0.78}))))" -o "$work/spoken.wav"
-  if [[ ${3:-0} != 0 ]]; then
-    sox "$work/spoken.wav" "$work/spoken-shifted.wav" gain -3 pitch "$3"
+# speak_as ENGINE VOICE PITCH SPEED CENTS RATE TEXT WAV: the words spoken as a language's voice list says (see
+# voice_list.py): with espeak-ng, its VOICE (variant) at PITCH (0-99) and SPEED words a minute; with festival, its
+# VOICE at RATE of its speed. CENTS, when not 0, shifts the pitch afterwards keeping the tempo (festival's voices have
+# one speaker, so a character gets its own voice that way). Then trimmed to the words, the top softened, faded in and
+# out, peak -4 dBFS, 16-bit mono 44.1 kHz.
+speak_as() {
+  local engine=$1 voice=$2 pitch=$3 speed=$4 cents=$5 rate=$6 text=$7 wav=$8
+  case $engine in
+    espeak-ng) espeak-ng -v "$voice" -s "$speed" -p "$pitch" -w "$work/spoken.wav" -- "$text" ;;
+    festival)
+      printf '%s\n' "$text" | text2wave -eval "(voice_$voice)" \
+        -eval "(set! hts_engine_params (append hts_engine_params (list (list \"-r\" $rate))))" -o "$work/spoken.wav" ;;
+    *) echo "$script_name: no voice engine \"$engine\"" >&2; return 1 ;;
+  esac
+  if [[ $cents != 0 ]]; then
+    sox "$work/spoken.wav" "$work/spoken-shifted.wav" gain -3 pitch "$cents"
     mv "$work/spoken-shifted.wav" "$work/spoken.wav"
   fi
-  voice_shape "$work/spoken.wav" "$2"
+  voice_shape "$work/spoken.wav" "$wav"
+}
+
+# speak_language CONTENT CODE CHARACTER TEXT WAV: TEXT in the voice of language CODE's narrator (CHARACTER empty) or
+# of one of its characters, as its voices.json gives them.
+speak_language() {
+  local settings
+  settings=$(python3 "$sounds_dir/voice_list.py" "$1" voice "$2" "$3") || return 1
+  local engine voice pitch speed cents rate
+  IFS=$'\t' read -r engine voice pitch speed cents rate <<<"$settings"
+  speak_as "$engine" "$voice" "$pitch" "$speed" "$cents" "$rate" "$4" "$5"
 }
 voice_shape() {
   local in=$1 wav=$2

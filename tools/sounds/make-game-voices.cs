@@ -1,38 +1,47 @@
 #:project ../../src/Game/ToyComputer.csproj
-// Makes the games' voices from the texts the game itself uses, so the two never drift apart, each spoken by
-// speak-voice.sh beside this file:
-//   - the ABC keyboard's 52 words, from GameControllerIceComputerABC.WORDS_ES and WORDS_EN, as sounds/abc/<voice>.wav
-//     named as the game plays them ("wordESb" for Balón, "wordENi" for Ice cream);
-//   - what the words-match princess says, from WordsMatchVoices.Lines, as sounds/wordsmatch/<voice>-es.wav and -en.wav.
+#:property PublishAot=false
+// Makes the games' voices from the tables the game itself reads, so the two never drift apart, for every language of
+// Game/languages.json, each spoken by speak-voice.sh beside this file in that language's narrator's voice:
+//   - the ABC keyboard's 26 words of each language's abc.json (its "spoken" where given), as sounds/abc/<voice>.wav
+//     named as the game plays them ("wordESb" for Balón, "wordPTi" for Ímã);
+//   - what the words-match princess says, its wordsmatch.json's lines, as sounds/wordsmatch/<voice>-<code>.wav.
 //
-//   dotnet run tools/sounds/make-game-voices.cs [-- CONTENT_DIR]
+//   dotnet run tools/sounds/make-game-voices.cs [-- [--only CODE[,CODE...]] [CONTENT_DIR]]
 //
-// Needs what speak-voice.sh needs (espeak-ng, festival with festvox-us-slt-hts, sox). The output is committed.
+// Needs what speak-voice.sh needs (espeak-ng, festival with festvox-us-slt-hts, sox, python3). The output is committed.
 using System.Diagnostics;
+using System.Text.Json;
 using MgAbc;
 using MgWordsMatch;
+using Model;
 
 var here = Path.GetDirectoryName(ScriptPath())!;
-var content = args.Length > 0 ? args[0] : Path.Combine(here, "..", "..", "src", "Game", "content");
+var rest = args.ToList();
+HashSet<string>? only = null;
+if (rest is ["--only", var list, ..])
+{
+    only = [.. list.Split(',')];
+    rest.RemoveRange(0, 2);
+}
+var content = rest.Count > 0 ? rest[0] : Path.Combine(here, "..", "..", "src", "Game", "content");
 var speak = Path.Combine(here, "speak-voice.sh");
-
-// What a voice says where it is not the word as written.
-var spoken = new Dictionary<string, string> { ["Xmas"] = "Christmas" };
+var json = new JsonSerializerOptions { IncludeFields = true, ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
+T Read<T>(string code, string file) =>
+    JsonSerializer.Deserialize<T>(File.ReadAllText(Path.Combine(content, LanguageFolder.PathOf(code, file) + ".json")), json)
+    ?? throw new InvalidDataException($"{code}/{file}.json is empty");
 
 var voices = new List<(string Language, string Text, string File)>();
-foreach (var (language, prefix, words) in new[]
-         {
-             ("es", "ES", GameControllerIceComputerABC.WORDS_ES),
-             ("en", "EN", GameControllerIceComputerABC.WORDS_EN),
-         })
+foreach (var language in LanguageList.Read(content, Console.Error.WriteLine).Languages)
 {
-    foreach (var word in words)
-        voices.Add((language, spoken.GetValueOrDefault(word, word), Path.Combine("sounds", "abc", GameControllerIceComputerABC.VoiceName(prefix, word) + ".wav")));
-}
-foreach (var (voice, (es, en)) in WordsMatchVoices.Lines)
-{
-    voices.Add(("es", es, Path.Combine("sounds", "wordsmatch", $"{voice}-es.wav")));
-    voices.Add(("en", en, Path.Combine("sounds", "wordsmatch", $"{voice}-en.wav")));
+    var code = language.code;
+    if (only is not null && !only.Contains(code)) continue;
+    var words = Read<AbcTable>(code, AbcTable.FILE).words;
+    var prefix = GameControllerIceComputerABC.PrefixOf(code);
+    for (int key = 0; key < words.Length; key++)
+        voices.Add((code, words[key].Spoken, Path.Combine("sounds", "abc", GameControllerIceComputerABC.VoiceName(prefix, key) + ".wav")));
+    var lines = Read<WordsMatchCatalogue>(code, WordsMatchCatalogue.FILE).lines;
+    foreach (var voice in WordsMatchVoices.Names)
+        voices.Add((code, lines[voice], Path.Combine("sounds", "wordsmatch", $"{voice}-{code}.wav")));
 }
 
 int failures = 0;
@@ -40,7 +49,7 @@ foreach (var (language, text, file) in voices)
 {
     var path = Path.Combine(content, file);
     Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-    var run = Process.Start(new ProcessStartInfo("bash", [speak, language, text, path]) { RedirectStandardError = true })!;
+    var run = Process.Start(new ProcessStartInfo("bash", [speak, language, text, path, content]) { RedirectStandardError = true })!;
     var errors = run.StandardError.ReadToEnd();
     run.WaitForExit();
     if (run.ExitCode != 0)

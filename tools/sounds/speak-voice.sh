@@ -1,10 +1,11 @@
 #!/usr/bin/env bash
-# Speaks one text as a game voice, for make-game-voices.cs: speak-voice.sh es|en TEXT OUT.wav. The voices and their
-# shaping are common.sh's speak_es and speak_en.
+# Speaks one text as a game voice, for make-game-voices.cs: speak-voice.sh CODE TEXT OUT.wav [CONTENT_DIR], in the
+# narrator's voice of the language CODE as its voice list (Game/languages/CODE/voices.json) gives it. The shaping is
+# common.sh's speak_as.
 source "$(dirname "${BASH_SOURCE[0]}")/common.sh"
-if (( $# != 3 )) || [[ $1 != es && $1 != en ]]; then
-  echo "usage: speak-voice.sh es|en TEXT OUT.wav" >&2
+if (( $# < 3 || $# > 4 )); then
+  echo "usage: speak-voice.sh CODE TEXT OUT.wav [CONTENT_DIR]" >&2
   exit 2
 fi
-need_tools "$voice_packages" "${voice_tools[@]}"
-"speak_$1" "$2" "$3"
+need_tools "$voice_packages python3" "${voice_tools[@]}" python3
+speak_language "${4:-$sounds_dir/../../src/Game/content}" "$1" "" "$2" "$3"

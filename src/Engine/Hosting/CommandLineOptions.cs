@@ -12,15 +12,19 @@ public sealed record CommandLineOptions
 {
     public const int UsageErrorExitCode = 2;
 
+    /// <summary>The languages --lang takes when the app names none of its own.</summary>
     public static readonly IReadOnlyList<string> Languages = ["en", "es"];
 
-    public static readonly string HelpText = string.Join('\n',
+    public static string HelpText => Help(Languages);
+
+    /// <summary>The help, with --lang taking <paramref name="languages"/>.</summary>
+    public static string Help(IReadOnlyList<string> languages) => string.Join('\n',
         "Usage: toycomputer [options]",
         "",
         "Options:",
         "  --fullscreen         start in full screen (F11 enters it; leaving it asks the parental gate)",
         "  --unlocked           development: closing, Escape in the menu and F11 skip the parental gate",
-        "  --lang en|es         language of the texts and voices (default: the user's culture)",
+        $"  {("--lang " + string.Join('|', languages)).PadRight(20)} language of the texts and voices (default: the user's culture)",
         "  --data-dir DIR       keep settings and other saved files in DIR",
         "  --seed N             seed every random choice with the whole number N",
         "  --log FILE           also write the debug log to FILE",
@@ -34,10 +38,9 @@ public sealed record CommandLineOptions
         "  -h, --help           print this help and exit",
         "");
 
-    // What each valued option takes, as the help and the error messages name it.
+    // What each valued option takes, as the help and the error messages name it (--lang's, the app's languages).
     private static readonly Dictionary<string, string> ValueNames = new(StringComparer.Ordinal)
     {
-        ["--lang"] = "en|es",
         ["--data-dir"] = "DIR",
         ["--seed"] = "N",
         ["--log"] = "FILE",
@@ -75,7 +78,12 @@ public sealed record CommandLineOptions
     /// (ending with a pointer to --help). --help wins over any other argument, even a bad one.
     /// </summary>
     public static bool TryParse(IReadOnlyList<string> args, [NotNullWhen(true)] out CommandLineOptions? options,
-        [NotNullWhen(false)] out string? error)
+        [NotNullWhen(false)] out string? error) => TryParse(args, Languages, out options, out error);
+
+    /// <summary>As <see cref="TryParse(IReadOnlyList{string}, out CommandLineOptions?, out string?)"/>, with --lang
+    /// taking one of <paramref name="languages"/>.</summary>
+    public static bool TryParse(IReadOnlyList<string> args, IReadOnlyList<string> languages,
+        [NotNullWhen(true)] out CommandLineOptions? options, [NotNullWhen(false)] out string? error)
     {
         if (args.Any(a => a is "--help" or "-h"))
         {
@@ -95,7 +103,7 @@ public sealed record CommandLineOptions
                 return Fail($"option {name} is given more than once", out options, out error);
 
             string? value = null;
-            if (TakesValue(name, out var valueName))
+            if (TakesValue(name, languages, out var valueName))
             {
                 if (inlineValue is not null) value = inlineValue;
                 else if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
@@ -122,8 +130,8 @@ public sealed record CommandLineOptions
                 case "--scene": options = options with { SceneName = value }; break;
                 case "--lang":
                     var language = value!.ToLowerInvariant();
-                    if (!Languages.Contains(language))
-                        return Fail($"--lang takes en or es, not '{value}'", out options, out error);
+                    if (!languages.Contains(language))
+                        return Fail($"--lang takes {OneOf(languages)}, not '{value}'", out options, out error);
                     options = options with { Language = language };
                     break;
                 case "--seed":
@@ -160,8 +168,15 @@ public sealed record CommandLineOptions
             : (arg, null);
     }
 
-    private static bool TakesValue(string name, out string valueName) =>
-        ValueNames.TryGetValue(name, out valueName!);
+    private static bool TakesValue(string name, IReadOnlyList<string> languages, out string valueName)
+    {
+        valueName = name == "--lang" ? string.Join('|', languages) : ValueNames.GetValueOrDefault(name, "");
+        return name == "--lang" || ValueNames.ContainsKey(name);
+    }
+
+    // "en or es", "en, es, pt, fr or de".
+    private static string OneOf(IReadOnlyList<string> languages) =>
+        languages.Count == 1 ? languages[0] : string.Join(", ", languages.Take(languages.Count - 1)) + " or " + languages[^1];
 
     private static bool IsFlag(string name) => name is "--fullscreen" or "--headless" or "--list-scenes" or "--version" or "--unlocked";
 }

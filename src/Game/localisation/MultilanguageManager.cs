@@ -8,8 +8,10 @@ namespace Model;
 /// <summary>
 /// The current language and the interface texts. <see cref="Init"/> sets it up once per process: the language
 /// chosen at first start from the device's (or the stored one ever after) and the texts of every language from
-/// "Game/multilanguage-text.xml" (else "Model/multilanguage-text.xml"). Registered texts are shown in the current
-/// language and follow <see cref="changeLanguage"/>. A language is an index into <see cref="langs"/>.
+/// "Game/multilanguage-text.xml" (else "Model/multilanguage-text.xml"), whose "language" elements are the first
+/// languages in order; a language whose data folder has its own "multilanguage-text.xml" reads its texts from there
+/// (<see cref="LanguageFolder"/>). Registered texts are shown in the current language and follow
+/// <see cref="changeLanguage"/>. A language is an index into <see cref="langs"/>, which is the language list's.
 /// </summary>
 public class MultilanguageManager : Component
 {
@@ -25,6 +27,9 @@ public class MultilanguageManager : Component
 
     /// <summary>English at index 0, Spanish at index 1 (a new array each time, so no caller can change it).</summary>
     public static int[] DEFAULT_LANGS => [SystemLanguage.English, SystemLanguage.Spanish];
+
+    /// <summary>The toy's languages (Game/languages.json), whose device numbers are <see cref="langs"/> unless Init was given others.</summary>
+    public LanguageList languageList = LanguageList.BuiltIn;
 
     private static readonly Singleton<MultilanguageManager> Single = new();
     private static bool initDone;
@@ -45,7 +50,7 @@ public class MultilanguageManager : Component
     /// <summary>Text identifier to text, one map per language index.</summary>
     public Dictionary<string, string>[] data = [];
 
-    /// <summary>Sets the manager up once per process; <paramref name="langs"/> absent means <see cref="DEFAULT_LANGS"/>.</summary>
+    /// <summary>Sets the manager up once per process; <paramref name="langs"/> absent means the language list's.</summary>
     public static void Init(int[]? langs = null) => Init(langs, EngineScope.Require("MultilanguageManager.Init"));
 
     /// <summary>Sets the manager up once per run of <paramref name="engine"/>.</summary>
@@ -57,7 +62,8 @@ public class MultilanguageManager : Component
         if (instance != null) return;
         // Inside a scene build its creation hook runs later; it is the live manager from now on.
         var manager = Single.Ensure(OBJECT_NAME);
-        manager.langs = langs ?? DEFAULT_LANGS;
+        manager.languageList = LanguageList.Of(engine);
+        manager.langs = langs ?? manager.languageList.DeviceNumbers;
         manager.loadLanguage();
         manager.loadTexts();
     }
@@ -96,10 +102,14 @@ public class MultilanguageManager : Component
         if (getText(mt.nameID) is { } text) mt.updateText(text);
     }
 
+    /// <summary>The two-letter code of language <paramref name="lang"/>, or null when the list does not name it.</summary>
+    public string? codeOf(int lang) =>
+        lang >= 0 && lang < langs.Length ? languageList.ByDevice(langs[lang])?.code ?? SystemLanguage.ToTwoLetter(langs[lang]) : null;
+
     /// <summary>The stored language, or the first-start choice (stored then): the first device match after index 0.</summary>
     private void loadLanguage()
     {
-        int device = SystemLanguage.FromTwoLetter(Engine.Language);
+        int device = DeviceNumber(Engine.Language);
         int firstStart = ENG;
         for (int i = 1; i < langs.Length; i++)
         {
@@ -121,12 +131,41 @@ public class MultilanguageManager : Component
         Settings.SetInt(LANG_KEY, LANG);
     }
 
-    /// <summary>One map per "language" element of the root "languages", filled from its children in document order.</summary>
+    /// <summary>The device number of a two-letter code: the language list's, else the engine's own table.</summary>
+    private int DeviceNumber(string code)
+    {
+        int index = languageList.IndexOf(code);
+        if (index >= 0) return languageList.Languages[index].device;
+        int known = SystemLanguage.FromTwoLetter(code);
+        if (known == SystemLanguage.Unknown) Log.Info($"The device language \"{code}\" is none of the toy's; a first start is in {languageList.Languages[0].name}");
+        return known;
+    }
+
+    /// <summary>
+    /// One map per "language" element of the root "languages", filled from its children in document order; then each
+    /// language of the list whose folder has texts of its own takes those at its index.
+    /// </summary>
     private void loadTexts()
     {
-        data = [];
         var xml = ModelResources.LoadText(Engine, TEXT_FILE, out var folder);
-        if (xml is null) return;
+        var shared = xml is null ? [] : ReadLanguages(xml, folder + TEXT_FILE + ".xml");
+        var texts = new List<Dictionary<string, string>>(shared);
+        for (int i = 0; i < langs.Length; i++)
+        {
+            var code = codeOf(i);
+            if (code is null) continue;
+            var path = LanguageFolder.PathOf(code, TEXT_FILE);
+            if (!Engine.Assets.Exists(path)) continue;
+            var own = Engine.Assets.LoadText(path) is { } ownXml ? ReadLanguages(ownXml, path + ".xml", i) : [];
+            if (own.Length == 0) continue;
+            while (texts.Count <= i) texts.Add(new Dictionary<string, string>(StringComparer.Ordinal));
+            texts[i] = own[0];
+        }
+        data = [.. texts];
+    }
+
+    private Dictionary<string, string>[] ReadLanguages(string xml, string file, int firstIndex = 0)
+    {
         XElement? root;
         try
         {
@@ -134,15 +173,15 @@ public class MultilanguageManager : Component
         }
         catch (XmlException e)
         {
-            Log.Error($"{folder}{TEXT_FILE}.xml is damaged; no texts are shown: {e.Message}");
-            return;
+            Log.Error($"{file} is damaged; its texts are not shown: {e.Message}");
+            return [];
         }
         if (root is null || root.Name.LocalName != "languages")
         {
-            Log.Error($"{folder}{TEXT_FILE}.xml has no root \"languages\"; no texts are shown");
-            return;
+            Log.Error($"{file} has no root \"languages\"; its texts are not shown");
+            return [];
         }
-        data = [.. root.Elements("language").Select(ReadLanguage)];
+        return [.. root.Elements("language").Select((language, i) => ReadLanguage(language, firstIndex + i))];
     }
 
     private Dictionary<string, string> ReadLanguage(XElement language, int index)

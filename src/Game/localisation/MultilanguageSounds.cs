@@ -6,7 +6,8 @@ namespace Model;
 
 /// <summary>
 /// Voice clips by group, language and position, loaded once from the groups of "Game/multilanguage-sounds" (else
-/// "Model/multilanguage-sounds"); the clips lie below that folder in "MultilangSounds/ENG/" and ".../SPA/".
+/// "Model/multilanguage-sounds"); the clips lie below that folder in "MultilangSounds/ENG/", ".../SPA/" and the
+/// voice folder each further language of the language list names (".../POR/").
 /// <see cref="getSound"/> answers in the language manager's current language. A missing group, position or clip
 /// gives null, with a warning naming it.
 /// </summary>
@@ -24,7 +25,7 @@ public sealed class MultilanguageSounds
 
     private readonly GameEngine engine;
 
-    /// <summary>The folder of each language's clips, by language index.</summary>
+    /// <summary>The folder of each language's clips, by language index: the language list's voice folders.</summary>
     public string[] languages = ["ENG", "SPA"];
 
     public string? dataText;
@@ -41,6 +42,9 @@ public sealed class MultilanguageSounds
     private MultilanguageSounds(GameEngine engine)
     {
         this.engine = engine;
+        var manager = MultilanguageManager.instance;
+        if (manager != null)
+            languages = [.. manager.langs.Select((device, i) => manager.languageList.ByDevice(device)?.voices ?? (i < languages.Length ? languages[i] : ""))];
         dataText = ModelResources.LoadText(engine, FILE, out sourcePath);
         json = ModelResources.Parse<MultilanguageSoundJsonFrame>(engine, dataText, sourcePath + FILE) ?? new();
         var groups = json.groupSounds = [.. (json.groupSounds ?? []).Select(g => g ?? new())];
@@ -100,6 +104,6 @@ public sealed class MultilanguageSounds
         var parts = entry.Split('|');
         var part = entry.Contains('|') ? (language < parts.Length ? parts[language] : "") : entry;
         // An empty part means this language has no clip at this position.
-        return part.Length == 0 ? null : engine.Assets.LoadClip(sourcePath + PATH + languages[language] + "/" + part);
+        return part.Length == 0 || languages[language].Length == 0 ? null : engine.Assets.LoadClip(sourcePath + PATH + languages[language] + "/" + part);
     }
 }

@@ -4,8 +4,9 @@ using ToyComputer.Engine.Core;
 namespace Model;
 
 /// <summary>
-/// Numbered groups of strings per language, from "Game/multilanguage-strings" (else "Model/multilanguage-strings"):
-/// <see cref="getText"/> gives string n of a group in the language manager's current language. Created once by
+/// Numbered groups of strings per language, from "Game/multilanguage-strings" (else "Model/multilanguage-strings"),
+/// whose entries are the first languages in order; a language whose data folder has its own
+/// "multilanguage-strings.json" (<see cref="LanguageFolder"/>) reads its groups from there. <see cref="getText"/> gives string n of a group in the language manager's current language. Created once by
 /// <see cref="Init"/>, after the language manager. A missing group or index gives null, with a warning naming it.
 /// </summary>
 public sealed class MultilanguageStrings
@@ -27,7 +28,7 @@ public sealed class MultilanguageStrings
         this.engine = engine;
         dataText = ModelResources.LoadText(engine, FILE, out var folder);
         json = ModelResources.Parse<MultilanguagesStringJsonFrame>(engine, dataText, folder + FILE) ?? new();
-        json.laguages = [.. (json.laguages ?? []).Select(Normalise)];
+        json.laguages = [.. WithOwnLanguages(engine, json.laguages ?? []).Select(Normalise)];
         if (MultilanguageManager.instance == null) engine.Log.Warn("The strings are set up before the language manager; they are read in language 0");
         // Group positions are found once, in the language current now, and used for every language.
         textData = LanguageAt(CurrentLanguage);
@@ -82,6 +83,25 @@ public sealed class MultilanguageStrings
 
     private LanguageStringJsonFrame? LanguageAt(int lang) =>
         lang >= 0 && lang < json.laguages.Length ? json.laguages[lang] : null;
+
+    // Each language of the manager's list whose folder has strings of its own takes their first language at its index.
+    private static List<LanguageStringJsonFrame?> WithOwnLanguages(GameEngine engine, LanguageStringJsonFrame?[] shared)
+    {
+        var languages = new List<LanguageStringJsonFrame?>(shared);
+        var manager = MultilanguageManager.instance;
+        if (manager == null) return languages;
+        for (int i = 0; i < manager.langs.Length; i++)
+        {
+            if (manager.codeOf(i) is not { } code) continue;
+            var path = LanguageFolder.PathOf(code, FILE);
+            if (!engine.Assets.Exists(path)) continue;
+            var own = ModelResources.Parse<MultilanguagesStringJsonFrame>(engine, engine.Assets.LoadText(path), path);
+            if (own?.laguages is not [{ } first, ..]) continue;
+            while (languages.Count <= i) languages.Add(null);
+            languages[i] = first;
+        }
+        return languages;
+    }
 
     // A JSON null where a language, group or array belongs reads as empty, so positions keep their meaning.
     private static LanguageStringJsonFrame Normalise(LanguageStringJsonFrame? language)

@@ -3,7 +3,8 @@ namespace Model;
 /// <summary>
 /// The engine's numbers for device languages, the codes the language manager's lists hold. The device gives its
 /// language as two letters (<c>GameEngine.Language</c>); languages without a number here read as
-/// <see cref="Unknown"/>, which no list names, so they start in a list's first language.
+/// <see cref="Unknown"/>, which no list names, so they start in a list's first language. The language list
+/// (Game/languages.json) gives each of its languages its number, so this table is only the fallback without one.
 /// </summary>
 public static class SystemLanguage
 {

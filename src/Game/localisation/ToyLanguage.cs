@@ -4,7 +4,7 @@ using ToyComputer.Engine.Core;
 namespace Model;
 
 /// <summary>
-/// The toy's current language as two letters ("en", "es"): the language manager's, which is the device's at the
+/// The toy's current language as two letters ("en", "es", "pt"…): the language manager's, which is the device's at the
 /// first start and the parents' corner's choice ever after; the device's while no manager is set up. Every game
 /// that picks words or voices by language asks here, so one choice governs the whole toy.
 /// </summary>
@@ -18,9 +18,6 @@ public static class ToyLanguage
     {
         var manager = MultilanguageManager.instance;
         if (manager == null || !ReferenceEquals(manager.Engine, engine)) return engine.Language;
-        int index = manager.language();
-        var langs = manager.langs;
-        var code = index >= 0 && index < langs.Length ? SystemLanguage.ToTwoLetter(langs[index]) : null;
-        return code ?? engine.Language;
+        return manager.codeOf(manager.language()) ?? engine.Language;
     }
 }

@@ -64,6 +64,20 @@ public class CommandLineOptionsTest
         Assert.EndsWith("(see --help)", error);
     }
 
+    [Theory]
+    [InlineData("--lang de", true, "")]
+    [InlineData("--lang=PT", true, "")]
+    [InlineData("--lang it", false, "--lang takes en, es, pt, fr or de, not 'it'")]
+    [InlineData("--lang", false, "--lang needs a value (en|es|pt|fr|de)")]
+    public void LangTakesTheLanguagesTheAppNames(string commandLine, bool parses, string expectedError)
+    {
+        string[] languages = ["en", "es", "pt", "fr", "de"];
+        Assert.Equal(parses, CommandLineOptions.TryParse(Split(commandLine), languages, out var options, out var error));
+        if (parses) Assert.Contains(options!.Language, languages);
+        else Assert.Contains(expectedError, error);
+        Assert.Contains("  --lang en|es|pt|fr|de language of the texts", CommandLineOptions.Help(languages));
+    }
+
     [Fact]
     public void HelpNamesEveryOptionOnItsOwnLine()
     {

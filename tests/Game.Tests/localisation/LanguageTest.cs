@@ -24,8 +24,9 @@ public sealed class LanguageTest
     [Theory]
     [InlineData("es", null, 1, false)]
     [InlineData("en", null, 0, false)]
-    [InlineData("pt", null, 0, false)]
-    [InlineData("fr", null, 0, false)]
+    [InlineData("pt", null, 2, false)]
+    [InlineData("fr", null, 3, false)]
+    [InlineData("it", null, 0, false)]
     [InlineData("en", 1, 1, false)]
     [InlineData("es", 0, 0, false)]
     [InlineData("es", 7, 1, true)]
@@ -39,7 +40,7 @@ public sealed class LanguageTest
         {
             Assert.Equal(expected, app.Manager.language());
             Assert.Equal(expected, app.Engine.Settings.GetInt(Key, -100));
-            Assert.Equal(outOfRange, app.Warnings.Any(w => w.Contains($"stored language \"{Key}\" is none of the 2 languages")));
+            Assert.Equal(outOfRange, app.Warnings.Any(w => w.Contains($"stored language \"{Key}\" is none of the {LanguageList.Of(app.Engine).Languages.Count} languages")));
         }
         // The choice stays, whatever the device says next time.
         using var again = new LocalisedEngine(device == "es" ? "en" : "es", dataDirectory: data);
@@ -53,7 +54,7 @@ public sealed class LanguageTest
         var manager = app.Manager;
         MultilanguageManager.Init([10, 34, 28], app.Engine);
         Assert.Same(manager, MultilanguageManager.instance);
-        Assert.Equal(MultilanguageManager.DEFAULT_LANGS, manager.langs);
+        Assert.Equal(LanguageList.Of(app.Engine).DeviceNumbers, manager.langs);
         Assert.True(MultilanguageManager.initFlag);
 
         app.Engine.Scenes.LoadScene("Other");

@@ -93,12 +93,16 @@ public sealed class ParentalControlTest
         Assert.False(gate.Control.waitToSecretKey);
     }
 
-    [Fact]
-    public void EachOpeningAsksThreeDifferentNumbersInWordsAndPaintsTheAnswerYellow()
+    [Theory]
+    [InlineData("es", "cero uno dos tres cuatro cinco seis siete ocho")]
+    [InlineData("pt", "zero um dois três quatro cinco seis sete oito")]
+    [InlineData("fr", "zéro un deux trois quatre cinq six sept huit")]
+    [InlineData("de", "null eins zwei drei vier fünf sechs sieben acht")]
+    public void EachOpeningAsksThreeDifferentNumbersInWordsAndPaintsTheAnswerYellow(string language, string numberWords)
     {
-        using var gate = new Gate("es");
+        using var gate = new Gate(language);
         var labels = gate.Control.modalLockPassTexts;
-        var words = new[] { "cero", "uno", "dos", "tres", "cuatro", "cinco", "seis", "siete", "ocho" };
+        var words = numberWords.Split(' ');
         var white = Tools.hexToColor("#FFFFFF");
         var yellow = Tools.hexToColor("#FFD83A");
 

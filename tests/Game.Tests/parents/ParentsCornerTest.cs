@@ -226,8 +226,8 @@ public sealed class ParentsCornerTest
         app.AdvanceUntil(() => app.Scene == MgAbc.MgAbcLandscapeScene.SceneName, 10, "the ABC game");
         app.Step();
         var abc = app.Engine.FindObjectOfType<MgAbc.GameControllerIceComputerABC>() ?? throw new InvalidOperationException("no ABC controller");
-        Assert.Same(abc.wordsES, abc.words);
-        Assert.Same(abc.textWordsES, abc.textWords);
+        Assert.Equal("Abeja", abc.words[0]);
+        Assert.Equal("Abeja", abc.textWords[0].GetComponent<ToyComputer.Engine.Rendering.TextRenderer>()!.Text);
         Assert.Equal("ES", abc.langPrefix);
         Assert.Equal("es", MgWordsMatch.WordsMatchVoices.LanguageOf(app.Engine));
         Assert.Empty(app.Errors);

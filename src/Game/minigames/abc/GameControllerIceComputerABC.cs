@@ -9,8 +9,8 @@ namespace MgAbc;
 
 /// <summary>
 /// The ice computer's keyboard: key n (0 for A … 25 for Z) shows the picture of a word that begins with its letter,
-/// pops the written word in beneath it and says the word; the picture then breathes until the next key. Spanish
-/// words on a Spanish device, English on any other, chosen once when the controller is created. Snowflakes fall
+/// pops the written word in beneath it and says the word; the picture then breathes until the next key. The words
+/// are the toy's language's ABC table (<see cref="AbcTable"/>), chosen when the scene is built. Snowflakes fall
 /// past the bottom marker and come back at the mirrored height.
 /// </summary>
 public class GameControllerIceComputerABC : Component
@@ -23,22 +23,6 @@ public class GameControllerIceComputerABC : Component
 
     public const int KEYS = 26;
 
-    /// <summary>The Spanish words, by key number.</summary>
-    public static readonly IReadOnlyList<string> WORDS_ES =
-    [
-        "Abeja", "Balón", "Castillo", "Dinosaurio", "Espada", "Flor", "Guantes", "Helado", "Imán", "Juguete", "Kiwi",
-        "Lápiz", "Manzana", "Nido", "Oso", "Poni", "Queso", "Rey", "Sol", "Tractor", "Unicornio", "Vestido",
-        "Waffles", "Xilófono", "Yoyo", "Zanahoria",
-    ];
-
-    /// <summary>The English words, by key number.</summary>
-    public static readonly IReadOnlyList<string> WORDS_EN =
-    [
-        "Apple", "Bee", "Castle", "Dress", "Egg", "Feather", "Gloves", "House", "Ice cream", "Jacket", "King",
-        "Lollipop", "Money", "Nest", "Onion", "Pony", "Queen", "Rooster", "Sword", "Tractor", "Unicorn",
-        "Vegetables", "Waffles", "Xmas", "Yarn", "Zebra",
-    ];
-
     private const float POP_IN_SECONDS = 0.45f;
     private const float BREATH_SCALE = 0.95f;
     private const float BREATH_SECONDS = 0.7f;
@@ -47,37 +31,30 @@ public class GameControllerIceComputerABC : Component
     private static readonly Vector3 WordPopStart = new(1.25f, 1.25f, 0f);
     private static readonly Vector3 WordPopEnd = new(1f, 1f, 0f);
 
-    public string[] wordsES = [.. WORDS_ES];
-    public string[] wordsEN = [.. WORDS_EN];
     public Transform? snowParent;
     public Transform? snowDestPos;
-    public SceneObject[] objectsES = [];
-    public SceneObject[] objectsEN = [];
-    public SceneObject[] textWordsES = [];
-    public SceneObject[] textWordsEN = [];
+
+    /// <summary>The pictures, written words and words of the toy's language, by key number (the scene builds them).</summary>
     public SceneObject[] objects = [];
     public SceneObject[] textWords = [];
     public string[] words = [];
     public SceneObject? pressTutoAnimationGameABC;
     public Vector3[] objectsStartScales = [];
-    public string es = "ES";
-    public string en = "EN";
+
+    /// <summary>The language's part of the voice names: its code in capitals ("ES", "PT").</summary>
     public string langPrefix = "";
 
-    /// <summary>The voice of a word: "word", the language prefix and the word's first letter in lower case ("wordENi").</summary>
-    public static string VoiceName(string langPrefix, string word) =>
-        GameAudios.WORD + langPrefix + char.ToLowerInvariant(word[0]);
+    /// <summary>The voice of key <paramref name="keyNumber"/>: "word", the language prefix and the key's letter in lower case ("wordENi").</summary>
+    public static string VoiceName(string langPrefix, int keyNumber) =>
+        GameAudios.WORD + langPrefix + (char)('a' + keyNumber);
+
+    /// <summary>The voice prefix of the language <paramref name="code"/> ("pt" gives "PT").</summary>
+    public static string PrefixOf(string code) => code.ToUpperInvariant();
 
     protected override void OnCreate()
     {
         EngineScope.Enter(Engine);
         TouchHandlerExtended.Init();
-        // The toy's language, as the parents' corner chose it, not only the device's.
-        bool spanish = ToyLanguage.Of(Engine) == "es";
-        words = spanish ? wordsES : wordsEN;
-        objects = spanish ? objectsES : objectsEN;
-        textWords = spanish ? textWordsES : textWordsEN;
-        langPrefix = spanish ? es : en;
         if (words.Length < KEYS || objects.Length < KEYS || textWords.Length < KEYS)
             Log.Error($"ABC: {KEYS} words, pictures and written words are needed, the scene has {words.Length}, {objects.Length} and {textWords.Length}");
         resetAnimationObjects();
@@ -113,7 +90,7 @@ public class GameControllerIceComputerABC : Component
         if (AudioManager.instance != null)
         {
             AudioManager.instance.StopAudios(null);
-            AudioManager.instance.PlayClip(VoiceName(langPrefix, words[keyNumber]), 1f, 1f);
+            AudioManager.instance.PlayClip(VoiceName(langPrefix, keyNumber), 1f, 1f);
         }
         else
         {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Helpers;
+using Model;
 using ToyComputer;
 using ToyComputer.Engine.Audio;
 using ToyComputer.Engine.Core;
@@ -26,21 +27,6 @@ public sealed class MgAbcLandscapeScene : SceneDefinition
     public const float KeySize = 1.6f;
     public const float KeyPitch = 2.0f;
     private static readonly float[] RowY = [-0.35f, -2.35f, -4.35f];
-
-    /// <summary>The picture of each key's word, by language (art files in art/abc/).</summary>
-    public static readonly IReadOnlyList<string> PicturesES =
-    [
-        "bee", "ball", "castle", "dinosaur", "sword", "flower", "gloves", "ice-cream", "magnet", "toy", "kiwi",
-        "pencil", "apple", "nest", "bear", "pony", "cheese", "king", "sun", "tractor", "unicorn", "dress",
-        "waffles", "xylophone", "yoyo", "carrot",
-    ];
-
-    public static readonly IReadOnlyList<string> PicturesEN =
-    [
-        "apple", "bee", "castle", "dress", "egg", "feather", "gloves", "house", "ice-cream", "jacket", "king",
-        "lollipop", "money", "nest", "onion", "pony", "queen", "rooster", "sword", "tractor", "unicorn",
-        "vegetables", "waffles", "xmas", "yarn", "zebra",
-    ];
 
     private static readonly string[] CapColours = ["red", "yellow", "mint", "orange", "purple", "pink", "sky"];
 
@@ -90,11 +76,13 @@ public sealed class MgAbcLandscapeScene : SceneDefinition
             s.Volume = MusicVolume;
             s.PlayOnCreate = true;
         });
-        BuildAudioManager(engine, music);
+        // The toy's language, as the parents' corner chose it, not only the device's.
+        var (code, table) = AbcTable.Of(engine, ToyLanguage.Of(engine));
+        var prefix = GameControllerIceComputerABC.PrefixOf(code);
+        BuildAudioManager(engine, music, prefix, table);
         BuildSnowman(engine);
 
-        var (picturesES, wordsES) = BuildScreen(engine, "ES", PicturesES, GameControllerIceComputerABC.WORDS_ES);
-        var (picturesEN, wordsEN) = BuildScreen(engine, "EN", PicturesEN, GameControllerIceComputerABC.WORDS_EN);
+        var (pictures, written) = BuildScreen(engine, prefix, table);
         var hand = BuildHand(engine);
 
         // The controller is made before the keys, so each key is wired to it as it is created.
@@ -103,10 +91,10 @@ public sealed class MgAbcLandscapeScene : SceneDefinition
         {
             g.snowParent = snowParent;
             g.snowDestPos = snowBottom;
-            g.objectsES = picturesES;
-            g.objectsEN = picturesEN;
-            g.textWordsES = wordsES;
-            g.textWordsEN = wordsEN;
+            g.objects = pictures;
+            g.textWords = written;
+            g.words = [.. table.Select(w => w.word)];
+            g.langPrefix = prefix;
             g.pressTutoAnimationGameABC = hand;
         });
         var keys = BuildKeys(engine, controller);
@@ -165,18 +153,17 @@ public sealed class MgAbcLandscapeScene : SceneDefinition
     }
 
     /// <summary>The 26 pictures and 26 written words of one language on the computer's screen, all hidden.</summary>
-    private static (SceneObject[] Pictures, SceneObject[] Words) BuildScreen(GameEngine engine, string language,
-        IReadOnlyList<string> pictureNames, IReadOnlyList<string> words)
+    private static (SceneObject[] Pictures, SceneObject[] Words) BuildScreen(GameEngine engine, string language, AbcWord[] table)
     {
-        var pictures = new SceneObject[pictureNames.Count];
-        var written = new SceneObject[words.Count];
+        var pictures = new SceneObject[table.Length];
+        var written = new SceneObject[table.Length];
         for (int i = 0; i < pictures.Length; i++)
         {
-            var picture = engine.CreateObject($"picture-{language}-{pictureNames[i]}");
+            var picture = engine.CreateObject($"picture-{language}-{table[i].picture}");
             picture.Transform.LocalPosition = PicturePosition;
             picture.AddComponent<SpriteRenderer>(r =>
             {
-                r.Sprite = engine.Assets.LoadSprite($"art/abc/{pictureNames[i]}");
+                r.Sprite = engine.Assets.LoadSprite($"art/abc/{table[i].picture}");
                 r.SortingOrder = PictureOrder;
             });
             picture.SetActive(false);
@@ -188,7 +175,7 @@ public sealed class MgAbcLandscapeScene : SceneDefinition
             word.Transform.LocalPosition = WordPosition;
             word.AddComponent<TextRenderer>(t =>
             {
-                t.Text = words[i];
+                t.Text = table[i].word;
                 t.FontSize = WordFontSize;
                 t.Bold = true;
                 t.SortingOrder = WordOrder;
@@ -268,16 +255,13 @@ public sealed class MgAbcLandscapeScene : SceneDefinition
         });
     }
 
-    private static void BuildAudioManager(GameEngine engine, AudioSource music)
+    private static void BuildAudioManager(GameEngine engine, AudioSource music, string prefix, AbcWord[] table)
     {
         var entries = new List<AudioManager.Audio>();
-        foreach (var (prefix, words) in new[] { ("ES", GameControllerIceComputerABC.WORDS_ES), ("EN", GameControllerIceComputerABC.WORDS_EN) })
+        for (int key = 0; key < table.Length; key++)
         {
-            foreach (var word in words)
-            {
-                var tag = GameControllerIceComputerABC.VoiceName(prefix, word);
-                entries.Add(new AudioManager.Audio { tag = tag, clip = engine.Assets.LoadClip($"sounds/abc/{tag}") });
-            }
+            var tag = GameControllerIceComputerABC.VoiceName(prefix, key);
+            entries.Add(new AudioManager.Audio { tag = tag, clip = engine.Assets.LoadClip($"sounds/abc/{tag}") });
         }
         var manager = engine.CreateObject("AudioManager");
         manager.AddComponent<AudioSource>();

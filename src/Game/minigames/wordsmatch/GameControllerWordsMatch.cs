@@ -14,8 +14,8 @@ namespace MgWordsMatch;
 /// Words match: three pictures in coloured squares on the left, their three words in rectangles of the same colours
 /// on the right in another order, and a dot beside each. A rope drawn from a dot to the dot of its partner stays,
 /// with a sparkle and a chime, and moves the bar on; any other rope drops away with a soft "no". The third correct
-/// rope brings the dancing princess, a fade and a new puzzle. Words are Spanish on a Spanish device, English on
-/// any other.
+/// rope brings the dancing princess, a fade and a new puzzle. Words are the toy's language's catalogue
+/// (<see cref="WordsMatchCatalogue"/>), dealt by the scene.
 /// </summary>
 public class GameControllerWordsMatch : Component
 {
@@ -78,7 +78,6 @@ public class GameControllerWordsMatch : Component
     public Vector3 initalPositionPrincess;
     public Vector3 initalPositionBar;
     public Vector3 EndProgress;
-    public bool Esp;
     public float percentProgress;
     public int countRope;
     public int countCorrect;
@@ -93,8 +92,6 @@ public class GameControllerWordsMatch : Component
         if (Bar != null && EndPosition != null) EndProgress = EndPosition.Position - Bar.Position;
         else Log.Error("Words match: the bar or its end marker is not set; the bar will not move");
         percentProgress = LeftSquare.Length > 0 ? 100f / LeftSquare.Length : 0f;
-        Esp = WordsMatchVoices.LanguageOf(Engine) == "es";
-        Log.Info(WordsMatchVoices.LanguageOf(Engine));
         textsWords = new TextRenderer?[RigthRectangles.Length];
         spriteWords = new SpriteRenderer?[LeftSquare.Length];
         if (!BoardIsComplete()) return;
@@ -144,7 +141,7 @@ public class GameControllerWordsMatch : Component
             var word = words[usedWords[k]];
             RigthRectangles[r].Sprite = rectangleSprites[c];
             var text = textsWords[r];
-            if (text != null) text.Text = Esp ? word.NameESP : word.NameENG;
+            if (text != null) text.Text = word.Name;
             dotsRitgh[r].Enabled = true;
             dotsRitgh[r].MyIndex = c;
         }

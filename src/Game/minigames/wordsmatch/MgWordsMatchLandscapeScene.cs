@@ -1,5 +1,6 @@
 using System.Numerics;
 using Helpers;
+using Model;
 using ToyComputer;
 using ToyComputer.Engine.Animation;
 using ToyComputer.Engine.Audio;
@@ -25,19 +26,6 @@ public sealed class MgWordsMatchLandscapeScene : SceneDefinition
     public static readonly string[] FrameColours = ["red", "yellow", "mint", "orange", "purple", "pink"];
     // A shade darker than each frame, so a rope stands out on the snow.
     private static readonly string[] RopeColours = ["#FF5A5F", "#E0B414", "#2FAF78", "#FF9F43", "#9B30FF", "#E36AA8"];
-
-    /// <summary>The catalogue: the ABC art's name and the word in Spanish and English.</summary>
-    public static readonly IReadOnlyList<(string Art, string Es, string En)> Catalogue =
-    [
-        ("apple", "Manzana", "Apple"), ("bee", "Abeja", "Bee"), ("castle", "Castillo", "Castle"),
-        ("dress", "Vestido", "Dress"), ("gloves", "Guantes", "Gloves"), ("ice-cream", "Helado", "Ice cream"),
-        ("king", "Rey", "King"), ("nest", "Nido", "Nest"), ("pony", "Poni", "Pony"), ("sword", "Espada", "Sword"),
-        ("tractor", "Tractor", "Tractor"), ("unicorn", "Unicornio", "Unicorn"), ("sun", "Sol", "Sun"),
-        ("bear", "Oso", "Bear"), ("cheese", "Queso", "Cheese"), ("carrot", "Zanahoria", "Carrot"),
-        ("egg", "Huevo", "Egg"), ("house", "Casa", "House"), ("flower", "Flor", "Flower"), ("ball", "Balón", "Ball"),
-        ("queen", "Reina", "Queen"), ("zebra", "Cebra", "Zebra"), ("feather", "Pluma", "Feather"),
-        ("onion", "Cebolla", "Onion"),
-    ];
 
     /// <summary>Row heights of the pairs, top first, and the columns of frames and dots, in world units.</summary>
     public static readonly float[] RowY = [1.95f, -0.8f, -3.55f];
@@ -82,6 +70,8 @@ public sealed class MgWordsMatchLandscapeScene : SceneDefinition
     public override void Build(GameEngine engine)
     {
         var assets = engine.Assets;
+        // The toy's language, as the parents' corner chose it, or the first language when it has no usable catalogue.
+        var (code, catalogue) = WordsMatchCatalogue.Of(engine, ToyLanguage.Of(engine));
         SceneSprites.MainCamera(engine);
         SceneSprites.Place(engine, "background", "art/wordsmatch/background", Vector3.Zero, BackgroundOrder);
         // Clouds drift over the pond between the pictures and the words, and above the home button.
@@ -123,11 +113,11 @@ public sealed class MgWordsMatchLandscapeScene : SceneDefinition
             s.Volume = MusicVolume;
             s.PlayOnCreate = true;
         });
-        BuildAudioManager(engine, music);
+        BuildAudioManager(engine, music, code);
 
         var sparkle = assets.LoadSprite("art/memory/sparkle");
         var princess = CelebrationParts.Princess(engine, PrincessStart, PrincessScale, GameControllerWordsMatch.ANIMATIONS.WAVING, PrincessOrder);
-        var bubble = BuildBubble(engine, princess.Transform);
+        var bubble = BuildBubble(engine, princess.Transform, catalogue);
         var princessEnd = engine.CreateObject("EndPositionPrincess");
         princessEnd.Transform.LocalPosition = PrincessEnd;
         var fade = SceneSprites.Fade(engine, FadeOrder);
@@ -138,7 +128,7 @@ public sealed class MgWordsMatchLandscapeScene : SceneDefinition
             g.LeftSquare = squares;
             g.rectangleSprites = Sprites(engine, "rectangle");
             g.squareSprites = Sprites(engine, "square");
-            g.words = [.. Catalogue.Select(c => new Words { sprite = assets.LoadSprite($"art/abc/{c.Art}"), NameESP = c.Es, NameENG = c.En })];
+            g.words = [.. catalogue.words.Select(c => new Words { sprite = assets.LoadSprite($"art/abc/{c.picture}"), Name = c.word })];
             g.ropes = [.. Enumerable.Range(0, Pairs).Select(i => Rope(engine, i))];
             g.RopesColors = [.. RopeColours.Select(Color.FromHex)];
             g.dotsRitgh = dotsRight;
@@ -209,7 +199,7 @@ public sealed class MgWordsMatchLandscapeScene : SceneDefinition
     private static Sprite[] Sprites(GameEngine engine, string kind) =>
         [.. FrameColours.Select(c => engine.Assets.LoadSprite($"art/wordsmatch/{kind}-{c}")).Where(s => s is not null).Select(s => s!)];
 
-    private static SpeechBubble BuildBubble(GameEngine engine, Transform princess)
+    private static SpeechBubble BuildBubble(GameEngine engine, Transform princess, WordsMatchCatalogue catalogue)
     {
         var holder = engine.CreateObject("speech bubble", princess);
         holder.Transform.LocalPosition = BubbleOffset;
@@ -232,11 +222,11 @@ public sealed class MgWordsMatchLandscapeScene : SceneDefinition
         {
             b.panel = panel;
             b.text = line;
-            b.lines = WordsMatchVoices.Lines.Keys.ToDictionary(tag => tag, tag => WordsMatchVoices.Text(engine, tag));
+            b.lines = WordsMatchVoices.Names.ToDictionary(tag => tag, tag => catalogue.lines.GetValueOrDefault(tag, ""));
         });
     }
 
-    private static void BuildAudioManager(GameEngine engine, AudioSource music)
+    private static void BuildAudioManager(GameEngine engine, AudioSource music, string code)
     {
         var assets = engine.Assets;
         AudioManager.Audio Effect(string tag, float minTime = 0f) =>
@@ -260,7 +250,7 @@ public sealed class MgWordsMatchLandscapeScene : SceneDefinition
                 Effect(GameControllerWordsMatch.GAMEAUDIOS.RETURN),
                 Effect(GameControllerWordsMatch.GAMEAUDIOS.CELEBRATION),
                 Effect(GameControllerWordsMatch.GAMEAUDIOS.WIN),
-                .. WordsMatchVoices.Lines.Keys.Select(tag => new AudioManager.Audio { tag = tag, clip = WordsMatchVoices.Clip(engine, tag) }),
+                .. WordsMatchVoices.Names.Select(tag => new AudioManager.Audio { tag = tag, clip = WordsMatchVoices.Clip(engine, code, tag) }),
             ];
         });
     }

@@ -2,11 +2,10 @@ using ToyComputer.Engine.Rendering;
 
 namespace MgWordsMatch;
 
-/// <summary>One entry of the words-match catalogue: a picture and its name in Spanish and in English.</summary>
+/// <summary>One entry of the words-match catalogue as the game deals it: a picture and its name in the toy's language.</summary>
 [Serializable]
 public sealed class Words
 {
     public Sprite? sprite;
-    public string NameESP = "";
-    public string NameENG = "";
+    public string Name = "";
 }

@@ -6,35 +6,19 @@ namespace MgWordsMatch;
 
 /// <summary>
 /// What the princess says when three words are matched ("voice1" to "voice3") and when she leaves ("bye1" to
-/// "bye3"), in Spanish on a Spanish device and in English on any other. Until the game's voices come from voice
-/// groups in the current language, <see cref="Clip"/> is the one place that picks the clip: a file per voice and
-/// language made by tools/sounds/make-game-voices.cs from <see cref="Lines"/>.
+/// "bye3"), in the toy's language: the lines of its words-match catalogue, each spoken in a file of its own made by
+/// tools/sounds/make-game-voices.cs from those lines (sounds/wordsmatch/voice1-pt.wav …).
 /// </summary>
 public static class WordsMatchVoices
 {
-    /// <summary>The written (and spoken) line of each voice, by sound name: Spanish, English.</summary>
-    public static readonly IReadOnlyDictionary<string, (string Es, string En)> Lines = new Dictionary<string, (string Es, string En)>
-    {
-        ["voice1"] = ("¡Muy bien!", "Well done!"),
-        ["voice2"] = ("¡Genial!", "Great job!"),
-        ["voice3"] = ("¡Lo lograste!", "You did it!"),
-        ["bye1"] = ("¡Adiós!", "Bye-bye!"),
-        ["bye2"] = ("¡Hasta luego!", "See you soon!"),
-        ["bye3"] = ("¡Nos vemos!", "Goodbye!"),
-    };
+    /// <summary>The voices the princess has, by sound name.</summary>
+    public static readonly IReadOnlyList<string> Names = ["voice1", "voice2", "voice3", "bye1", "bye2", "bye3"];
 
-    /// <summary>"es" when the toy speaks Spanish (the parents' corner's choice, else the device's), "en" otherwise: the
-    /// language the princess speaks.</summary>
-    public static string LanguageOf(GameEngine engine) => ToyLanguage.Of(engine) == "es" ? "es" : "en";
+    /// <summary>The language the princess speaks: the toy's (the parents' corner's choice, else the device's) when it
+    /// has a usable catalogue, else the first language.</summary>
+    public static string LanguageOf(GameEngine engine) => WordsMatchCatalogue.Of(engine, ToyLanguage.Of(engine)).Code;
 
-    /// <summary>The clip of <paramref name="voice"/> in the toy's language (sounds/wordsmatch/voice1-es.wav …).</summary>
-    public static AudioClip? Clip(GameEngine engine, string voice) =>
-        engine.Assets.LoadClip($"sounds/wordsmatch/{voice}-{LanguageOf(engine)}");
-
-    /// <summary>The line of <paramref name="voice"/> in the toy's language, as the speech bubble writes it.</summary>
-    public static string Text(GameEngine engine, string voice)
-    {
-        var (es, en) = Lines[voice];
-        return LanguageOf(engine) == "es" ? es : en;
-    }
+    /// <summary>The clip of <paramref name="voice"/> in the language <paramref name="code"/>.</summary>
+    public static AudioClip? Clip(GameEngine engine, string code, string voice) =>
+        engine.Assets.LoadClip($"sounds/wordsmatch/{voice}-{code}");
 }

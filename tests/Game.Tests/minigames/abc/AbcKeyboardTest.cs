@@ -26,8 +26,13 @@ public sealed class AbcKeyboardTest
     [InlineData("en", I, "wordENi", "picture-EN-ice-cream", "Ice cream")]
     [InlineData("en", T, "wordENt", "picture-EN-tractor", "Tractor")]
     [InlineData("en", W, "wordENw", "picture-EN-waffles", "Waffles")]
-    [InlineData("pt", B, "wordENb", "picture-EN-bee", "Bee")]
-    [InlineData("fr", T, "wordENt", "picture-EN-tractor", "Tractor")]
+    [InlineData("pt", B, "wordPTb", "picture-PT-ball", "Bola")]
+    [InlineData("pt", I, "wordPTi", "picture-PT-magnet", "Ímã")]
+    [InlineData("fr", T, "wordFRt", "picture-FR-tractor", "Tracteur")]
+    [InlineData("fr", I, "wordFRi", "picture-FR-igloo", "Igloo")]
+    [InlineData("de", B, "wordDEb", "picture-DE-bee", "Biene")]
+    [InlineData("de", W, "wordDEw", "picture-DE-waffles", "Waffeln")]
+    [InlineData("it", B, "wordENb", "picture-EN-bee", "Bee")]
     public void AKeyShowsTheWordOfTheDeviceLanguageAndSaysItsVoice(string language, int key, string voice, string picture, string word)
     {
         var device = new RecordingAudioDevice();
@@ -135,7 +140,7 @@ public sealed class AbcKeyboardTest
 
         Assert.Equal([expectedKey], keys.Where(k => k.Presses > 0).Select(k => k.keyNumber));
         Assert.Equal(1, device.Count($"key-{expectedKey:00}"));
-        Assert.Equal([GameControllerIceComputerABC.VoiceName("EN", game.words[expectedKey])], VoiceNames(device));
+        Assert.Equal([GameControllerIceComputerABC.VoiceName("EN", expectedKey)], VoiceNames(device));
         Assert.True(game.objects[expectedKey].ActiveSelf);
         Assert.True(keys[expectedKey].Transform.LocalScale.X < 1f, "the key dips as if pressed");
     }

@@ -101,6 +101,9 @@ public sealed class MarketClientTest
     [Theory]
     [InlineData("en", "ENG", "Hello!", "Thank you!")]
     [InlineData("es", "SPA", "¡Hola!", "¡Gracias!")]
+    [InlineData("pt", "POR", "Olá!", "Obrigado!")]
+    [InlineData("fr", "FRA", "Bonjour\u00a0!", "Merci\u00a0!")]
+    [InlineData("de", "GER", "Hallo!", "Danke!")]
     public void EachClientHasItsOwnVoicesInTheLanguageAndTheBubbleShowsTheWordSpoken(string language, string folder, string hello, string thanks)
     {
         using var host = new HeadlessHost(new HostOptions

@@ -16,16 +16,25 @@ namespace ToyComputer.Game.Tests;
 [Collection(GameStatics.Name)]
 public sealed class WordsMatchTest
 {
+    private static readonly Dictionary<string, string> SpanishLines = new()
+    {
+        ["voice1"] = "¡Muy bien!", ["voice2"] = "¡Genial!", ["voice3"] = "¡Lo lograste!",
+        ["bye1"] = "¡Adiós!", ["bye2"] = "¡Hasta luego!", ["bye3"] = "¡Nos vemos!",
+    };
+
     [Theory]
-    [InlineData("es", true)]
-    [InlineData("en", false)]
-    [InlineData("pt", false)]
-    public void EachPictureHasItsWordOnTheRightInTheSameColourAndTheDevicesLanguage(string language, bool spanish)
+    [InlineData("es", "egg", "Huevo")]
+    [InlineData("en", "egg", "Egg")]
+    [InlineData("pt", "egg", "Ovo")]
+    [InlineData("fr", "egg", "Œuf")]
+    [InlineData("de", "egg", "Ei")]
+    [InlineData("it", "egg", "Egg")]
+    public void EachPictureHasItsWordOnTheRightInTheSameColourAndTheDevicesLanguage(string language, string picture, string word)
     {
         using var rig = Scene(new RecordingAudioDevice(), language);
         var game = Controller(rig);
 
-        Assert.Equal(spanish, game.Esp);
+        Assert.Equal(word, Assert.Single(game.words, w => Path.GetFileName(w.sprite!.Name) == picture).Name);
         var pictures = game.spriteWords.Select(s => s!.Sprite).ToArray();
         Assert.Equal(3, pictures.Distinct().Count());
         for (int i = 0; i < 3; i++)
@@ -33,7 +42,7 @@ public sealed class WordsMatchTest
             var entry = game.words.Single(w => w.sprite == pictures[i]);
             var partner = Partner(game, game.dotsLeft[i]);
             int r = Array.IndexOf(game.dotsRitgh, partner);
-            Assert.Equal(spanish ? entry.NameESP : entry.NameENG, game.textsWords[r]!.Text);
+            Assert.Equal(entry.Name, game.textsWords[r]!.Text);
             int colour = game.dotsLeft[i].MyIndex;
             Assert.Same(game.squareSprites[colour], game.LeftSquare[i].Sprite);
             Assert.Same(game.rectangleSprites[colour], game.RigthRectangles[r].Sprite);
@@ -164,12 +173,12 @@ public sealed class WordsMatchTest
         Assert.Equal(game.EndPositionPrincess!.Position.X, game.spine.Transform.Position.X, 2);
         var bubble = game.speechBubble!;
         Assert.True(bubble.panel!.ActiveInHierarchy);
-        Assert.Equal(WordsMatchVoices.Lines[voice[..^3]].Es, bubble.text!.Text);
+        Assert.Equal(SpanishLines[voice[..^3]], bubble.text!.Text);
 
         rig.AdvanceUntil(() => game.spine.AnimationName == "waving", 5, "the wave");
         var bye = Assert.Single(device.ClipNames, n => n.StartsWith("bye", StringComparison.Ordinal));
         Assert.Matches("^bye[123]-es$", bye);
-        Assert.Equal(WordsMatchVoices.Lines[bye[..^3]].Es, bubble.text.Text);
+        Assert.Equal(SpanishLines[bye[..^3]], bubble.text.Text);
 
         rig.AdvanceUntil(() => !game.spine.Object.ActiveSelf, 3, "the princess leaving");
         Assert.Equal(1f, game.spriteFade!.Color.A, 2);
