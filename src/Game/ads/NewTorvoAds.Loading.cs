@@ -89,8 +89,9 @@ public partial class NewTorvoAds
         spritesIcons.Clear();
         var panel = Engine.Services.RemoteConfig.GetValue(FIREBASE_KEY_TORVO_APPS).StringValue;
         Log.Info(panel);
-        stringAppPackages = new string?[panel.Split('|').Length];
-        var package = getFirebasePanelString(counter, panel);
+        var entries = PanelString.Entries(panel, Log);
+        stringAppPackages = new string?[entries.Length];
+        var package = PanelEntry(counter, entries);
         yield return null;
         while (!string.IsNullOrEmpty(package))
         {
@@ -107,12 +108,15 @@ public partial class NewTorvoAds
                 }
             }
             counter++;
-            package = getFirebasePanelString(counter, panel);
+            package = PanelEntry(counter, entries);
             yield return null;
         }
         FinishLoad();
         yield return new WaitSeconds(0.2f);
     }
+
+    private string? PanelEntry(int index, string[] entries) =>
+        PanelString.Resolve(index, entries, DEFAULT_PACKAGE_APPS, GameData.TORVOADS_MAIN_PREFIX, Log);
 
     /// <summary>An icon from the cache file, else from the maker's server (then cached); a bad file or download gives none.</summary>
     private IEnumerator LoadIcon(string package, IconResult icon)

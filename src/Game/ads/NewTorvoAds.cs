@@ -259,14 +259,16 @@ public partial class NewTorvoAds : Component
     {
         var apps = DEFAULT_PACKAGE_APPS;
         var matched = new Sprite?[apps.Count];
-        var working = new List<string>(apps);
+        var working = new HashSet<string>(apps);
+        var icons = new Dictionary<string, Sprite>();
+        foreach (var sprite in spritesAppIcons)
+            if (sprite is not null) icons.TryAdd(IconShortName(sprite.Name), sprite);
         for (int i = 0; i < apps.Count; i++)
         {
             var pieces = apps[i].Split('.');
             var shortName = pieces.Length > 2 ? pieces[2].ToLowerInvariant() : "";
             if (shortName.Length == 0 || working.Contains(shortName)) continue;
-            var icon = spritesAppIcons.FirstOrDefault(s => s is not null && IconShortName(s.Name) == shortName);
-            if (icon is null) continue;
+            if (!icons.TryGetValue(shortName, out var icon)) continue;
             matched[i] = icon;
             working.Add(icon.Name);
         }

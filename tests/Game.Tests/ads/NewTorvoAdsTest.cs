@@ -274,6 +274,35 @@ public sealed class NewTorvoAdsTest
     }
 
     [Fact]
+    public void APanelStringOfMoreEntriesThanTheCapIsReadUpToItWithOneWarning()
+    {
+        using var rig = Menu(Services(Refused), string.Join("|", Enumerable.Repeat("n.1", 300)));
+        Assert.Equal(256, NewTorvoAds.spritesIcons.Count);
+        Assert.Equal(256, NewTorvoAds.stringAppPackages.Length);
+        Assert.Equal(1, rig.Log.Count("[warn] More apps: the panel string has more than 256 entries; only the first 256 are read"));
+    }
+
+    [Fact]
+    public void ABuiltInListOverTheCapIsCutThereWithOneWarning()
+    {
+        using var folder = HostDataFolder.Temporary();
+        var content = Path.Combine(folder.Path, "content");
+        Directory.CreateDirectory(Path.Combine(content, "ads"));
+        var names = new[] { "snowpiano" }.Concat(Enumerable.Range(0, 69_999).Select(i => $"app{i}"));
+        File.WriteAllText(Path.Combine(content, "ads", "more-apps.json"), JsonSerializer.Serialize(new { secondPrefixApps = names, makerEntry = "m.app1" }));
+        var log = new Engine.Diagnostics.DebugLog();
+        var sink = new Engine.Diagnostics.MemoryLogSink();
+        log.AddSink(sink);
+        var engine = new GameEngine(new EngineOptions { DataDirectory = folder.Path, ContentRoot = content, Headless = true, Log = log });
+
+        var catalog = MoreAppsCatalog.Load(engine);
+
+        Assert.Equal(2048, catalog.Packages.Count);
+        Assert.Equal("com.vekkon.snowpiano", catalog.Packages[0]);
+        Assert.Equal("[warn] ads/more-apps.json names 70000 apps; only the first 2048 are read", Assert.Single(sink.Lines));
+    }
+
+    [Fact]
     public void AHostileEntryEndsTheListBeforeAnyRequestOrFile()
     {
         using var server = IconServer();
