@@ -66,10 +66,15 @@ public class MultilanguageManager : Component
 
     public int language() => LANG;
 
-    /// <summary>The text of <paramref name="nameID"/> in the current language, or null (with a warning) when it has none.</summary>
+    /// <summary>
+    /// The text of <paramref name="nameID"/> in the current language, or null (with a warning) when it has none. When
+    /// the texts file gave no texts for the language at all (missing or damaged, said once at loading), the grown-ups'
+    /// labels read their built-in English texts, so the gate and the corner never go blank.
+    /// </summary>
     public string? getText(string nameID)
     {
         if (LANG >= 0 && LANG < data.Length && data[LANG].TryGetValue(nameID, out var text)) return text;
+        if (LANG >= data.Length && BuiltInTexts.Text(nameID) is { } builtIn) return builtIn;
         Log.Warn($"No text \"{nameID}\" in language {LANG}; the text is left as it is");
         return null;
     }
@@ -134,12 +139,12 @@ public class MultilanguageManager : Component
         }
         catch (XmlException e)
         {
-            Log.Error($"{folder}{TEXT_FILE}.xml is damaged; no texts are shown: {e.Message}");
+            Log.Error($"{folder}{TEXT_FILE}.xml is damaged; only the grown-ups' labels are shown, in English: {e.Message}");
             return;
         }
         if (root is null || root.Name.LocalName != "languages")
         {
-            Log.Error($"{folder}{TEXT_FILE}.xml has no root \"languages\"; no texts are shown");
+            Log.Error($"{folder}{TEXT_FILE}.xml has no root \"languages\"; only the grown-ups' labels are shown, in English");
             return;
         }
         data = [.. root.Elements("language").Select(ReadLanguage)];
