@@ -22,6 +22,7 @@ public partial class NewTorvoAds : Component
     public const string FIREBASE_KEY_TORVO_APPS = "ads_tv_apps";
     public const string NO_ADS_KEY = "noads";
     public const string STORE_PAGE = "/store/apps/details";
+    public const string STORE_CAMPAIGN = "moreapps";
     private const string SWITCH_ROUTINE = nameof(switchAdsTimer);
 
     /// <summary>The built-in positions the default panel string lists after its "m." entry.</summary>
@@ -137,18 +138,33 @@ public partial class NewTorvoAds : Component
         }
         gate.Ask(() =>
         {
-            OpenStorePage(package);
+            OpenStorePage(Engine, "More apps", package);
             RestartSwitching();
         }, RestartSwitching);
     }
 
     /// <summary>The store page of <paramref name="package"/>, or null when no store address is set.</summary>
-    public static string? StorePageAddress(string package)
+    public static string? StorePageAddress(string package, string campaign = STORE_CAMPAIGN)
     {
         var store = GameData.STORE_WEB_ADDRESS.Trim();
         if (store.Length == 0) return null;
         return store.TrimEnd('/') + STORE_PAGE + "?id=" + Uri.EscapeDataString(package) +
-               "&referrer=utm_source%3D" + Uri.EscapeDataString(GameData.TORVOADS_SOURCE) + "%26utm_campaign%3Dmoreapps";
+               "&referrer=utm_source%3D" + Uri.EscapeDataString(GameData.TORVOADS_SOURCE) + "%26utm_campaign%3D" + Uri.EscapeDataString(campaign);
+    }
+
+    /// <summary>
+    /// Opens the store page of <paramref name="package"/> for <paramref name="caller"/> ("More apps"); with no store
+    /// address set, nothing opens and one warning says so.
+    /// </summary>
+    public static void OpenStorePage(GameEngine engine, string caller, string package, string campaign = STORE_CAMPAIGN)
+    {
+        var address = StorePageAddress(package, campaign);
+        if (address is null)
+        {
+            engine.Log.Warn($"{caller}: no store address is set ({nameof(GameData.STORE_WEB_ADDRESS)}); nothing opens");
+            return;
+        }
+        engine.Services.Device.OpenUrl(address);
     }
 
     /// <summary>
@@ -227,17 +243,6 @@ public partial class NewTorvoAds : Component
         if (this == null) return;
         StopRoutine(SWITCH_ROUTINE);
         StartRoutine(SWITCH_ROUTINE);
-    }
-
-    private void OpenStorePage(string package)
-    {
-        var address = StorePageAddress(package);
-        if (address is null)
-        {
-            Log.Warn($"More apps: no store address is set ({nameof(GameData.STORE_WEB_ADDRESS)}); nothing opens");
-            return;
-        }
-        Engine.Services.Device.OpenUrl(address);
     }
 
     /// <summary>Shows icon <see cref="appIndex"/> with its proportions; a missing icon leaves the image empty.</summary>
