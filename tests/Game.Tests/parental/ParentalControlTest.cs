@@ -128,19 +128,7 @@ public sealed class ParentalControlTest
     }
 
     /// <summary>The shipped content with one localisation file replaced by a damaged one.</summary>
-    private static ContentFolder ContentDamaging(string file)
-    {
-        var content = new ContentFolder();
-        var shipped = Path.Combine(AppContext.BaseDirectory, "content");
-        foreach (var path in Directory.EnumerateFiles(shipped, "*", SearchOption.AllDirectories))
-        {
-            var target = Path.Combine(content.Root, Path.GetRelativePath(shipped, path));
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            File.CreateSymbolicLink(target, path);
-        }
-        File.Delete(Path.Combine(content.Root, file));
-        return content.Write(file, "{\"laguages\": [ <damaged");
-    }
+    private static ContentFolder ContentDamaging(string file) => ShippedContent.Without(file).Write(file, "{\"laguages\": [ <damaged");
 
     [Theory]
     [InlineData("en")]
