@@ -1,8 +1,8 @@
 using System.Collections;
 using System.Globalization;
+using Model;
 using ToyComputer.Engine.Core;
 using ToyComputer.Engine.Services.Ads;
-using Model;
 using ToyComputer.Engine.Timing;
 
 namespace ToyComputer;
