@@ -72,7 +72,9 @@ internal static class DesktopLauncher
 
         if (options.LogFile is { } logFile) fileSink = OpenLogFile(logFile, log);
 
-        var dataDirectory = ResolveDataDirectory(options.DataDirectory, log);
+        var dataDirectory = ResolveDataDirectory(options.DataDirectory, log, out var fallback);
+        // A fallback folder holds nothing kept: it goes at exit, so the temporary directory does not fill run by run.
+        using var fallbackFolder = fallback;
         if (options.ListScenes)
         {
             var lister = EngineFactory.Create(new HostContext(options with { Headless = true }, log, dataDirectory, null), null, 1280, 720);
@@ -113,8 +115,9 @@ internal static class DesktopLauncher
         }
     }
 
-    private static string ResolveDataDirectory(string? overridePath, DebugLog log)
+    private static string ResolveDataDirectory(string? overridePath, DebugLog log, out HostDataFolder? temporary)
     {
+        temporary = null;
         try
         {
             return DataDirectory.Resolve(overridePath);
@@ -122,6 +125,7 @@ internal static class DesktopLauncher
         catch (DataDirectoryException e)
         {
             var fallback = DataDirectory.CreateTemporaryFallback();
+            temporary = HostDataFolder.TemporaryAt(fallback, log);
             var message = $"{e.Message}; settings go to '{fallback}' for this run and will not be kept";
             // A folder the user named and cannot have is a mistake; a home that cannot be written (a kiosk, a
             // read-only live system) is a machine the toy still plays on.

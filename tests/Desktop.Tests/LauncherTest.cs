@@ -118,13 +118,16 @@ public sealed class LauncherTest : IDisposable
     }
 
     [Fact]
-    public void An_unusable_data_directory_falls_back_to_a_temporary_one_and_says_so()
+    public void An_unusable_data_directory_falls_back_to_a_temporary_one_says_so_and_removes_it_at_exit()
     {
         var blocker = temp.File("occupied");
         File.WriteAllText(blocker, "a file where the directory should be");
         var run = Launch.Run("--headless", "--data-dir", Path.Combine(blocker, "data"), "--frames", "1");
         Assert.Equal(0, run.ExitCode);
-        Assert.Contains(run.StderrLines, l => l.StartsWith("[error] ") && l.Contains("will not be kept"));
+        var line = Assert.Single(run.StderrLines, l => l.StartsWith("[error] ") && l.Contains("will not be kept"));
+        var fallback = System.Text.RegularExpressions.Regex.Match(line, "settings go to '([^']+)'").Groups[1].Value;
+        Assert.StartsWith(Path.GetTempPath(), fallback, StringComparison.Ordinal);
+        Assert.False(Directory.Exists(fallback), "the fallback folder is removed at exit");
     }
 
     [Fact]

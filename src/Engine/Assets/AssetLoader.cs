@@ -1,6 +1,7 @@
 using System.Numerics;
 using ToyComputer.Engine.Audio;
 using ToyComputer.Engine.Diagnostics;
+using ToyComputer.Engine.Persistence;
 using ToyComputer.Engine.Rendering;
 
 namespace ToyComputer.Engine.Assets;
@@ -10,10 +11,14 @@ namespace ToyComputer.Engine.Assets;
 /// SVG (rasterised once, at <see cref="RasterScale"/> so it is sharp at the size it is shown) or PNG; sounds are
 /// WAV; texts are read as they are. Art and sounds are cached for as long as the game holds them: those of a scene
 /// that is gone are freed with it (the big part of its memory) and loaded again when a scene asks for them. Texts
-/// stay cached. A missing or damaged resource answers null and is logged once.
+/// stay cached. Each kind is read up to a cap far above what is shipped, and only from regular files. A missing,
+/// damaged or refused resource answers null and is logged once.
 /// </summary>
 public sealed class AssetLoader(string contentRoot, DebugLog log)
 {
+    /// <summary>Far above the largest text, JSON or XML shipped; a larger file (or a link to a device) is not read.</summary>
+    public const long MaxTextBytes = 8 * 1024 * 1024;
+
     private static readonly string[] ArtExtensions = [".svg", ".png"];
     private static readonly string[] SoundExtensions = [".wav"];
     private static readonly string[] TextExtensions = ["", ".txt", ".json", ".xml"];
@@ -86,7 +91,7 @@ public sealed class AssetLoader(string contentRoot, DebugLog log)
         if (file is null) Report(path, $"Resource not found: {path}");
         else
         {
-            try { text = File.ReadAllText(file); }
+            try { text = DataFile.ReadAllText(file, MaxTextBytes); }
             catch (Exception e) { Report(path, $"Resource {path} could not be read: {e.Message}"); }
         }
         texts[path] = text;

@@ -1,12 +1,17 @@
 using System.Buffers.Binary;
+using ToyComputer.Engine.Persistence;
 
 namespace ToyComputer.Engine.Audio;
 
 /// <summary>Reads RIFF WAVE files: PCM 8, 16, 24 or 32 bit and IEEE float 32 bit, mono or stereo.</summary>
 public static class WavReader
 {
+    /// <summary>Far above the longest music loop shipped; a larger file (or a link to a device) is refused unread.</summary>
+    public const long MaxFileBytes = 64 * 1024 * 1024;
+
+    /// <exception cref="DataFileException">Not a regular file, or larger than <see cref="MaxFileBytes"/>.</exception>
     public static AudioClip Read(string path, string? name = null) =>
-        Read(File.ReadAllBytes(path), name ?? Path.GetFileNameWithoutExtension(path));
+        Read(DataFile.ReadAllBytes(path, MaxFileBytes), name ?? Path.GetFileNameWithoutExtension(path));
 
     public static AudioClip Read(ReadOnlySpan<byte> data, string name)
     {

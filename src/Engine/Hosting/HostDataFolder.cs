@@ -27,6 +27,9 @@ public sealed class HostDataFolder : IDisposable
     public static HostDataFolder Temporary(DebugLog? log = null) =>
         new(Directory.CreateTempSubdirectory(TemporaryPrefix).FullName, temporary: true, log);
 
+    /// <summary>A temporary folder made elsewhere (the data folder's fallback), removed when disposed like <see cref="Temporary"/>.</summary>
+    public static HostDataFolder TemporaryAt(string path, DebugLog? log = null) => new(path, temporary: true, log);
+
     /// <summary>An existing folder (made when missing), left in place when disposed.</summary>
     public static HostDataFolder Given(string path) =>
         new(Directory.CreateDirectory(path).FullName, temporary: false, log: null);

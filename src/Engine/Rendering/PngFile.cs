@@ -46,17 +46,40 @@ public static class PngFile
         Save(path, texture.Width, texture.Height, pixels, premultiplied: true);
     }
 
-    /// <summary>Reads a PNG (or any format Skia decodes) into a premultiplied texture.</summary>
-    public static unsafe Texture Load(string path, string? name = null)
+    /// <summary>Far above any picture the game ships or an icon server sends; a larger file is refused unread.</summary>
+    public const long MaxFileBytes = 32 * 1024 * 1024;
+
+    /// <summary>
+    /// Reads a PNG (or any format Skia decodes) into a premultiplied texture. A picture wider or taller than
+    /// <paramref name="maxSide"/> is refused from its header, before its pixels take memory.
+    /// </summary>
+    /// <exception cref="InvalidDataException">Damaged, not a picture, or larger than <paramref name="maxSide"/>.</exception>
+    /// <exception cref="DataFileException">Not a regular file, or larger than <see cref="MaxFileBytes"/>.</exception>
+    public static Texture Load(string path, string? name = null, int maxSide = SvgRasterizer.MaxTextureSide)
     {
         if (!File.Exists(path)) throw new FileNotFoundException($"picture '{path}' does not exist", path);
-        using var image = SKImage.FromEncodedData(path)
-            ?? throw new InvalidDataException($"picture '{path}' is damaged or not a PNG");
+        return Decode(DataFile.ReadAllBytes(path, MaxFileBytes), name ?? Path.GetFileNameWithoutExtension(path), $"picture '{path}'", maxSide);
+    }
+
+    /// <summary>An encoded picture in memory into a texture, with the checks of <see cref="Load"/>; <paramref name="source"/> names it in errors.</summary>
+    /// <exception cref="InvalidDataException">Damaged, not a picture, or larger than <paramref name="maxSide"/>.</exception>
+    public static unsafe Texture Decode(byte[] encoded, string name, string source, int maxSide = SvgRasterizer.MaxTextureSide)
+    {
+        using var data = SKData.CreateCopy(encoded);
+        using (var codec = SKCodec.Create(data))
+        {
+            if (codec is null) throw new InvalidDataException($"{source} is not a picture");
+            var size = codec.Info;
+            if (size.Width > maxSide || size.Height > maxSide)
+                throw new InvalidDataException($"{source} is {size.Width}x{size.Height} pixels, more than the {maxSide}x{maxSide} allowed");
+        }
+        using var image = SKImage.FromEncodedData(data)
+            ?? throw new InvalidDataException($"{source} is damaged or not a picture");
         var pixels = new byte[image.Width * image.Height * 4];
         bool read;
         fixed (byte* p = pixels)
             read = image.ReadPixels(SkiaPixels.Info(image.Width, image.Height), (IntPtr)p, image.Width * 4, 0, 0);
-        if (!read) throw new InvalidDataException($"picture '{path}' could not be decoded");
-        return new Texture(image.Width, image.Height, pixels, name ?? Path.GetFileNameWithoutExtension(path));
+        if (!read) throw new InvalidDataException($"{source} could not be decoded");
+        return new Texture(image.Width, image.Height, pixels, name);
     }
 }

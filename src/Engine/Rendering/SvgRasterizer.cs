@@ -1,6 +1,7 @@
 using SkiaSharp;
 using Svg;
 using Svg.Skia;
+using ToyComputer.Engine.Persistence;
 
 namespace ToyComputer.Engine.Rendering;
 
@@ -13,12 +14,21 @@ public static class SvgRasterizer
     /// <summary>Larger than any texture the GPU host can take; a bigger request is a mistake in the caller's scale.</summary>
     public const int MaxTextureSide = 16384;
 
+    /// <summary>Far above the largest art shipped; a larger file (or a link to a device) is refused unread.</summary>
+    public const long MaxFileBytes = 8 * 1024 * 1024;
+
+    /// <summary>
+    /// The most a texture may cover, in design frames of 1920 x 1080 at its scale: a sprite is never more than a
+    /// few screens, and a view box of 16000 x 16000 would take a gigabyte.
+    /// </summary>
+    public const int MaxDesignFrames = 16;
+
     public static Texture RasterizeFile(string path, float scale, string? name = null)
     {
         string text;
         try
         {
-            text = File.ReadAllText(path);
+            text = DataFile.ReadAllText(path, MaxFileBytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -42,6 +52,9 @@ public static class SvgRasterizer
 
         int width = PixelSize(size.Width * scale, source);
         int height = PixelSize(size.Height * scale, source);
+        double frames = (double)width * height / (DesignFrame.Width * scale * DesignFrame.Height * scale);
+        if (frames > MaxDesignFrames)
+            throw new InvalidDataException($"SVG '{source}' would be {width}x{height} pixels, more than {MaxDesignFrames} screens of art");
         var pixels = new byte[width * height * 4];
 
         var matrix = SKMatrix.CreateScale(scale, scale).PreConcat(SKMatrix.CreateTranslation(-cull.Left, -cull.Top));

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using Model;
 using ToyComputer.Engine.Core;
 using ToyComputer.Engine.Services.Ads;
 using ToyComputer.Engine.Timing;
@@ -8,15 +9,17 @@ namespace ToyComputer;
 
 /// <summary>
 /// The persistent wrapper around the ad network: one request recipe, the top banner, one interstitial kept loaded
-/// with a 0.25 s retry, and the rewarded video when a video unit is configured. With ads off ("noads" set) it
-/// requests, retries and shows no interstitial. Every ad event is continued on the main thread.
+/// (a failed one is asked for again after the wait of a <see cref="RetryBackOff"/>), and the rewarded video when a
+/// video unit is configured. The interstitial's call to action leads out of the app, so it closes the ad and asks the
+/// parental gate before the store page opens. With ads off ("noads" set) it requests, retries and shows no
+/// interstitial. Every ad event is continued on the main thread.
 /// </summary>
 public class Admob : Component
 {
     public delegate void AdmobCallback(string type, double amount);
 
     public const string NO_ADS_KEY = "noads";
-    private const float RETRY_SECONDS = 0.25f;
+    public const string STORE_CAMPAIGN = "interstitial";
 
     protected AdmobCallback? onAdRewardedCallback;
 
@@ -37,6 +40,8 @@ public class Admob : Component
     public static int intertitialCounterTotal;
 
     public Routine? RetryRequest;
+
+    private readonly RetryBackOff retryBackOff = new();
 
     private HouseAdNetwork Network => Engine.Services.Ads;
 
@@ -80,8 +85,10 @@ public class Admob : Component
         RetryRequest = null;
         // The previous interstitial is dropped, not destroyed; its late events are ignored by the handlers.
         interstitial = Network.CreateInterstitial(GameData.ADMOB_ANDROID_INTERSTICIAL_ID);
+        interstitial.OnAdLoaded += HandleInterstitialLoaded;
         interstitial.OnAdFailedToLoad += HandleInterstitialFailedToLoad;
         interstitial.OnAdClosed += HandleInterstitialClosed;
+        interstitial.OnAdLeavingApplication += HandleInterstitialLeftApplication;
         interstitial.LoadAd(CreateStandardRequest());
         Log.Info("INSTERSTISIAL- REQUEST");
     }
@@ -127,6 +134,11 @@ public class Admob : Component
         intertitialCounterTotal++;
     }
 
+    public void HandleInterstitialLoaded(object? sender, EventArgs args) => OnMainThread(() =>
+    {
+        if (sender is not null && ReferenceEquals(sender, interstitial)) retryBackOff.Succeeded();
+    });
+
     public void HandleInterstitialFailedToLoad(object? sender, AdFailedToLoadEventArgs args) => OnMainThread(() =>
     {
         if (sender is null || !ReferenceEquals(sender, interstitial)) return;
@@ -139,7 +151,7 @@ public class Admob : Component
 
     private IEnumerator RetryInterstitial()
     {
-        yield return new WaitSeconds(RETRY_SECONDS);
+        yield return new WaitSeconds((float)retryBackOff.Failed());
         Log.Info("RETRYING INTERSTINITIAL");
         RetryRequest = null;
         RequestInterstitial();
@@ -149,6 +161,23 @@ public class Admob : Component
     {
         if (sender is null || !ReferenceEquals(sender, interstitial)) return;
         DestroyInterstitial();
+    });
+
+    /// <summary>
+    /// The call to action of the interstitial on show: the ad closes, so the gate takes the touches, and the store page
+    /// of the app opens only after the gate's right answer.
+    /// </summary>
+    public void HandleInterstitialLeftApplication(object? sender, EventArgs args) => OnMainThread(() =>
+    {
+        if (sender is null || !ReferenceEquals(sender, interstitial)) return;
+        Network.CloseFullScreenAd();
+        var gate = ParentalGate.instance;
+        if (gate == null)
+        {
+            Log.Warn("Interstitial: there is no parental gate, so the store page stays closed");
+            return;
+        }
+        gate.Ask(() => NewTorvoAds.OpenStorePage(Engine, "Interstitial", GameData.PACKAGE_ID, STORE_CAMPAIGN), static () => { });
     });
 
     public void ShowBanner()

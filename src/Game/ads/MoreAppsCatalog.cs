@@ -7,11 +7,14 @@ namespace ToyComputer;
 /// The maker's apps the panel knows without the network, from "ads/more-apps.json": the short names of the apps
 /// under the second prefix (this app first), then those under the main prefix, and the "m." entry that opens the
 /// default panel string. The prefixes are deployment values (<see cref="GameData"/>). A missing or damaged file
-/// gives an empty list, with an error.
+/// gives an empty list, with an error; a list past <see cref="MAX_APPS"/> is cut there, with a warning.
 /// </summary>
 public sealed class MoreAppsCatalog
 {
     public const string RESOURCE = "ads/more-apps";
+
+    /// <summary>Far more apps than the maker has; the names after these are not read.</summary>
+    public const int MAX_APPS = 2048;
 
     private MoreAppsCatalog(IReadOnlyList<string> packages, string makerEntry)
     {
@@ -42,6 +45,11 @@ public sealed class MoreAppsCatalog
         var packages = new List<string>();
         foreach (var name in file.SecondPrefixApps ?? []) packages.Add(GameData.TORVOADS_SECOND_PREFIX + "." + name);
         foreach (var name in file.MainPrefixApps ?? []) packages.Add(GameData.TORVOADS_MAIN_PREFIX + "." + name);
+        if (packages.Count > MAX_APPS)
+        {
+            engine.Log.Warn($"{RESOURCE}.json names {packages.Count} apps; only the first {MAX_APPS} are read");
+            packages.RemoveRange(MAX_APPS, packages.Count - MAX_APPS);
+        }
         foreach (var package in packages)
             if (!PackageName.IsValid(package)) engine.Log.Warn($"{RESOURCE}.json: {PackageName.Quote(package)} is no package name; it resolves to nothing");
         return new MoreAppsCatalog(packages, file.MakerEntry ?? "");

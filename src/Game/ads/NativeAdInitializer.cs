@@ -10,15 +10,14 @@ namespace ToyComputer;
 /// <summary>
 /// Initialises the ad network, keeps one native ad loaded and puts it on the loading screen's panel when the
 /// screen allows; never while an interstitial is due, and never with ads off. A failed ad is asked for again after
-/// <see cref="RETRY_FIRST_SECONDS"/>, the wait doubling with each failure in a row up to <see cref="RETRY_MAX_SECONDS"/>
-/// and starting over after a success: offline, asking at once made a request every frame or two.
+/// the wait of a <see cref="RetryBackOff"/>: offline, asking at once made a request every frame or two.
 /// </summary>
 public class NativeAdInitializer : Component
 {
     public const float PANEL_SCALE = 0.5697565f;
     private const float HIDE_SECONDS = 0.2f;
-    public const double RETRY_FIRST_SECONDS = 0.25;
-    public const double RETRY_MAX_SECONDS = 60;
+    public const double RETRY_FIRST_SECONDS = RetryBackOff.FIRST_SECONDS;
+    public const double RETRY_MAX_SECONDS = RetryBackOff.MAX_SECONDS;
 
     private static readonly Singleton<NativeAdInitializer> Single = new();
     private static readonly bool ResetRegistered = EngineScope.Register(() => nativeLoaded = false);
@@ -41,7 +40,7 @@ public class NativeAdInitializer : Component
 
     /// <summary>Real time of the next request after a failure; negative when none is waiting.</summary>
     private double retryAt = -1;
-    private double retryDelay = RETRY_FIRST_SECONDS;
+    private readonly RetryBackOff backOff = new();
 
     private HouseAdNetwork Network => Engine.Services.Ads;
     private bool AdsOff => Settings.GetInt(Admob.NO_ADS_KEY, 0) != 0;
@@ -114,7 +113,7 @@ public class NativeAdInitializer : Component
         Log.Info("Unified Native ad loaded.");
         nativeAd = args.NativeAd;
         nativeLoaded = true;
-        retryDelay = RETRY_FIRST_SECONDS;
+        backOff.Succeeded();
         Log.Info("EXITO CARGANDO EL NATIVO");
     });
 
@@ -128,8 +127,7 @@ public class NativeAdInitializer : Component
             nativeAd = null;
             HidePanel();
         }
-        retryAt = Time.RealTimeAsDouble + retryDelay;
-        retryDelay = Math.Min(retryDelay * 2, RETRY_MAX_SECONDS);
+        retryAt = Time.RealTimeAsDouble + backOff.Failed();
         Log.Info("ERROR CARGANDO EL NATIVO");
         Log.Info("Native ad failed to load: " + args.Message);
     });

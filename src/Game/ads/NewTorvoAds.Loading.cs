@@ -5,6 +5,7 @@ using ToyComputer.Engine.Diagnostics;
 using ToyComputer.Engine.Rendering;
 using ToyComputer.Engine.Services;
 using ToyComputer.Engine.Services.RemoteConfig;
+using ToyComputer.Engine.Services.Web;
 using ToyComputer.Engine.Timing;
 using ToyComputer.Engine.Tweening;
 using ToyComputer.Engine.UI;
@@ -15,6 +16,9 @@ public partial class NewTorvoAds
 {
     public const string ICON_PATH = "/assets/api/";
     public const float DOWNLOAD_TIMEOUT_SECONDS = 1f;
+
+    /// <summary>The widest and tallest icon taken (it is drawn at 200 px); a larger one would take gigabytes to decode.</summary>
+    public const int MAX_ICON_SIDE = 1024;
 
     /// <summary>Real seconds the panel itself waits past the request's timeout before it gives an icon up.</summary>
     public const float DOWNLOAD_GRACE_SECONDS = 0.5f;
@@ -85,8 +89,9 @@ public partial class NewTorvoAds
         spritesIcons.Clear();
         var panel = Engine.Services.RemoteConfig.GetValue(FIREBASE_KEY_TORVO_APPS).StringValue;
         Log.Info(panel);
-        stringAppPackages = new string?[panel.Split('|').Length];
-        var package = getFirebasePanelString(counter, panel);
+        var entries = PanelString.Entries(panel, Log);
+        stringAppPackages = new string?[entries.Length];
+        var package = PanelEntry(counter, entries);
         yield return null;
         while (!string.IsNullOrEmpty(package))
         {
@@ -103,12 +108,15 @@ public partial class NewTorvoAds
                 }
             }
             counter++;
-            package = getFirebasePanelString(counter, panel);
+            package = PanelEntry(counter, entries);
             yield return null;
         }
         FinishLoad();
         yield return new WaitSeconds(0.2f);
     }
+
+    private string? PanelEntry(int index, string[] entries) =>
+        PanelString.Resolve(index, entries, DEFAULT_PACKAGE_APPS, GameData.TORVOADS_MAIN_PREFIX, Log);
 
     /// <summary>An icon from the cache file, else from the maker's server (then cached); a bad file or download gives none.</summary>
     private IEnumerator LoadIcon(string package, IconResult icon)
@@ -122,8 +130,9 @@ public partial class NewTorvoAds
             yield break;
         }
         var url = GameData.TORVOADS_SERVER.TrimEnd('/') + ICON_PATH + Uri.EscapeDataString(package) + ".png";
-        var request = Engine.Services.Web.GetTexture(url, DOWNLOAD_TIMEOUT_SECONDS);
+        var request = Engine.Services.Web.GetTexture(url, DOWNLOAD_TIMEOUT_SECONDS, MAX_ICON_SIDE);
         double giveUp = Time.RealTimeAsDouble + DOWNLOAD_TIMEOUT_SECONDS + DOWNLOAD_GRACE_SECONDS;
+        LogProgress(request);
         while (!request.IsDone)
         {
             if (Time.RealTimeAsDouble > giveUp)
@@ -132,9 +141,9 @@ public partial class NewTorvoAds
                 Log.Warn("ERROR DOWLOAD IMG TORVO AD");
                 yield break;
             }
-            Log.Info("Dowload img..." + request.Progress.ToString(CultureInfo.InvariantCulture));
             yield return null;
         }
+        LogProgress(request);
         if (request.IsError || request.Texture is null)
         {
             Log.Warn("ERROR DOWLOAD IMG TORVO AD");
@@ -151,15 +160,18 @@ public partial class NewTorvoAds
         }
     }
 
+    // At the start and the end of a download only: every frame in between would flood the log.
+    private void LogProgress(TextureRequest request) => Log.Info("Dowload img..." + request.Progress.ToString(CultureInfo.InvariantCulture));
+
     private Sprite? ReadCachedIcon(string path, string package)
     {
         try
         {
-            return IconSprite(PngFile.Load(path, package), package);
+            return IconSprite(PngFile.Load(path, package, MAX_ICON_SIDE), package);
         }
         catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
         {
-            Log.Warn($"More apps: the cached icon {path} does not decode ({e.Message}); it is removed");
+            Log.Warn($"More apps: the cached icon {path} is refused ({e.Message}); it is removed");
         }
         try
         {

@@ -22,6 +22,7 @@ public partial class NewTorvoAds : Component
     public const string FIREBASE_KEY_TORVO_APPS = "ads_tv_apps";
     public const string NO_ADS_KEY = "noads";
     public const string STORE_PAGE = "/store/apps/details";
+    public const string STORE_CAMPAIGN = "moreapps";
     private const string SWITCH_ROUTINE = nameof(switchAdsTimer);
 
     /// <summary>The built-in positions the default panel string lists after its "m." entry.</summary>
@@ -137,18 +138,33 @@ public partial class NewTorvoAds : Component
         }
         gate.Ask(() =>
         {
-            OpenStorePage(package);
+            OpenStorePage(Engine, "More apps", package);
             RestartSwitching();
         }, RestartSwitching);
     }
 
     /// <summary>The store page of <paramref name="package"/>, or null when no store address is set.</summary>
-    public static string? StorePageAddress(string package)
+    public static string? StorePageAddress(string package, string campaign = STORE_CAMPAIGN)
     {
         var store = GameData.STORE_WEB_ADDRESS.Trim();
         if (store.Length == 0) return null;
         return store.TrimEnd('/') + STORE_PAGE + "?id=" + Uri.EscapeDataString(package) +
-               "&referrer=utm_source%3D" + Uri.EscapeDataString(GameData.TORVOADS_SOURCE) + "%26utm_campaign%3Dmoreapps";
+               "&referrer=utm_source%3D" + Uri.EscapeDataString(GameData.TORVOADS_SOURCE) + "%26utm_campaign%3D" + Uri.EscapeDataString(campaign);
+    }
+
+    /// <summary>
+    /// Opens the store page of <paramref name="package"/> for <paramref name="caller"/> ("More apps"); with no store
+    /// address set, nothing opens and one warning says so.
+    /// </summary>
+    public static void OpenStorePage(GameEngine engine, string caller, string package, string campaign = STORE_CAMPAIGN)
+    {
+        var address = StorePageAddress(package, campaign);
+        if (address is null)
+        {
+            engine.Log.Warn($"{caller}: no store address is set ({nameof(GameData.STORE_WEB_ADDRESS)}); nothing opens");
+            return;
+        }
+        engine.Services.Device.OpenUrl(address);
     }
 
     /// <summary>
@@ -229,17 +245,6 @@ public partial class NewTorvoAds : Component
         StartRoutine(SWITCH_ROUTINE);
     }
 
-    private void OpenStorePage(string package)
-    {
-        var address = StorePageAddress(package);
-        if (address is null)
-        {
-            Log.Warn($"More apps: no store address is set ({nameof(GameData.STORE_WEB_ADDRESS)}); nothing opens");
-            return;
-        }
-        Engine.Services.Device.OpenUrl(address);
-    }
-
     /// <summary>Shows icon <see cref="appIndex"/> with its proportions; a missing icon leaves the image empty.</summary>
     private void ShowIcon()
     {
@@ -259,14 +264,16 @@ public partial class NewTorvoAds : Component
     {
         var apps = DEFAULT_PACKAGE_APPS;
         var matched = new Sprite?[apps.Count];
-        var working = new List<string>(apps);
+        var working = new HashSet<string>(apps);
+        var icons = new Dictionary<string, Sprite>();
+        foreach (var sprite in spritesAppIcons)
+            if (sprite is not null) icons.TryAdd(IconShortName(sprite.Name), sprite);
         for (int i = 0; i < apps.Count; i++)
         {
             var pieces = apps[i].Split('.');
             var shortName = pieces.Length > 2 ? pieces[2].ToLowerInvariant() : "";
             if (shortName.Length == 0 || working.Contains(shortName)) continue;
-            var icon = spritesAppIcons.FirstOrDefault(s => s is not null && IconShortName(s.Name) == shortName);
-            if (icon is null) continue;
+            if (!icons.TryGetValue(shortName, out var icon)) continue;
             matched[i] = icon;
             working.Add(icon.Name);
         }

@@ -14,12 +14,30 @@ public static class PanelString
     public const string KIND_MAKER = "m";
     public const string KIND_LIST = "n";
 
-    /// <summary>The package of entry <paramref name="index"/>, or null past the last entry or when it resolves to nothing.</summary>
-    public static string? Resolve(int index, string? panel, IReadOnlyList<string> apps, string mainPrefix, DebugLog log)
+    /// <summary>Far more apps than a panel ever shows; the entries after these are not read.</summary>
+    public const int MAX_ENTRIES = 256;
+
+    /// <summary>
+    /// The panel's entries, split once for the whole loading; past <see cref="MAX_ENTRIES"/> the rest is dropped
+    /// unsplit, with one warning.
+    /// </summary>
+    public static string[] Entries(string? panel, DebugLog log)
     {
-        if (panel is null) return null;
-        var entries = panel.Split('|');
-        if (index < 0 || index >= entries.Length) return null;
+        if (panel is null) return [];
+        var entries = panel.Split('|', MAX_ENTRIES + 1);
+        if (entries.Length <= MAX_ENTRIES) return entries;
+        log.Warn($"More apps: the panel string has more than {MAX_ENTRIES} entries; only the first {MAX_ENTRIES} are read");
+        return entries[..MAX_ENTRIES];
+    }
+
+    /// <summary>The package of entry <paramref name="index"/>, or null past the last entry or when it resolves to nothing.</summary>
+    public static string? Resolve(int index, string? panel, IReadOnlyList<string> apps, string mainPrefix, DebugLog log) =>
+        panel is null ? null : Resolve(index, panel.Split('|'), apps, mainPrefix, log);
+
+    /// <summary>The package of entry <paramref name="index"/> of entries already split (<see cref="Entries"/>).</summary>
+    public static string? Resolve(int index, IReadOnlyList<string> entries, IReadOnlyList<string> apps, string mainPrefix, DebugLog log)
+    {
+        if (index < 0 || index >= entries.Count) return null;
         var entry = entries[index];
         var pieces = entry.Split('.');
         string kind = pieces[0], value = pieces[^1];

@@ -72,10 +72,16 @@ public class MultilanguageManager : Component
 
     public int language() => LANG;
 
-    /// <summary>The text of <paramref name="nameID"/> in the current language, or null (with a warning) when it has none.</summary>
+    /// <summary>
+    /// The text of <paramref name="nameID"/> in the current language, or null (with a warning) when it has none. When
+    /// the texts file gave no texts for the language at all (missing or damaged, said once at loading), the grown-ups'
+    /// labels read their built-in English texts, so the gate and the corner never go blank.
+    /// </summary>
     public string? getText(string nameID)
     {
-        if (LANG >= 0 && LANG < data.Length && data[LANG].TryGetValue(nameID, out var text)) return text;
+        var texts = LANG >= 0 && LANG < data.Length ? data[LANG] : null;
+        if (texts is not null && texts.TryGetValue(nameID, out var text)) return text;
+        if ((texts is null || texts.Count == 0) && BuiltInTexts.Text(nameID) is { } builtIn) return builtIn;
         Log.Warn($"No text \"{nameID}\" in language {LANG}; the text is left as it is");
         return null;
     }
@@ -173,12 +179,12 @@ public class MultilanguageManager : Component
         }
         catch (XmlException e)
         {
-            Log.Error($"{file} is damaged; its texts are not shown: {e.Message}");
+            Log.Error($"{file} is damaged; only the grown-ups' labels are shown, in English: {e.Message}");
             return [];
         }
         if (root is null || root.Name.LocalName != "languages")
         {
-            Log.Error($"{file} has no root \"languages\"; its texts are not shown");
+            Log.Error($"{file} has no root \"languages\"; only the grown-ups' labels are shown, in English");
             return [];
         }
         return [.. root.Elements("language").Select((language, i) => ReadLanguage(language, firstIndex + i))];

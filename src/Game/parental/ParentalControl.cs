@@ -51,6 +51,7 @@ public class ParentalControl : Component
     private const int QUESTION_STREAM = 0x9A7E;
 
     private bool modalIsOpen;
+    private bool saidBuiltInWords;
     private RandomSource questions = null!; // made on creation
 
     protected override void OnCreate()
@@ -129,13 +130,28 @@ public class ParentalControl : Component
         if (window != null) window.hide();
     }
 
-    /// <summary>Label i shows the word for number i of <paramref name="numbers"/>, the first two followed by ",".</summary>
+    /// <summary>
+    /// Label i shows the word for number i of <paramref name="numbers"/>, the first two followed by ",". Without number
+    /// words in the strings (not set up, or their file damaged) the built-in English words ask, so a grown-up can
+    /// always answer; that is said once.
+    /// </summary>
     public void updateQuestionBlockModal(int[] numbers)
     {
         var words = MultilanguageStrings.instance;
-        if (words is null) Log.Warn("The parental gate has no number words to ask with (the strings are not set up)");
+        bool haveWords = words is not null && words.getGroupID(NUMBERS_GROUP) >= 0;
         for (int i = 0; i < QUESTION_LENGTH && i < modalLockPassTexts.Length && i < numbers.Length; i++)
-            modalLockPassTexts[i].Content = (words?.getText(NUMBERS_GROUP, numbers[i]) ?? "") + (i < QUESTION_LENGTH - 1 ? "," : "");
+        {
+            var word = haveWords ? words!.getText(NUMBERS_GROUP, numbers[i]) : null;
+            if (string.IsNullOrWhiteSpace(word))
+            {
+                word = numbers[i] >= 0 && numbers[i] < BuiltInTexts.NumberWords.Count
+                    ? BuiltInTexts.NumberWords[numbers[i]]
+                    : numbers[i].ToString(System.Globalization.CultureInfo.InvariantCulture);
+                if (!saidBuiltInWords) Log.Warn("The parental gate has no number words in the strings; it asks with built-in English words");
+                saidBuiltInWords = true;
+            }
+            modalLockPassTexts[i].Content = word + (i < QUESTION_LENGTH - 1 ? "," : "");
+        }
     }
 
     /// <summary>0 paints every label white; n paints label n − 1, the number just answered, yellow.</summary>

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using ToyComputer.Engine.Diagnostics;
+using ToyComputer.Engine.Persistence;
 
 namespace ToyComputer;
 
@@ -8,39 +9,51 @@ namespace ToyComputer;
 /// Reads the play-time chart from the analytics file: each "minigame" event is one play of its "name", lasting
 /// "time-" + name seconds, on the local day of its "utc" time of writing. Other events are not plays. Lines are read
 /// tolerantly (fields in any order, fields of other kinds ignored); a line that does not parse, has no time, falls
-/// outside the chart's days (a date in the future too) or names a minigame the menu does not have is skipped, and
-/// one warning per reading says how many of each.
+/// outside the chart's days (a date in the future too), names a minigame the menu does not have or is longer than
+/// <see cref="MAX_LINE_CHARS"/> is skipped, and one warning per reading says how many of each.
 /// </summary>
 public static class PlayTimeLog
 {
     public const string MINIGAME_EVENT = "minigame";
 
-    private enum Skip { Damaged, NoTime, OutsideDays, UnknownGame }
+    /// <summary>Far above what the analytics file holds before it rotates; a larger file is not read.</summary>
+    public const long MAX_FILE_BYTES = 64L * 1024 * 1024;
 
-    /// <summary>The chart of the days up to now's local day in <paramref name="zone"/>; a missing file is an empty chart.</summary>
+    /// <summary>Far above any real event; a longer line is skipped unread.</summary>
+    public const int MAX_LINE_CHARS = 64 * 1024;
+
+    private enum Skip { Damaged, TooLong, NoTime, OutsideDays, UnknownGame }
+
+    /// <summary>
+    /// The chart of the days up to now's local day in <paramref name="zone"/>, from the file and the older one it
+    /// rotated into (<see cref="FileRotation.OldPath"/>); missing files are an empty chart.
+    /// </summary>
     public static PlayTimeChart Read(string path, IReadOnlyList<string> minigames, DateTimeOffset now, TimeZoneInfo zone, DebugLog log)
     {
         var chart = new PlayTimeChart(DateOnly.FromDateTime(TimeZoneInfo.ConvertTime(now, zone).DateTime), minigames);
-        if (!File.Exists(path)) return chart;
         var skipped = new Dictionary<Skip, int>();
         int lines = 0;
-        try
+        var read = new List<string>();
+        foreach (var file in new[] { FileRotation.OldPath(path), path })
         {
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
-            using var reader = new StreamReader(stream);
-            while (reader.ReadLine() is { } line)
+            if (!File.Exists(file)) continue;
+            read.Add(Path.GetFileName(file));
+            try
             {
-                if (string.IsNullOrWhiteSpace(line)) continue;
-                lines++;
-                if (ReadLine(line, chart, now, zone) is { } why) skipped[why] = skipped.GetValueOrDefault(why) + 1;
+                foreach (var line in DataFile.ReadLines(file, MAX_FILE_BYTES, MAX_LINE_CHARS))
+                {
+                    if (line is not null && string.IsNullOrWhiteSpace(line)) continue;
+                    lines++;
+                    var why = line is null ? Skip.TooLong : ReadLine(line, chart, now, zone);
+                    if (why is { } skip) skipped[skip] = skipped.GetValueOrDefault(skip) + 1;
+                }
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                log.Warn($"Play time: {file} cannot be read ({e.Message}); the chart shows the rest");
             }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log.Warn($"Play time: {path} cannot be read ({e.Message}); the chart shows what was read before");
-            return chart;
-        }
-        if (skipped.Count > 0) log.Warn($"Play time: {Describe(skipped)} of the {lines} lines of {Path.GetFileName(path)} skipped");
+        if (skipped.Count > 0) log.Warn($"Play time: {Describe(skipped)} of the {lines} lines of {string.Join(" and ", read)} skipped");
         return chart;
     }
 
@@ -93,6 +106,7 @@ public static class PlayTimeLog
     private static string Describe(Dictionary<Skip, int> skipped) => string.Join(", ", skipped.OrderBy(p => p.Key).Select(p => p.Key switch
     {
         Skip.Damaged => $"{p.Value} that do not parse",
+        Skip.TooLong => $"{p.Value} longer than {MAX_LINE_CHARS} characters",
         Skip.NoTime => $"{p.Value} without a time",
         Skip.OutsideDays => $"{p.Value} outside the last {PlayTimeChart.DAYS} days",
         _ => $"{p.Value} of a minigame the menu does not show",

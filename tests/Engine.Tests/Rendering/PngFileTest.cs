@@ -50,4 +50,24 @@ public class PngFileTest : IDisposable
         Assert.Throws<FileNotFoundException>(() => PngFile.Load(Path.Combine(folder, "missing.png")));
         Assert.Throws<ArgumentException>(() => PngFile.Save(damaged, 2, 2, new byte[3], premultiplied: true));
     }
+
+    [Fact]
+    public void A_picture_over_the_side_allowed_is_refused_from_its_header()
+    {
+        var path = Path.Combine(folder, "wide.png");
+        PngFile.Save(path, 64, 2, new byte[64 * 2 * 4], premultiplied: true);
+
+        var error = Assert.Throws<InvalidDataException>(() => PngFile.Load(path, maxSide: 32));
+        Assert.Contains("is 64x2 pixels, more than the 32x32 allowed", error.Message, StringComparison.Ordinal);
+        Assert.Equal(64, PngFile.Load(path, maxSide: 64).Width);
+    }
+
+    [Fact]
+    public void A_link_to_a_device_is_refused_unread()
+    {
+        var path = Path.Combine(folder, "zero.png");
+        File.CreateSymbolicLink(path, "/dev/zero");
+
+        Assert.Contains("not a regular file", Assert.ThrowsAny<IOException>(() => PngFile.Load(path)).Message, StringComparison.Ordinal);
+    }
 }

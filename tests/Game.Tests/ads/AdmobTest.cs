@@ -101,26 +101,62 @@ public sealed class AdmobTest
         Assert.True(shown.IsDestroyed);
     }
 
-    [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void AFailedInterstitialIsAskedForAgainAfterAQuarterSecondWithoutLimit(bool eventsOnMainThread)
+    /// <summary>Game times at which the interstitial is asked for again over <paramref name="seconds"/> of play.</summary>
+    private static List<double> RetryTimes(GameHost host, double seconds)
     {
-        var settings = new ServiceSettings { Ads = new AdSettings { LoadLatencySeconds = 0, FailureRate = 1, RaiseEventsOnMainThread = eventsOnMainThread } };
+        var times = new List<double>();
+        int seen = host.Log.Count("RETRYING INTERSTINITIAL");
+        double end = host.Engine.Time.TimeAsDouble + seconds;
+        while (host.Engine.Time.TimeAsDouble < end)
+        {
+            host.Step();
+            for (int n = host.Log.Count("RETRYING INTERSTINITIAL"); seen < n; seen++) times.Add(host.Engine.Time.TimeAsDouble);
+        }
+        return times;
+    }
+
+    [Fact]
+    public void AFailureReportedOnAWorkerIsAskedForAgainAQuarterSecondLater()
+    {
+        var settings = new ServiceSettings { Ads = new AdSettings { LoadLatencySeconds = 0, FailureRate = 1, RaiseEventsOnMainThread = false } };
         using var host = new GameHost(settings);
         host.StepUntil(() => host.Log.Contains("FAILED TO REQUEST INTERSTITIAL"));
         double failedAt = host.Engine.Time.TimeAsDouble;
         host.StepUntil(() => host.Log.Contains("RETRYING INTERSTINITIAL"));
-        double retriedAt = host.Engine.Time.TimeAsDouble;
+        Assert.InRange(host.Engine.Time.TimeAsDouble - failedAt, 0.25 - 1e-6, 0.25 + 2 * GameHost.Frame);
+    }
 
-        Assert.InRange(retriedAt - failedAt, 0.25 - 1e-6, 0.25 + 2 * GameHost.Frame);
-        host.StepSlowly(120);
-        // The first start-up interstitial was dropped, so its failure is not handled: one failure per retry cycle.
-        int failures = host.Log.Count("FAILED TO REQUEST INTERSTITIAL");
-        int retries = host.Log.Count("RETRYING INTERSTINITIAL");
-        Assert.InRange(failures, 5, 10);
-        Assert.InRange(retries, failures - 1, failures);
+    [Fact]
+    public void AFailedInterstitialIsAskedForAgainAfterAWaitThatDoublesUpToAMinute()
+    {
+        using var host = new GameHost(GameHost.Failing);
+        host.StepUntil(() => host.Log.Contains("FAILED TO REQUEST INTERSTITIAL"));
+        double failedAt = host.Engine.Time.TimeAsDouble;
+
+        var times = RetryTimes(host, 200);
+
+        // From the failure to a retry is the wait; the retry's own failure comes a frame or two later.
+        var starts = times.Prepend(failedAt).ToArray();
+        double[] expected = [0.25, 0.5, 1, 2, 4, 8, 16, 32, 60, 60];
+        Assert.Equal(expected.Length, times.Count);
+        for (int i = 0; i < expected.Length; i++)
+            Assert.InRange(times[i] - starts[i], expected[i], expected[i] + 3 * GameHost.Frame + 1e-6);
         Assert.DoesNotContain(host.Log.Lines, l => l.StartsWith("[error]", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void ALoadedInterstitialBringsTheWaitBackToAQuarterSecond()
+    {
+        using var host = new GameHost(GameHost.Failing);
+        RetryTimes(host, 3); // 0.25, 0.5 and 1 s: the next wait would be 2 s
+        var admob = Admob.instance!;
+        host.StepUntil(() => admob.interstitial is not null);
+        admob.HandleInterstitialLoaded(admob.interstitial, EventArgs.Empty);
+        host.StepUntil(() => admob.RetryRequest is not null);
+        double failedAt = host.Engine.Time.TimeAsDouble;
+
+        var next = RetryTimes(host, 1);
+        Assert.InRange(next[0] - failedAt, 0.25 - GameHost.Frame, 0.25 + GameHost.Frame);
     }
 
     [Fact]

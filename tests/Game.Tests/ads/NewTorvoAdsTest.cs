@@ -34,17 +34,17 @@ public sealed class NewTorvoAdsTest
 
     private static string Refused => $"http://127.0.0.1:{LoopbackServer.FreePort()}";
 
-    private static byte[] Png(string hex)
+    private static byte[] Png(string hex, int width = 8)
     {
         var path = Path.GetTempFileName();
-        PngFile.Save(path, Texture.Solid(8, 8, Color.FromHex(hex)));
+        PngFile.Save(path, Texture.Solid(width, 8, Color.FromHex(hex)));
         var bytes = File.ReadAllBytes(path);
         File.Delete(path);
         return bytes;
     }
 
-    private static LoopbackServer IconServer(string hex = "#FF0000") =>
-        new(path => new LoopbackServer.Reply(200, Bytes: Png(hex), ContentType: "image/png"));
+    private static LoopbackServer IconServer(string hex = "#FF0000", int delayMilliseconds = 0) =>
+        new(path => new LoopbackServer.Reply(200, Bytes: Png(hex), ContentType: "image/png", DelayMilliseconds: delayMilliseconds));
 
     /// <summary>
     /// The app on a waiting scene; <paramref name="panel"/> is fetched and activated as an earlier launch would have
@@ -99,7 +99,7 @@ public sealed class NewTorvoAdsTest
     [Fact]
     public void TheDefaultPanelLeavesOutInstalledAppsAndDownloadsTheOneOutsideTheList()
     {
-        using var server = IconServer();
+        using var server = IconServer(delayMilliseconds: 200);
         int finished = 0;
         NewTorvoAds.FinishLoading count = () => finished++;
         using var rig = Menu(Services(server.BaseUrl, installed: ["com.torvo.winterzoo", "com.vekkon.snowpiano", "com.torvo.penguinbath"]),
@@ -110,7 +110,8 @@ public sealed class NewTorvoAdsTest
         Assert.Equal(["mittenmatch_icon", "icecreamshop_icon"], NewTorvoAds.spritesIcons.Skip(1).Take(2).Select(s => s!.Name));
         Assert.Equal(1, server.Hits(PainterPath));
         Assert.True(File.Exists(Path.Combine(rig.Engine.Options.DataDirectory, Painter + ".png")));
-        Assert.Contains(rig.Log.Lines, l => l.StartsWith("[info] Dowload img...", StringComparison.Ordinal));
+        // Once when the download starts and once when it ends, not every frame in between.
+        Assert.Equal(2, rig.Log.Lines.Count(l => l.StartsWith("[info] Dowload img...", StringComparison.Ordinal)));
         Assert.Equal(1, finished);
         Assert.Null(rig.Engine.Find("LoadingCover"));
         Assert.Empty(rig.Errors);
@@ -213,7 +214,9 @@ public sealed class NewTorvoAdsTest
     public enum Trouble
     {
         DamagedCache,
+        HugeCache,
         Garbage,
+        HugeDownload,
         Missing,
         Refused,
         Stall,
@@ -221,8 +224,10 @@ public sealed class NewTorvoAdsTest
     }
 
     [Theory]
-    [InlineData(Trouble.DamagedCache, "does not decode", 10)]
+    [InlineData(Trouble.DamagedCache, "is refused (", 10)]
+    [InlineData(Trouble.HugeCache, "is 1025x8 pixels, more than the 1024x1024 allowed", 10)]
     [InlineData(Trouble.Garbage, "ERROR DOWLOAD IMG TORVO AD", 10)]
+    [InlineData(Trouble.HugeDownload, "is 1025x8 pixels, more than the 1024x1024 allowed", 10)]
     [InlineData(Trouble.Missing, "ERROR DOWLOAD IMG TORVO AD", 10)]
     [InlineData(Trouble.Refused, "ERROR DOWLOAD IMG TORVO AD", 10)]
     [InlineData(Trouble.Stall, "gave no answer within 1.5 s", 10)]
@@ -234,6 +239,7 @@ public sealed class NewTorvoAdsTest
             Trouble.Garbage => new LoopbackServer.Reply(200, "<html>not a picture</html>", ContentType: "image/png"),
             Trouble.Missing => new LoopbackServer.Reply(404, "no such icon"),
             Trouble.Stall => new LoopbackServer.Reply(200, Bytes: Png("#00FF00"), DelayMilliseconds: 3000),
+            Trouble.HugeDownload => new LoopbackServer.Reply(200, Bytes: Png("#00FF00", width: 1025), ContentType: "image/png"),
             _ => new LoopbackServer.Reply(200, Bytes: Png("#00FF00"), ContentType: "image/png"),
         });
         var address = trouble == Trouble.Refused ? Refused : server.BaseUrl;
@@ -242,6 +248,7 @@ public sealed class NewTorvoAdsTest
         {
             cache = Path.Combine(data, Painter + ".png");
             if (trouble == Trouble.DamagedCache) File.WriteAllText(cache, "not a png at all");
+            if (trouble == Trouble.HugeCache) File.WriteAllBytes(cache, Png("#00FF00", width: 1025));
             if (trouble == Trouble.CacheWriteFails) Directory.CreateDirectory(cache);
         }
         // The stall runs frames without pauses, so game time outruns the request's own timeout: the panel's wait ends it.
@@ -258,12 +265,41 @@ public sealed class NewTorvoAdsTest
             Assert.Equal(icons == 11 ? Painter : "com.torvo.winterzoo", NewTorvoAds.stringAppPackages[0]);
             Assert.Equal(trouble == Trouble.CacheWriteFails, Directory.Exists(cache));
             Assert.False(File.Exists(cache));
-            if (trouble == Trouble.DamagedCache) Assert.Equal(0, server.Hits(PainterPath));
+            if (trouble is Trouble.DamagedCache or Trouble.HugeCache) Assert.Equal(0, server.Hits(PainterPath));
             Assert.Empty(rig.Errors);
             rig.Advance(1);
             Assert.Equal("MainMenu", rig.Scene);
             Assert.True(rig.Object("MoreAppsButton").ActiveSelf);
         }
+    }
+
+    [Fact]
+    public void APanelStringOfMoreEntriesThanTheCapIsReadUpToItWithOneWarning()
+    {
+        using var rig = Menu(Services(Refused), string.Join("|", Enumerable.Repeat("n.1", 300)));
+        Assert.Equal(256, NewTorvoAds.spritesIcons.Count);
+        Assert.Equal(256, NewTorvoAds.stringAppPackages.Length);
+        Assert.Equal(1, rig.Log.Count("[warn] More apps: the panel string has more than 256 entries; only the first 256 are read"));
+    }
+
+    [Fact]
+    public void ABuiltInListOverTheCapIsCutThereWithOneWarning()
+    {
+        using var folder = HostDataFolder.Temporary();
+        var content = Path.Combine(folder.Path, "content");
+        Directory.CreateDirectory(Path.Combine(content, "ads"));
+        var names = new[] { "snowpiano" }.Concat(Enumerable.Range(0, 69_999).Select(i => $"app{i}"));
+        File.WriteAllText(Path.Combine(content, "ads", "more-apps.json"), JsonSerializer.Serialize(new { secondPrefixApps = names, makerEntry = "m.app1" }));
+        var log = new Engine.Diagnostics.DebugLog();
+        var sink = new Engine.Diagnostics.MemoryLogSink();
+        log.AddSink(sink);
+        var engine = new GameEngine(new EngineOptions { DataDirectory = folder.Path, ContentRoot = content, Headless = true, Log = log });
+
+        var catalog = MoreAppsCatalog.Load(engine);
+
+        Assert.Equal(2048, catalog.Packages.Count);
+        Assert.Equal("com.vekkon.snowpiano", catalog.Packages[0]);
+        Assert.Equal("[warn] ads/more-apps.json names 70000 apps; only the first 2048 are read", Assert.Single(sink.Lines));
     }
 
     [Fact]

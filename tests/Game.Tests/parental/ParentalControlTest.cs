@@ -1,5 +1,6 @@
 using Helpers;
 using Model;
+using ToyComputer.Engine.Tests.Support;
 using ToyComputer.Game.Tests.Localisation;
 using ToyComputer.Game.Tests.Support;
 
@@ -18,9 +19,9 @@ public sealed class ParentalControlTest
     {
         private readonly LocalisedEngine app;
 
-        public Gate(string language = "en")
+        public Gate(string language = "en", string? contentRoot = null)
         {
-            app = new LocalisedEngine(language, build: ParentalGatePanel.Build);
+            app = new LocalisedEngine(language, contentRoot, build: ParentalGatePanel.Build);
             Control = ParentalGate.instance!.control!;
             Control.addCompleteCallback(() => Unlocked++);
             Control.addCloseCallback(() => Closed++);
@@ -128,6 +129,45 @@ public sealed class ParentalControlTest
         gate.Press(second[0] == 8 ? 0 : 8);
         Assert.All(labels, l => Assert.Equal(white, l.Color));
         Assert.Equal(0, gate.Control.indexNumberPass);
+    }
+
+    /// <summary>The shipped content with one localisation file replaced by a damaged one.</summary>
+    private static ContentFolder ContentDamaging(string file) => ShippedContent.Without(file).Write(file, "{\"laguages\": [ <damaged");
+
+    [Theory]
+    [InlineData("en")]
+    [InlineData("es")]
+    public void WithTheStringsDamagedTheGateAsksInBuiltInWordsAndSaysSoOnce(string language)
+    {
+        using var content = ContentDamaging("Model/multilanguage-strings.json");
+        using var gate = new Gate(language, content.Root);
+
+        gate.OpenOn407();
+        Assert.Equal(["four,", "zero,", "seven"], gate.Control.modalLockPassTexts.Select(l => l.Content));
+        gate.Control.openUnlockPanel();
+        Assert.All(gate.Control.modalLockPassTexts, l => Assert.Matches("^[a-z]+,?$", l.Content));
+
+        Assert.Single(gate.App.Warnings, w => w.Contains("parental gate has no number words", StringComparison.Ordinal));
+        gate.OpenOn407();
+        gate.Press(4, 0, 7);
+        Assert.Equal(1, gate.Unlocked);
+    }
+
+    [Theory]
+    [InlineData("en")]
+    [InlineData("es")]
+    public void WithTheInterfaceTextsDamagedTheGrownUpsLabelsReadInEnglish(string language)
+    {
+        using var content = ContentDamaging("Game/multilanguage-text.xml");
+        using var gate = new Gate(language, content.Root);
+        gate.Control.openUnlockPanel();
+
+        var prompt = gate.App.Engine.Find("Prompt")!.GetComponent<Engine.UI.Text>()!;
+        Assert.Equal("Ask a grown-up!\nTap these numbers in order:", prompt.Content);
+        Assert.Equal("Parents' corner", gate.App.Manager.getText("parents_title"));
+        Assert.Equal("Back to the menu", gate.App.Manager.getText("parents_back"));
+        Assert.DoesNotContain(gate.App.Warnings, w => w.Contains("No text", StringComparison.Ordinal));
+        Assert.Single(gate.App.Errors, e => e.Contains("multilanguage-text.xml is damaged", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -42,10 +42,12 @@ public sealed class MashTest
             Assert.False(app.Engine.QuitRequested, $"the toy quit at {app.Time:0.0} s in {app.Scene}");
             Assert.True(app.Engine.Screen.FullScreen, $"the toy left full screen at {app.Time:0.0} s in {app.Scene}");
 
-            // Now and then a grown-up's tap on the next game, so the mash reaches every scene.
+            // Now and then a grown-up's tap on a game not played yet (else the next one), so the mash reaches every scene
+            // whatever the mash opened on the way (the gate, an ad, a neighbouring icon).
             if (app.Time >= nextVisit && app.Scene == LockRig.MenuScene && !LockRig.Gate.isOpen && !app.LoadingScreen.onTransition)
             {
-                var icon = app.Engine.Find(icons[nextIcon++ % icons.Count]);
+                var name = icons.FirstOrDefault(i => !visited.Contains(string.Concat(i.Split('-')[1..]))) ?? icons[nextIcon++ % icons.Count];
+                var icon = app.Engine.Find(name);
                 if (icon != null) TapIcon(app, icon.GetComponent<Engine.UI.RectTransform>()!);
                 nextVisit = app.Time + SecondsPerScene;
             }

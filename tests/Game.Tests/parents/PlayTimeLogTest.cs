@@ -79,6 +79,67 @@ public sealed class PlayTimeLogTest
         }
     }
 
+    private const int LineCap = 64 * 1024;
+    private const long FileCap = 64L * 1024 * 1024;
+
+    private static string Play(string utc, string minigame, int seconds) =>
+        $$$"""{"utc":"{{{utc}}}","channel":"engine","event":"minigame","data":{"name":"{{{minigame}}}","time-{{{minigame}}}":{{{seconds}}}}}""";
+
+    [Fact]
+    public void The_older_file_the_log_rotated_into_is_read_too()
+    {
+        using var folder = HostDataFolder.Temporary();
+        var path = Path.Combine(folder.Path, "analytics.jsonl");
+        File.WriteAllText(path + ".1", Play("2026-03-10T15:00:00Z", "MgMemory", 600) + "\n");
+        File.WriteAllText(path, Play("2026-03-15T15:00:00Z", "MgMemory", 300) + "\n");
+
+        var (chart, log) = Read(path);
+
+        var memory = chart.Games.Single(g => g.Minigame == "MgMemory");
+        Assert.Equal(10.0, memory.MinutesOn(8), 6);
+        Assert.Equal(5.0, memory.MinutesOn(13), 6);
+        Assert.Empty(log.Lines);
+    }
+
+    [Fact]
+    public void A_line_over_the_cap_is_skipped_with_the_one_warning_and_the_lines_around_it_count()
+    {
+        using var folder = HostDataFolder.Temporary();
+        var path = Path.Combine(folder.Path, "analytics.jsonl");
+        File.WriteAllText(path, Play("2026-03-15T15:00:00Z", "MgMemory", 300) + "\n" +
+                                "{\"event\":\"minigame\",\"pad\":\"" + new string('x', LineCap) + "\"}\n" +
+                                Play("2026-03-15T16:00:00Z", "MgBuildIt", 120));
+
+        var (chart, log) = Read(path);
+
+        Assert.Equal(5.0, chart.Games[0].MinutesOn(13), 6);
+        Assert.Equal(2.0, chart.Games[1].MinutesOn(13), 6);
+        Assert.Equal($"[warn] Play time: 1 longer than {LineCap} characters of the 3 lines of analytics.jsonl skipped",
+            Assert.Single(log.Lines));
+    }
+
+    [Theory]
+    [InlineData("device")]
+    [InlineData("too large")]
+    public void A_file_that_is_no_regular_file_or_is_over_the_cap_is_not_read_and_says_so(string kind)
+    {
+        using var folder = HostDataFolder.Temporary();
+        var path = Path.Combine(folder.Path, "analytics.jsonl");
+        if (kind == "device") File.CreateSymbolicLink(path, "/dev/zero");
+        else
+        {
+            using var sparse = File.Create(path);
+            sparse.SetLength(FileCap + 1);
+        }
+
+        var (chart, log) = Read(path);
+
+        Assert.True(chart.IsEmpty);
+        var warning = Assert.Single(log.Lines);
+        Assert.StartsWith($"[warn] Play time: {path} cannot be read", warning, StringComparison.Ordinal);
+        Assert.Contains(kind == "device" ? "not a regular file" : "is larger than", warning, StringComparison.Ordinal);
+    }
+
     [Theory]
     [InlineData(0, "0 min")]
     [InlineData(5, "1 min")]

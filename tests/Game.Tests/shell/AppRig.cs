@@ -16,7 +16,8 @@ namespace ToyComputer.Game.Tests.Shell;
 /// </summary>
 public sealed class AppRig(IReadOnlyList<SceneDefinition>? scenes = null, ServiceSettings? services = null, IAudioDevice? audio = null,
     int width = 1920, int height = 1080, string? startScene = null, string? dataDirectory = null,
-    IReadOnlyList<SceneDefinition>? extraScenes = null, bool fullScreen = false, TimeProvider? clock = null, bool unlocked = false)
+    IReadOnlyList<SceneDefinition>? extraScenes = null, bool fullScreen = false, TimeProvider? clock = null, bool unlocked = false,
+    string? contentRoot = null)
     : HeadlessHost(new HostOptions
     {
         Scenes = scenes ?? GameCatalog.BuildList,
@@ -32,6 +33,7 @@ public sealed class AppRig(IReadOnlyList<SceneDefinition>? scenes = null, Servic
         FullScreen = fullScreen,
         Clock = clock,
         Unlocked = unlocked,
+        ContentRoot = contentRoot ?? Path.Combine(AppContext.BaseDirectory, "content"),
     })
 {
     public static ServiceSettings OnAndroid { get; } = GameHost.Instant with { Android = new AndroidSettings { IsAndroid = true } };

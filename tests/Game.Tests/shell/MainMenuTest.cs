@@ -56,6 +56,21 @@ public sealed class MainMenuTest
     }
 
     [Fact]
+    public void ATileWhoseArtIsMissingIsPlainPinkLikeAGameWithoutTileNeverWhite()
+    {
+        using var content = ShippedContent.Without("art/menu/icon-memory.svg");
+        using var rig = new AppRig(SixGames(), startScene: "MainMenu", contentRoot: content.Root);
+        var missing = rig.Object("P-MgMemory-Landscape").GetComponent<Image>()!;
+        var unknown = rig.Object(MainMenuScene.IconName(ExtraGames[0])!).GetComponent<Image>()!;
+
+        Assert.Null(missing.Sprite);
+        Assert.Equal(Color.FromHex("#FF8FC7"), missing.Color);
+        Assert.Equal(unknown.Color, missing.Color);
+        Assert.NotNull(rig.Object("P-MgBuildIt-Landscape").GetComponent<Image>()!.Sprite);
+        Assert.Single(rig.Log.Lines, l => l.Contains("Resource not found: art/menu/icon-memory", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void TheFirstVisitScrollsToEachEndAndBackWithThreeSoundsWhileTheIconsPopInATenthApart()
     {
         var audio = new RecordingAudioDevice();

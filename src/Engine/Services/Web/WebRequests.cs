@@ -46,7 +46,8 @@ public sealed class WebRequests : IDisposable
         return request;
     }
 
-    public TextureRequest GetTexture(string url, float timeoutSeconds)
+    /// <summary>A picture download; one wider or taller than <paramref name="maxSide"/> is refused before it is decoded.</summary>
+    public TextureRequest GetTexture(string url, float timeoutSeconds, int maxSide = SvgRasterizer.MaxTextureSide)
     {
         var request = new TextureRequest(url);
         if (!Accept(request)) return request;
@@ -55,9 +56,14 @@ public sealed class WebRequests : IDisposable
         {
             request.Data = bytes;
             if (status is < 200 or > 299) return null;
-            var texture = Decode(bytes, url);
-            if (texture is null) return "the reply is not a picture";
-            request.Texture = texture;
+            try
+            {
+                request.Texture = PngFile.Decode(bytes, url, "the reply", maxSide);
+            }
+            catch (InvalidDataException e)
+            {
+                return e.Message;
+            }
             return null;
         });
         return request;
@@ -176,16 +182,6 @@ public sealed class WebRequests : IDisposable
         }
         if (error is not null) log.Warn($"Web request {LogText.Cut(request.Url)} failed: {error}");
         mainThread.Post(() => request.Finish(status, error));
-    }
-
-    private static unsafe Texture? Decode(byte[] bytes, string name)
-    {
-        using var image = SKImage.FromEncodedData(bytes);
-        if (image is null) return null;
-        var pixels = new byte[image.Width * image.Height * 4];
-        fixed (byte* p = pixels)
-            if (!image.ReadPixels(SkiaPixels.Info(image.Width, image.Height), (IntPtr)p, image.Width * 4, 0, 0)) return null;
-        return new Texture(image.Width, image.Height, pixels, name);
     }
 
     public void Dispose() => Client.Dispose();

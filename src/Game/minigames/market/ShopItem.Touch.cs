@@ -97,11 +97,8 @@ public partial class ShopItem
         manager.actualItems += 1;
         manager.addPrice(price);
         if (manager.actualItems <= manager.maxItems) return;
-        // Beyond the client's quota the item goes into the bag at once, without waiting for the finger to lift.
+        // Beyond the client's quota the item goes into the bag at once, without waiting for the finger to lift: the
+        // release does it (once: the jump, the bag and the thank-you).
         onTouchEnded(touchFingerId, touchPosition);
-        Tweens.Kill(Transform);
-        Transform.LocalScale = Vector3.One;
-        Transform.EulerAngles = Vector3.Zero;
-        StartRoutine(disableAnimation(true));
     }
 }

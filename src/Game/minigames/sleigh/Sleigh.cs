@@ -35,7 +35,6 @@ public partial class Sleigh : TouchHandlerInterface
     /// <summary>The motor speed at 100 % that every run starts with.</summary>
     public const float DEFAULT_MAX_SPEED = 1850f;
     public const float NITRO_MAX_SPEED = 3750f;
-    public const float AFTER_NITRO_MAX_SPEED = 1300f;
     public const float NITRO_SECONDS = 2f;
     public const string NITRO_ROUTINE = "Nitro";
     public const string GOAL_TAG = "GoalPoints";
@@ -48,7 +47,7 @@ public partial class Sleigh : TouchHandlerInterface
     private const float GroundTolerance = 2f;
     private const float DustSpeed = -100f;
 
-    /// <summary>Motor speed at 100 % of the speed curve. Class-wide; a boost changes it for the rest of the run.</summary>
+    /// <summary>Motor speed at 100 % of the speed curve. Class-wide; a boost raises it for its 2 s.</summary>
     public static float maxSpeed = DEFAULT_MAX_SPEED;
     private static readonly bool ResetRegistered = EngineScope.Register(() => maxSpeed = DEFAULT_MAX_SPEED);
 
@@ -229,13 +228,13 @@ public partial class Sleigh : TouchHandlerInterface
         }
     }
 
-    /// <summary>The boost: double speed at once, for 2 s, then a slower maximum for the rest of the run.</summary>
+    /// <summary>The boost: double speed at once, for 2 s, then back to the top speed every run has.</summary>
     public IEnumerator Nitro()
     {
         maxSpeed = NITRO_MAX_SPEED;
         speed = -NITRO_MAX_SPEED;
         yield return new WaitSeconds(NITRO_SECONDS);
-        maxSpeed = AFTER_NITRO_MAX_SPEED;
+        maxSpeed = DEFAULT_MAX_SPEED;
     }
 
     private void PressJumpButton(Transform button)

@@ -32,6 +32,8 @@ public sealed class MainMenuScene : SceneDefinition
         ["MgMarket"] = "art/menu/icon-market",
     };
 
+    private static readonly Color PlainTile = Color.FromHex("#FF8FC7");
+
     private static readonly string[] SceneSuffixes = ["Landscape", "Portrait"];
 
     public override string Name => SceneName;
@@ -195,12 +197,10 @@ public sealed class MainMenuScene : SceneDefinition
         var icon = Element(engine, name, grid);
         icon.SizeDelta = new Vector2(440f, 440f);
         var image = icon.Object.AddComponent<Image>();
-        if (IconArt.TryGetValue(minigame, out var art)) image.Sprite = engine.Assets.LoadSprite(art);
-        else
-        {
-            engine.Log.Warn($"The menu has no tile for {minigame}; it shows a plain one");
-            image.Color = Color.FromHex("#FF8FC7");
-        }
+        // A tile without art (none named, or its file missing, which the loader has said) is plain pink, not white.
+        if (!IconArt.TryGetValue(minigame, out var art)) engine.Log.Warn($"The menu has no tile for {minigame}; it shows a plain one");
+        image.Sprite = art is null ? null : engine.Assets.LoadSprite(art);
+        if (image.Sprite is null) image.Color = PlainTile;
         image.PreserveAspect = true;
         icon.Object.AddComponent<GameIconUI>();
     }

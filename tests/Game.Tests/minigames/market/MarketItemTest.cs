@@ -74,6 +74,30 @@ public sealed class MarketItemTest
     }
 
     [Fact]
+    public void AnItemScannedBeyondTheQuotaGoesIntoTheBagAtOnceWithOneThankYou()
+    {
+        using var m = new MarketRig();
+        m.WaitForShopping();
+        m.WaitForItems(1);
+        var item = m.ItemsOut[0];
+        m.Manager.maxItems = m.Manager.actualItems;
+
+        m.PickUp(item);
+        m.CarryTo(item, MarketRig.Scanner);
+        Assert.True(item.scanned);
+        m.Rig.Advance(ShopItem.JUMP_SECONDS + 0.05);
+
+        // Before the client's goodbye, which thanks again as it leaves.
+        Assert.False(item.Object.ActiveSelf);
+        Assert.Equal(1, m.Audio.Count("jump"));
+        Assert.Equal(1, m.Audio.Count("bag"));
+        Assert.Equal(1, m.Voices("thanks"));
+        m.Release();
+        m.Rig.Step(5);
+        Assert.Equal(1, m.Audio.Count("jump"));
+    }
+
+    [Fact]
     public void AnItemLetGoAwayFromTheBinDropsBackOntoTheBandAndRidesOn()
     {
         using var m = new MarketRig();

@@ -57,7 +57,7 @@ public sealed class SleighSpeedTest
     }
 
     [Fact]
-    public void AStarDoublesTheTopSpeedForTwoSecondsThenLeavesItLowerForTheRestOfTheRunOnly()
+    public void AStarDoublesTheTopSpeedForTwoSecondsThenTheTopSpeedIsBackWhereItWas()
     {
         using var rig = RigWithAStar();
         var sleigh = SleighFixture.SleighOf(rig);
@@ -69,9 +69,11 @@ public sealed class SleighSpeedTest
 
         rig.AdvanceUntil(() => Sleigh.maxSpeed != Sleigh.NITRO_MAX_SPEED, 3);
         Assert.InRange(rig.Engine.Time.TimeAsDouble - boosted, 1.98, 2.04);
-        Assert.Equal(Sleigh.AFTER_NITRO_MAX_SPEED, Sleigh.maxSpeed);
+        Assert.Equal(1850f, Sleigh.maxSpeed);
         rig.Step();
-        Assert.Equal(-Sleigh.AFTER_NITRO_MAX_SPEED, sleigh.speed, 0);
+        Assert.Equal(-1850f, sleigh.speed, 0);
+        rig.Advance(20);
+        Assert.Equal(-1850f, sleigh.speed, 0);
 
         rig.Engine.Scenes.LoadScene(SleighFixture.SceneName);
         rig.Step(200);

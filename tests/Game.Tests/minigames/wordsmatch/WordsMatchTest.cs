@@ -3,6 +3,7 @@ using Helpers;
 using MgWordsMatch;
 using ToyComputer.Engine.Core;
 using ToyComputer.Engine.Hosting;
+using ToyComputer.Engine.Input;
 using ToyComputer.Engine.Physics;
 using ToyComputer.Engine.Rendering;
 using ToyComputer.Game.Tests.Support;
@@ -282,6 +283,40 @@ public sealed class WordsMatchTest
         Assert.Equal(startsRope, !DotController.CanGetLine);
         rig.Advance(0.5);
         Assert.Equal(Vector3.One, square.LocalScale);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ASecondFingerLeavesTheFirstFingersRopeAloneAndStartsNone(bool onAnotherDot)
+    {
+        var device = new RecordingAudioDevice();
+        using var rig = Scene(device, "en");
+        var game = Controller(rig);
+        var picture = game.dotsLeft[0];
+        var word = Partner(game, picture);
+        var other = game.dotsRitgh.First(d => d != word);
+        var halfway = (At(picture) + At(word)) / 2;
+
+        rig.Touch(0, At(picture), TouchPhase.Began).Step();
+        rig.Touch(0, halfway, TouchPhase.Moved).Step();
+        var tap = onAnotherDot ? At(other) : new Vector2(0f, -4f);
+        rig.Touch(0, halfway, TouchPhase.Stationary).Touch(1, tap, TouchPhase.Began).Step();
+        rig.Touch(0, halfway, TouchPhase.Stationary).Touch(1, tap + new Vector2(0.2f, 0f), TouchPhase.Moved).Step();
+        rig.Touch(0, halfway, TouchPhase.Stationary).Touch(1, tap, TouchPhase.Ended).Step();
+
+        Assert.Equal(0, rig.ExactLines("[info] INCORRECT"));
+        Assert.Equal(0, device.Count("no"));
+        Assert.False(DotController.CanGetLine, "the first finger's rope is still being drawn");
+        Assert.True(picture.isMovingLine);
+        Assert.False(other.isMovingLine);
+
+        rig.Touch(0, At(word), TouchPhase.Moved).Step();
+        rig.Touch(0, At(word), TouchPhase.Ended).Step();
+        rig.Advance(0.6);
+        Assert.Equal(1, rig.ExactLines("[info] CORRECT MATCH!"));
+        Assert.Equal(0, rig.ExactLines("[info] INCORRECT"));
+        Assert.True(DotController.CanGetLine);
     }
 
     private static TouchRig Scene(RecordingAudioDevice device, string language, int seed = 7)
