@@ -1,6 +1,7 @@
 using Helpers;
 using Model;
 using ToyComputer.Engine.Hosting;
+using ToyComputer.Engine.Rendering;
 using ToyComputer.Engine.UI;
 using ToyComputer.Game.Tests.Shell;
 using ToyComputer.Game.Tests.Support;
@@ -184,6 +185,51 @@ public sealed class ParentsCornerTest
         Assert.Equal("Card-NoPlay", card.Object.Name);
         Assert.StartsWith("No play yet", card.Object.Transform.Find("Words")!.Object.GetComponent<Text>()!.Content);
         Assert.DoesNotContain(app.Log.Lines, l => l.StartsWith("[warn] Play time:", StringComparison.Ordinal));
+    }
+
+    /// <summary>Where this frame draws a texture: the target pixels of each of its quads (top left origin).</summary>
+    internal static List<PixelRect> Drawn(AppRig app, Texture texture)
+    {
+        var list = new DrawList();
+        app.Engine.BuildDrawList(list);
+        var boxes = new List<PixelRect>();
+        foreach (ref readonly var command in list.Commands)
+            if (command.Kind == DrawCommandKind.Quad && command.Texture == texture)
+                boxes.Add(command.PixelBounds(list.TargetWidth, list.TargetHeight));
+        return boxes;
+    }
+
+    /// <summary>An element's screen rectangle in target pixels (top left origin), a pixel wider each way for smoothed edges.</summary>
+    internal static PixelRect OnTarget(AppRig app, RectTransform element)
+    {
+        var r = element.ScreenRect;
+        int height = app.Engine.Screen.Height;
+        return PixelRect.FromEdges((int)MathF.Floor(r.X) - 2, height - (int)MathF.Ceiling(r.YMax) - 2,
+            (int)MathF.Ceiling(r.XMax) + 2, height - (int)MathF.Floor(r.Y) + 2);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_chart_draws_its_cards_inside_the_corners_window(bool withPlays)
+    {
+        using var data = HostDataFolder.Temporary();
+        using var app = withPlays ? CornerWithPlays(data) : Menu(data.Path);
+        if (!withPlays) OpenCorner(app);
+        app.Advance(0.5);
+
+        var chart = Corner.chart!;
+        var window = OnTarget(app, Corner.window!.GetComponent<RectTransform>()!);
+        var view = OnTarget(app, app.Object("PlayTimeView").GetComponent<RectTransform>()!);
+        Assert.True(window.Contains(view));
+        var cards = Drawn(app, chart.cardSprite!.Texture);
+        Assert.NotEmpty(cards);
+        Assert.All(cards, card => Assert.True(view.Contains(card), $"a card drawn at {card}, outside the chart's view {view}"));
+        // The first card, the one in the middle, is drawn whole, with what it shows.
+        var first = OnTarget(app, chart.cards[0]);
+        Assert.Contains(cards, card => card.Intersect(first).Area > first.Area * 0.9);
+        var inside = withPlays ? chart.capSprite!.Texture : app.Engine.Assets.LoadSprite("art/shell/snowflake-dancer")!.Texture;
+        Assert.Contains(Drawn(app, inside), box => first.Contains(box));
     }
 
     [Fact]
