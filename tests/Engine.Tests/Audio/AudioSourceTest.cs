@@ -75,6 +75,7 @@ public class AudioSourceTest
     {
         public IAudioVoice Play(AudioClip clip, float volume, float pitch, bool loop) => throw new InvalidOperationException("no sound card");
         public void Update() { }
+        public float MasterVolume { get; set; } = 1f;
     }
 
     [Fact]
