@@ -155,6 +155,8 @@ public static class ParentalGatePanel
         text.Bold = true;
         text.Color = color;
         text.RaycastTarget = false;
+        // The prompt and the number words fit their places in every language.
+        text.ShrinkToFit = true;
         return text;
     }
 }

@@ -206,6 +206,7 @@ public static class ParentsCornerPanel
         var group = Element(engine, "Volume", window);
         group.SizeDelta = new Vector2(labelWidth + ToyVolume.STEPS * (step + gap), CONTROL_HEIGHT);
         var label = Label(At(engine, "VolumeLabel", group, labelWidth / 2f, CONTROL_HEIGHT / 2f, labelWidth - 20f, CONTROL_HEIGHT), LABEL_SIZE * 0.9f, TextAnchor.MiddleRight);
+        label.ShrinkToFit = true;
         label.Object.AddComponent<MultilanguageText>(t => t.nameID = "parents_volume");
         corner.volumeSteps = new Image[ToyVolume.STEPS];
         for (int i = 0; i < ToyVolume.STEPS; i++)
@@ -250,7 +251,8 @@ public static class ParentsCornerPanel
         control.Object.AddComponent<Button>(b => b.PressedScale = 0.94f).OnClick.AddListener(() => choose());
         label = Label(Element(engine, "Label", control), 36f, TextAnchor.MiddleCenter);
         label.Wrap = false;
-        label.RectTransform.Stretch(new Vector2(0f, 6f), Vector2.Zero);
+        label.ShrinkToFit = true;
+        label.RectTransform.Stretch(new Vector2(12f, 6f), new Vector2(12f, 0f));
         return control;
     }
 
@@ -273,7 +275,8 @@ public static class ParentsCornerPanel
         var pressable = button.Object.AddComponent<Button>(b => b.PressedScale = 0.94f);
         if (click != null) pressable.OnClick.AddListener(() => click());
         var label = Label(Element(engine, "Label", button), 38f, TextAnchor.MiddleCenter);
-        label.RectTransform.Stretch(new Vector2(0f, 8f), Vector2.Zero);
+        label.ShrinkToFit = true;
+        label.RectTransform.Stretch(new Vector2(20f, 8f), new Vector2(20f, 0f));
         label.Object.AddComponent<MultilanguageText>(t => t.nameID = textId);
         return button;
     }
@@ -285,6 +288,8 @@ public static class ParentsCornerPanel
         var rect = At(engine, name, window, left is { } l ? l + width / 2f : x, y, width, height);
         var label = Label(rect, size, alignment);
         label.Color = Outline;
+        // Every language's words fit where the English ones do.
+        label.ShrinkToFit = true;
         return label.Object.AddComponent<MultilanguageText>(t =>
         {
             t.nameID = textId;

@@ -46,7 +46,8 @@ public sealed class RowStack
                 }
                 else if (oneLine)
                 {
-                    Place(row.Label, x, y, labelWidth, row.LineHeight);
+                    // A little room between the label and its first control.
+                    Place(row.Label, x, y, labelWidth - 2f * controlGap, row.LineHeight);
                     x += labelWidth;
                 }
                 else

@@ -42,9 +42,15 @@ public sealed class MashTest
             Assert.False(app.Engine.QuitRequested, $"the toy quit at {app.Time:0.0} s in {app.Scene}");
             Assert.True(app.Engine.Screen.FullScreen, $"the toy left full screen at {app.Time:0.0} s in {app.Scene}");
 
-            // Now and then a grown-up's tap on the next game, so the mash reaches every scene.
-            if (app.Time >= nextVisit && app.Scene == LockRig.MenuScene && !LockRig.Gate.isOpen && !app.LoadingScreen.onTransition)
+            // Now and then a grown-up's tap on the next game, so the mash reaches every scene; a gate the mash left open
+            // is closed first, as the grown-up would.
+            if (app.Time >= nextVisit && app.Scene == LockRig.MenuScene && !app.LoadingScreen.onTransition)
             {
+                if (LockRig.Gate.isOpen)
+                {
+                    LockRig.Gate.Close();
+                    app.Advance(0.5);
+                }
                 var icon = app.Engine.Find(icons[nextIcon++ % icons.Count]);
                 if (icon != null) TapIcon(app, icon.GetComponent<Engine.UI.RectTransform>()!);
                 nextVisit = app.Time + SecondsPerScene;

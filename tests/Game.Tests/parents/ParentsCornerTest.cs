@@ -6,6 +6,7 @@ using ToyComputer.Engine.UI;
 using ToyComputer.Game.Tests.Shell;
 using ToyComputer.Game.Tests.Support;
 using static ToyComputer.Game.Tests.Parents.LockRig;
+using static ToyComputer.Game.Tests.Support.DrawnBoxes;
 
 namespace ToyComputer.Game.Tests.Parents;
 
@@ -76,7 +77,7 @@ public sealed class ParentsCornerTest
             OpenCorner(app);
             Assert.NotNull(app.Engine.Find("MoreAppsButton"));
             app.ClickUi("MusicSwitch");
-            app.ClickUi("SpanishChoice");
+            app.ClickUi("LanguageChoice-es");
             app.ClickUi("NoAdsSwitch");
 
             Assert.False(MusicManager.instance!.isEnabled());
@@ -105,7 +106,7 @@ public sealed class ParentsCornerTest
             // The corner can end the ad-free mode: interstitials are asked for again, the button comes back.
             app.ClickUi("NoAdsSwitch");
             app.ClickUi("MusicSwitch");
-            app.ClickUi("EnglishChoice");
+            app.ClickUi("LanguageChoice-en");
             Assert.Equal(0, app.Engine.Settings.GetInt(Admob.NO_ADS_KEY, 1));
             Assert.NotNull(Admob.instance!.interstitial);
             Assert.NotNull(app.Engine.Find("MoreAppsButton"));
@@ -187,27 +188,6 @@ public sealed class ParentsCornerTest
         Assert.DoesNotContain(app.Log.Lines, l => l.StartsWith("[warn] Play time:", StringComparison.Ordinal));
     }
 
-    /// <summary>Where this frame draws a texture: the target pixels of each of its quads (top left origin).</summary>
-    internal static List<PixelRect> Drawn(AppRig app, Texture texture)
-    {
-        var list = new DrawList();
-        app.Engine.BuildDrawList(list);
-        var boxes = new List<PixelRect>();
-        foreach (ref readonly var command in list.Commands)
-            if (command.Kind == DrawCommandKind.Quad && command.Texture == texture)
-                boxes.Add(command.PixelBounds(list.TargetWidth, list.TargetHeight));
-        return boxes;
-    }
-
-    /// <summary>An element's screen rectangle in target pixels (top left origin), a pixel wider each way for smoothed edges.</summary>
-    internal static PixelRect OnTarget(AppRig app, RectTransform element)
-    {
-        var r = element.ScreenRect;
-        int height = app.Engine.Screen.Height;
-        return PixelRect.FromEdges((int)MathF.Floor(r.X) - 2, height - (int)MathF.Ceiling(r.YMax) - 2,
-            (int)MathF.Ceiling(r.XMax) + 2, height - (int)MathF.Floor(r.Y) + 2);
-    }
-
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
@@ -238,7 +218,7 @@ public sealed class ParentsCornerTest
         using var app = Menu();
         Assert.Equal("en", app.Engine.Language);
         OpenCorner(app);
-        app.ClickUi("SpanishChoice");
+        app.ClickUi("LanguageChoice-es");
         Assert.Equal("es", ToyLanguage.Current);
         app.ClickUi("BackButton");
 
@@ -259,7 +239,7 @@ public sealed class ParentsCornerTest
         using var app = Menu();
         Assert.Equal("en", app.Engine.Language);
         OpenCorner(app);
-        app.ClickUi("SpanishChoice");
+        app.ClickUi("LanguageChoice-es");
         app.ClickUi("BackButton");
 
         // The ABC icon sits past the screen's right edge: a finger swipes the row left, then taps what shows of it.
