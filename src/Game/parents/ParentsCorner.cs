@@ -155,6 +155,19 @@ public class ParentsCorner : Component
         if (button != null) button.Refresh();
     }
 
+    /// <summary>
+    /// The way back: in the menu the corner closes; on the rest scene it closes too while the day's limit holds, and
+    /// once the limit is off or raised the menu comes.
+    /// </summary>
+    public void backToMenu()
+    {
+        close();
+        if (Scenes.ActiveScene.Name != Shell.Scenes.RestScene.SceneName || PlayTimeLimit.Reached(Engine)) return;
+        var loading = GameLoadingScreen.myGameLoadingScreen;
+        if (loading != null) loading.doTransitionToMain();
+        else Scenes.LoadScene(Shell.Scenes.MainMenuScene.SceneName);
+    }
+
     public void toggleMusic()
     {
         var music = MusicManager.instance;
@@ -249,8 +262,6 @@ public class ParentsCorner : Component
     public void ShowPlayTime()
     {
         if (chart == null || opening) return;
-        var minigames = Shell.Scenes.MainMenuScene.IconNames(Scenes.BuildList).Select(n => n.Split('-')[1]).ToArray();
-        var path = Engine.Services.AnalyticsFile.FilePath;
-        chart.Show(PlayTimeLog.Read(path, minigames, Engine.Clock.GetUtcNow(), Engine.Clock.LocalTimeZone, Log));
+        chart.Show(PlayTimeReading.Read(Engine));
     }
 }

@@ -98,7 +98,7 @@ public static class ParentsCornerPanel
         var buttons = Element(engine, "Buttons", window);
         buttons.SizeDelta = new Vector2(BUTTON_WIDTH, 3 * BUTTON_HEIGHT + 2 * BUTTON_GAP);
         var aboutButton = WideButton(engine, buttons, AboutPanel.BUTTON_NAME, "about_button", ButtonY(0), null);
-        WideButton(engine, buttons, "BackButton", "parents_back", ButtonY(1), corner.close);
+        WideButton(engine, buttons, "BackButton", "parents_back", ButtonY(1), corner.backToMenu);
         WideButton(engine, buttons, "QuitButton", "parents_quit", ButtonY(2), corner.quitToy);
 
         var close = Element(engine, "CloseButton", window);

@@ -85,6 +85,13 @@ public partial class GameLoadingScreen : Component
     {
         if (onTransition) return;
         onTransition = true;
+        if (PlayTimeLimit.Reached(Engine))
+        {
+            // Over the day's play-time limit the way home leads to the rest scene, without an ad.
+            HomeButtonScript.showingInterstitial = false;
+            StartRoutine(GlobalTransition(Shell.Scenes.RestScene.SceneName));
+            return;
+        }
         StartRoutine(LoadingToMain());
     }
 
