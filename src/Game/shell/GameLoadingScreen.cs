@@ -127,7 +127,8 @@ public partial class GameLoadingScreen : Component
         yield return new WaitSeconds(startTime);
         Scenes.LoadScene(scene);
         yield return new WaitSeconds(pauseTime);
-        if (AdmobAds.instance != null) AdmobAds.instance.showAdmobBanner();
+        // The rest scene is calm: no banner over the sleeping princess.
+        if (AdmobAds.instance != null && scene != Shell.Scenes.RestScene.SceneName) AdmobAds.instance.showAdmobBanner();
         yield return UncoverScene();
     }
 

@@ -120,8 +120,9 @@ public sealed class PlayTimeLimitTest
         AwaitRest(app, 5);
         Assert.Contains("[info] " + PlayTimeLimit.REACHED_LINE, app.Log.Lines);
 
-        // No tiles: a touch gives a chime and a star, and nothing else happens.
+        // No tiles and no banner: a touch gives a chime and a star, and nothing else happens.
         Assert.Null(app.Engine.Find("P-MgMemory-Landscape"));
+        Assert.False(Admob.instance!.bannerView is { IsOnScreen: true });
         int chimes = audio.Count("touch");
         for (int i = 0; i < 8; i++) app.Click(InputPoint.Design(new Vector2(400f + i * 120f, 600f)));
         var twinkle = app.Object("RestTouch").GetComponent<RestTwinkle>()!;
