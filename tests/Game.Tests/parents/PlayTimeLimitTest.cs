@@ -132,11 +132,23 @@ public sealed class PlayTimeLimitTest
         Assert.Null(app.Engine.Find("Twinkle"));
         Assert.Equal(RestScene.SceneName, app.Scene);
 
-        // The lullaby plays once; Escape asks the gate, as in the menu.
+        app.Send("Escape");
+        Assert.True(Gate.isOpen); // Escape asks the gate, as in the menu
+        app.Send("Escape");
+        Assert.False(Gate.isOpen);
+
+        // The corner, reached through the gate there, raises the limit: its way back then leads to the menu.
+        app.ClickUi(ParentsCornerPanel.GEAR_NAME);
+        app.AnswerGate();
+        app.Step();
+        app.WaitForSlide(ParentsCorner.instance!.window);
+        app.ClickUi("LimitChoice-30");
+        app.ClickUi("BackButton");
+        app.AdvanceUntil(() => app.Scene == MenuScene, 5, "the menu");
+
+        // The lullaby played once.
         var lullaby = Assert.Single(audio.Plays, p => p.Clip == "lullaby");
         Assert.False(lullaby.Loop);
-        app.Send("Escape");
-        Assert.True(Gate.isOpen);
         Assert.Empty(app.Errors);
     }
 
