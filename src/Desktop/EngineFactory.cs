@@ -29,7 +29,7 @@ internal static class EngineFactory
             AutoStart = false,
             ContentRoot = ContentRoot,
             Scenes = GameCatalog.BuildList,
-            ExtraScenes = GameCatalog.DevelopmentScenes,
+            ExtraScenes = [.. GameCatalog.ShellScenes, .. GameCatalog.DevelopmentScenes],
             Seed = options.Seed,
             Audio = audio,
             Language = options.Language,

@@ -30,6 +30,9 @@ public static class GameCatalog
         new MgMarketLandscapeScene(),
     ];
 
+    /// <summary>Scenes of the shell that are not on the build list: the rest scene after the day's play.</summary>
+    public static IReadOnlyList<SceneDefinition> ShellScenes { get; } = [new RestScene()];
+
     public static IReadOnlyList<SceneDefinition> DevelopmentScenes { get; } =
     [
         new DemoScene(),

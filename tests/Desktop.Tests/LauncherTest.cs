@@ -48,7 +48,7 @@ public sealed class LauncherTest : IDisposable
     {
         var run = Launch.Run("--list-scenes", "--data-dir", temp.Path);
         Assert.Equal(0, run.ExitCode);
-        var expected = GameCatalog.BuildList.Concat(GameCatalog.DevelopmentScenes).Select(s => s.Name);
+        var expected = GameCatalog.BuildList.Concat(GameCatalog.ShellScenes).Concat(GameCatalog.DevelopmentScenes).Select(s => s.Name);
         Assert.Equal(expected, run.Stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
     }
 

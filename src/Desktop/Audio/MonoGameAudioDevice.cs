@@ -80,6 +80,13 @@ internal sealed class MonoGameAudioDevice : IAudioDevice, IDisposable
         return voice;
     }
 
+    /// <summary>MonoGame's one master volume, which every sound effect instance plays under.</summary>
+    public float MasterVolume
+    {
+        get => SoundEffect.MasterVolume;
+        set => SoundEffect.MasterVolume = Math.Clamp(value, 0f, 1f);
+    }
+
     public void Update()
     {
         for (int i = voices.Count - 1; i >= 0; i--)

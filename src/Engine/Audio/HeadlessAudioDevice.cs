@@ -11,6 +11,8 @@ public sealed class HeadlessAudioDevice(Func<double> clock) : IAudioDevice
 
     public void Update() { }
 
+    public float MasterVolume { get; set; } = 1f;
+
     private sealed class Voice : IAudioVoice
     {
         private readonly AudioClip clip;

@@ -8,6 +8,9 @@ public interface IAudioDevice
 
     /// <summary>Called once a frame on the main thread.</summary>
     void Update();
+
+    /// <summary>The gain of everything the device plays, 0 to 1, on top of each voice's own; it applies at once to voices playing.</summary>
+    float MasterVolume { get; set; }
 }
 
 /// <summary>One playing sound.</summary>

@@ -6,7 +6,8 @@ namespace ToyComputer.Engine.UI;
 /// A UI text in the system font, placed inside the element's rectangle by <see cref="Alignment"/> and, when
 /// <see cref="Wrap"/> is set, broken into lines that fit its width. <see cref="FontSize"/> is in canvas units.
 /// The text is rasterised at the size it is shown on screen and again only when its content, size, weight,
-/// alignment or wrapping width changes; its colour is a tint, so colour tweens cost nothing.
+/// alignment or wrapping width changes; its colour is a tint, so colour tweens cost nothing. With
+/// <see cref="ShrinkToFit"/> a text too long for its rectangle is drawn smaller, so that it fits.
 /// </summary>
 public sealed class Text : Graphic
 {
@@ -20,6 +21,9 @@ public sealed class Text : Graphic
     private bool failed;
     private float renderedPixelSize;
     private float renderedWrapWidth;
+    private bool shrinkToFit;
+    private (string Content, float Pixels, float Width, float Height, bool Bold, bool Wrap) fitKey;
+    private float fittedPixelSize;
 
     public Text() => Color = Color.FromHex("#2B4C7E");
 
@@ -30,6 +34,9 @@ public sealed class Text : Graphic
 
     /// <summary>Break lines at spaces to fit the rectangle's width (otherwise only at '\n').</summary>
     public bool Wrap { get => wrap; set { if (wrap != value) { wrap = value; stale = true; } } }
+
+    /// <summary>Draw the text smaller than <see cref="FontSize"/> when that is what it takes to fit its rectangle (a label in any language).</summary>
+    public bool ShrinkToFit { get => shrinkToFit; set { if (shrinkToFit != value) { shrinkToFit = value; stale = true; } } }
 
     /// <summary>The last rasterised text, or null before the text was first drawn.</summary>
     public RenderedText? Rendered => rendered;
@@ -46,10 +53,19 @@ public sealed class Text : Graphic
         // Quarter-pixel steps, so a tiny change of the canvas scale does not rasterise again.
         float pixelSize = MathF.Max(0.25f, MathF.Round(fontSize * unitPixels * 4f) / 4f);
         float wrapWidth = wrap ? MathF.Max(1f, MathF.Floor(context.Rect.Width * unitPixels)) : 0f;
+        float units = fontSize / pixelSize;
+        if (shrinkToFit)
+        {
+            float fitted = FittedPixelSize(pixelSize, wrapWidth, context.Rect, unitPixels);
+            if (fitted < pixelSize)
+            {
+                pixelSize = fitted;
+                units = 1f / unitPixels;
+            }
+        }
         var text = Raster(pixelSize, wrapWidth);
         if (text is null) return;
 
-        float units = fontSize / pixelSize;
         var layout = text.LayoutBounds;
         var rect = context.Rect;
         float width = layout.Width * units, height = layout.Height * units;
@@ -69,6 +85,30 @@ public sealed class Text : Graphic
         float textureTop = top + layout.Y * units;
         var placed = new RectangleF(left - layout.X * units, textureTop - texture.Height * units, texture.Width * units, texture.Height * units);
         context.AddQuad(texture, new RectangleF(0, 0, texture.Width, texture.Height), placed, color);
+    }
+
+    /// <summary>The largest size up to <paramref name="pixelSize"/> at which the text fits the rectangle; worked out again only when something it depends on changes.</summary>
+    private float FittedPixelSize(float pixelSize, float wrapWidth, RectangleF rect, float unitPixels)
+    {
+        var key = (content, pixelSize, rect.Width, rect.Height, bold, wrap);
+        if (key == fitKey) return fittedPixelSize;
+        float size = pixelSize;
+        float roomWidth = rect.Width * unitPixels, roomHeight = rect.Height * unitPixels;
+        // A few steps suffice: each shrinks by the overflow. A wrapped text shrinks by small steps, since a smaller size
+        // may take a line less.
+        for (int step = 0; step < 8; step++)
+        {
+            var text = Raster(size, wrapWidth);
+            if (text is null) break;
+            var layout = text.LayoutBounds;
+            float factor = MathF.Min(layout.Width > roomWidth ? roomWidth / layout.Width : 1f, layout.Height > roomHeight ? roomHeight / layout.Height : 1f);
+            if (factor >= 1f) break;
+            if (wrap) factor = MathF.Max(factor, 0.9f);
+            size = MathF.Max(0.25f, MathF.Floor(size * factor * 4f) / 4f);
+        }
+        fitKey = key;
+        fittedPixelSize = size;
+        return size;
     }
 
     private RenderedText? Raster(float pixelSize, float wrapWidth)
@@ -103,5 +143,6 @@ public sealed class Text : Graphic
         stale = true;
         failed = false;
         RasterCount = 0;
+        fitKey = default;
     }
 }

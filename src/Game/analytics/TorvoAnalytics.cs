@@ -37,6 +37,9 @@ public class TorvoAnalytics : Component
     /// <summary>A minigame was chosen and its play not yet counted (by the home action, or a quit from inside it).</summary>
     public bool PlayInProgress => playInProgress;
 
+    /// <summary>Seconds of the play under way, as <see cref="SavePlayedTime"/> would count them now; 0 when none is.</summary>
+    public double PlaySecondsSoFar => playInProgress ? Math.Max(0f, Time.Time - playInitTime) : 0;
+
     /// <summary>The service's app object, once the dependency check has passed.</summary>
     public ServiceApp? App => app;
 

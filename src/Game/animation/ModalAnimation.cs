@@ -12,7 +12,8 @@ namespace Helpers;
 /// another edge when hidden, then deactivates it and puts it back. The exit always eases in-flash (it gathers
 /// speed as it leaves). While it slides out it takes no touches: they reach what lies under it, and a late tap
 /// cannot act on a closed panel.
-/// On a canvas the place is kept in the canvas's own units, so the panel comes back to it after a window resize.
+/// On a canvas the place is kept in the canvas's own units and the slide runs in them, so the panel comes to its
+/// place after a window resize, one made while it slides too.
 /// </summary>
 public class ModalAnimation : Component
 {
@@ -111,9 +112,11 @@ public class ModalAnimation : Component
         var here = Transform.Position;
         var origin = Origin;
         Transform.Position = ScreenEdge.PointBeyond(Transform, here, (ScreenSide)(int)enterDirection);
-        var tween = Transform.MoveTo(new Vector3(origin.X, origin.Y, here.Z), enterDuration)
-            .SetEase(enterEase)
-            .OnComplete(() => runAgain = true);
+        var rect = Rect;
+        Tween tween = rect != null
+            ? rect.AnchorMoveTo(anchoredOrigin, enterDuration)
+            : Transform.MoveTo(new Vector3(origin.X, origin.Y, here.Z), enterDuration);
+        tween.SetEase(enterEase).OnComplete(() => runAgain = true);
         if (delay > 0f) tween.SetDelay(delay);
         Replace(tween);
         if (enterAudio == null) return;
@@ -131,10 +134,24 @@ public class ModalAnimation : Component
         var edge = ScreenEdge.PointBeyond(Transform, here, (ScreenSide)(int)exitDirection);
         if (exitAudio != null) exitAudio.Play();
         var origin = Origin;
-        Transform.Position = new Vector3(origin.X, origin.Y, here.Z);
         exiting = true;
         HoldTouches();
-        Replace(Transform.MoveTo(edge, exitDuration).SetEase(Ease.InFlash).OnComplete(forceHide));
+        var rect = Rect;
+        Tween tween;
+        if (rect != null)
+        {
+            // The edge in the canvas's units: where the layout takes the world point to.
+            Transform.Position = edge;
+            var anchoredEdge = rect.AnchoredPosition;
+            rect.AnchoredPosition = anchoredOrigin;
+            tween = rect.AnchorMoveTo(anchoredEdge, exitDuration);
+        }
+        else
+        {
+            Transform.Position = new Vector3(origin.X, origin.Y, here.Z);
+            tween = Transform.MoveTo(edge, exitDuration);
+        }
+        Replace(tween.SetEase(Ease.InFlash).OnComplete(forceHide));
     }
 
     /// <summary>Hides the panel at once: runs <see cref="onCompleteExit"/>, deactivates it and puts it back at its origin.</summary>

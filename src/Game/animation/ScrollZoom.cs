@@ -113,20 +113,25 @@ public class ScrollZoom : Component
         return closest;
     }
 
-    /// <summary>Moves the content, along <see cref="scrollType"/>'s axes, so that <paramref name="target"/> sits at the window's centre.</summary>
+    /// <summary>
+    /// Moves the content, along <see cref="scrollType"/>'s axes, so that <paramref name="target"/> sits at the window's centre.
+    /// The glide runs in the view's own space, so a carousel on a panel that slides in stays with its panel.
+    /// </summary>
     public void CenterOnItem(Transform target)
     {
         if (content == null) return;
-        var offset = WindowCentre() - target.Position;
+        var view = content.Transform.Parent;
+        var toView = view != null ? view.WorldToLocal : Matrix4x4.Identity;
+        var offset = Vector3.TransformNormal(WindowCentre() - target.Position, toView);
         if (scrollType == ScrollType.X) offset.Y = 0f;
         if (scrollType == ScrollType.Y) offset.X = 0f;
-        var destination = content.Transform.Position + new Vector3(offset.X, offset.Y, 0f);
+        var destination = content.Transform.LocalPosition + new Vector3(offset.X, offset.Y, 0f);
         // The scroll view's own glide after a flick would carry the content off again.
         if (scrollRect != null) scrollRect.StopMovement();
         if (glide is not null) glide.Kill();
         glide = null;
-        if (animTime != 0f) glide = content.Transform.MoveTo(destination, animTime);
-        else content.Transform.Position = destination;
+        if (animTime != 0f) glide = content.Transform.LocalMoveTo(destination, animTime);
+        else content.Transform.LocalPosition = destination;
     }
 
     /// <summary>Scales <paramref name="target"/> to its own size times <paramref name="scale"/> and every other item back to its own.</summary>

@@ -42,6 +42,7 @@ public class ParentalGate : Component
     private int openedFrame = -1;
     private int escapeFrame = -1;
     private bool closing;
+    private bool bannerHidden;
 
     protected override void OnCreate() => Single.Claim(this);
 
@@ -75,13 +76,19 @@ public class ParentalGate : Component
             return;
         }
         var panel = control;
-        panel.addCompleteCallback(onUnlock);
+        panel.addCompleteCallback(() =>
+        {
+            ShowBannerAgain();
+            onUnlock();
+        });
         panel.addCloseCallback(() =>
         {
+            ShowBannerAgain();
             // The keys ran out (not the close button nor Escape): the gate stays shut for a while.
             if (!closing && panel.blockPanelAttemps <= 0) shutUntil = Time.RealTimeAsDouble + reopenPauseSeconds;
             onClose();
         });
+        HideBanner();
         panel.openUnlockPanel();
         openedFrame = Time.FrameCount;
         var clip = MultilanguageSounds.instance?.getSound(VOICE_GROUP, VOICE_ASK);
@@ -102,6 +109,23 @@ public class ParentalGate : Component
             closing = false;
         }
         control.hidePanel();
+    }
+
+    // The banner is drawn above every canvas: while the gate is open it goes, so the dim covers the whole window.
+    private void HideBanner()
+    {
+        var ads = Admob.instance;
+        if (ads == null || ads.bannerView is not { IsOnScreen: true }) return;
+        ads.hideBannerAdmob();
+        bannerHidden = true;
+    }
+
+    private void ShowBannerAgain()
+    {
+        if (!bannerHidden) return;
+        bannerHidden = false;
+        var ads = Admob.instance;
+        if (ads != null) ads.showBannerAdmob();
     }
 
     // The Escape that opened the gate (in the menu) is not also the one that closes it.

@@ -12,6 +12,10 @@ public class AboutToy : Component
     /// <summary>The closing chime, on an object that stays active when the panel goes.</summary>
     public AudioSource? closeAudio;
 
+    /// <summary>The panel's art for the corner's wide and tall arrangements.</summary>
+    public ToyComputer.Engine.Rendering.Sprite? wideArt;
+    public ToyComputer.Engine.Rendering.Sprite? tallArt;
+
     public bool isOpen => Object.ActiveSelf;
 
     public void close()

@@ -31,7 +31,7 @@ public class PlayTimeCards : Component
     private static readonly Color AllGamesColour = Color.FromHex("#6EC6FF");
     private static readonly Color[] GameColours = [.. new[] { "#FF5A5F", "#FFD83A", "#4CD69B", "#FF9F43", "#9B30FF", "#FF8FC7" }.Select(Color.FromHex)];
 
-    /// <summary>Room before the first card and after the last, so that either can stand in the middle of the view.</summary>
+    /// <summary>Room before the first card and after the last, so that either can stand in the middle of the view; set from the view's width at each showing.</summary>
     public float edge = CARD_GAP;
 
     public Sprite? cardSprite;
@@ -58,6 +58,10 @@ public class PlayTimeCards : Component
         cards.Clear();
         barHeights.Clear();
         var content = RectTransform.Of(Object);
+        // The view is as wide as the corner's arrangement makes it.
+        var view = Transform.Parent;
+        var viewRect = view != null ? view.Object.GetComponent<RectTransform>() : null;
+        if (viewRect != null) edge = MathF.Max(CARD_GAP, (viewRect.SizeDelta.X - CARD_WIDTH) / 2f);
         if (chart.IsEmpty)
         {
             EmptyCard(content);

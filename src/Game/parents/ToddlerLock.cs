@@ -93,5 +93,7 @@ public class ToddlerLock : Component, IWindowRequestHandler
         return gate != null && gate.isOpen;
     }
 
-    private bool InMenu() => Scenes.ActiveScene.BuildIndex == GameLoadingScreen.MAIN_MENU_BUILD_INDEX;
+    // The rest scene is a menu of sorts: Escape there asks the gate too.
+    private bool InMenu() =>
+        Scenes.ActiveScene.BuildIndex == GameLoadingScreen.MAIN_MENU_BUILD_INDEX || Scenes.ActiveScene.Name == Shell.Scenes.RestScene.SceneName;
 }

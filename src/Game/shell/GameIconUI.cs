@@ -33,6 +33,13 @@ public class GameIconUI : Component, IPointerClickHandler, IPointerEnterHandler,
         if (grid != null) Settings.SetFloat(MENU_Y_POS_KEY, grid.AnchoredPosition.Y);
         Log.Info("New menu posY " + Settings.GetFloat(MENU_Y_POS_KEY, 0f).ToString(CultureInfo.InvariantCulture));
 
+        // Over the day's play-time limit a tile opens no game: the toy rests.
+        if (PlayTimeLimit.Reached(Engine))
+        {
+            var limit = PlayTimeLimit.instance;
+            if (limit != null) limit.GoToRest();
+            return;
+        }
         var analytics = Engine.FindObjectOfType<TorvoAnalytics>();
         if (analytics != null) analytics.SetPlayingGame(minigame, Time.Time);
         if (AdmobAds.instance != null) AdmobAds.instance.hideAdmobBanner();

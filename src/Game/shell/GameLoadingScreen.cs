@@ -85,6 +85,13 @@ public partial class GameLoadingScreen : Component
     {
         if (onTransition) return;
         onTransition = true;
+        if (PlayTimeLimit.Reached(Engine))
+        {
+            // Over the day's play-time limit the way home leads to the rest scene, without an ad.
+            HomeButtonScript.showingInterstitial = false;
+            StartRoutine(GlobalTransition(Shell.Scenes.RestScene.SceneName));
+            return;
+        }
         StartRoutine(LoadingToMain());
     }
 
@@ -120,7 +127,8 @@ public partial class GameLoadingScreen : Component
         yield return new WaitSeconds(startTime);
         Scenes.LoadScene(scene);
         yield return new WaitSeconds(pauseTime);
-        if (AdmobAds.instance != null) AdmobAds.instance.showAdmobBanner();
+        // The rest scene is calm: no banner over the sleeping princess.
+        if (AdmobAds.instance != null && scene != Shell.Scenes.RestScene.SceneName) AdmobAds.instance.showAdmobBanner();
         yield return UncoverScene();
     }
 

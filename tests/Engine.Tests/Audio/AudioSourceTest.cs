@@ -75,6 +75,7 @@ public class AudioSourceTest
     {
         public IAudioVoice Play(AudioClip clip, float volume, float pitch, bool loop) => throw new InvalidOperationException("no sound card");
         public void Update() { }
+        public float MasterVolume { get; set; } = 1f;
     }
 
     [Fact]
@@ -87,6 +88,23 @@ public class AudioSourceTest
         source.PlayOneShot(Clip(0.5f));
         Assert.True(source.IsPlaying);
         Assert.Equal(["[warn] Audio output failed, the game goes on silent: no sound card"], host.Log.Lines);
+    }
+
+    [Theory]
+    [InlineData(0.35f, 0.35f)]
+    [InlineData(1.5f, 1f)]
+    [InlineData(-1f, 0f)]
+    [InlineData(float.NaN, 1f)]
+    public void The_master_volume_reaches_the_device_and_stays_when_a_failing_device_gives_way(float set, float expected)
+    {
+        var broken = new BrokenDevice();
+        using var host = new HeadlessHost(new HostOptions { Audio = broken });
+        host.Engine.Audio.MasterVolume = set;
+        Assert.Equal(expected, broken.MasterVolume);
+
+        host.Engine.CreateObject("s").AddComponent<AudioSource>().PlayOneShot(Clip(0.5f));
+        Assert.NotSame(broken, host.Engine.Audio.Device);
+        Assert.Equal(expected, host.Engine.Audio.Device.MasterVolume);
     }
 
     [Fact]

@@ -159,6 +159,33 @@ public class UiDrawTest
         Assert.Equal(1, text.Rendered!.LineCount);
     }
 
+    [Theory]
+    [InlineData("Sin límite", false, true)]       // one line, too wide: drawn smaller, inside the box
+    [InlineData("Tiempo de juego al día", true, true)] // wrapped, too tall: smaller until its lines fit
+    [InlineData("Off", false, false)]             // fits: its own size, drawn once
+    public void A_text_that_shrinks_to_fit_is_drawn_inside_its_rectangle_and_raster_again_only_on_a_change(string content, bool wrap, bool shrinks)
+    {
+        using var ui = new UiHarness();
+        var root = ui.Canvas();
+        var text = ui.Box("label", root, 100, 100, 180, 90).Object.AddComponent<Text>();
+        text.Content = content;
+        text.FontSize = 46;
+        text.Wrap = wrap;
+        text.ShrinkToFit = true;
+        ui.Draw();
+        var layout = text.Rendered!.LayoutBounds;
+        Assert.True(layout.Width <= 180f && layout.Height <= 90f, $"{content}: {layout.Width} x {layout.Height} in 180 x 90");
+        Assert.Equal(shrinks, text.Rendered.Ascent < 46f * 0.9f);
+        int rasters = text.RasterCount;
+        ui.Draw();
+        ui.Draw();
+        Assert.Equal(rasters, text.RasterCount);
+
+        text.ShrinkToFit = false;
+        ui.Draw();
+        Assert.Equal(shrinks, text.Rendered!.LayoutBounds.Width > 180f || text.Rendered.LayoutBounds.Height > 90f);
+    }
+
     [Fact]
     public void ImagesKeepTheirAspectAndRawImagesShowTheirUvRect()
     {

@@ -29,6 +29,8 @@ public sealed class RecordingAudioDevice : IAudioDevice
         return voice;
     }
 
+    public float MasterVolume { get; set; } = 1f;
+
     // Called once a frame; the rig's frames are all this long.
     void IAudioDevice.Update() => now += TouchRig.Frame;
 }

@@ -138,4 +138,24 @@ public sealed class ScrollZoomTest
         Assert.Equal(expectedX, carousel.Content.AnchoredPosition.X);
         Assert.Equal(carousel.CentreX, carousel.Items[0].Transform.Position.X, 3);
     }
+    [Fact]
+    public void A_view_that_moves_while_the_content_glides_ends_with_the_item_at_its_centre()
+    {
+        using var rig = Rig(Row, z => z.animTime = 0.15f);
+        var carousel = built!;
+        rig.Advance(0.5);
+        carousel.Content.AnchoredPosition = new Vector2(-180f, 0f);
+
+        ClickAside(rig);
+        // The view's panel slides down a whole screen during the glide, as the grown-ups' panels come in.
+        for (int frame = 0; frame < 12; frame++)
+        {
+            carousel.View.AnchoredPosition -= new Vector2(0f, 90f);
+            rig.Step();
+        }
+        rig.Advance(0.2);
+
+        Assert.Equal(new Vector2(-200f, 0f), carousel.Content.AnchoredPosition);
+        Assert.Equal(carousel.View.Transform.Position.Y, carousel.Items[1].Transform.Position.Y, 3);
+    }
 }

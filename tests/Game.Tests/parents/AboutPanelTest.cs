@@ -65,7 +65,7 @@ public sealed partial class AboutPanelTest
     public void In_Spanish_the_panel_speaks_Spanish_with_the_same_version()
     {
         using var app = CornerOpen(new RecordingAudioDevice());
-        app.ClickUi("SpanishChoice");
+        app.ClickUi("LanguageChoice-es");
         app.ClickUi(AboutPanel.BUTTON_NAME);
 
         Assert.Equal("Acerca de ToyComputer", TextOf(app, "AboutTitle"));

@@ -43,9 +43,15 @@ public sealed class MashTest
             Assert.True(app.Engine.Screen.FullScreen, $"the toy left full screen at {app.Time:0.0} s in {app.Scene}");
 
             // Now and then a grown-up's tap on a game not played yet (else the next one), so the mash reaches every scene
-            // whatever the mash opened on the way (the gate, an ad, a neighbouring icon).
-            if (app.Time >= nextVisit && app.Scene == LockRig.MenuScene && !LockRig.Gate.isOpen && !app.LoadingScreen.onTransition)
+            // whatever the mash opened on the way (an ad, a neighbouring icon); a gate the mash left open is closed first,
+            // as the grown-up would.
+            if (app.Time >= nextVisit && app.Scene == LockRig.MenuScene && !app.LoadingScreen.onTransition)
             {
+                if (LockRig.Gate.isOpen)
+                {
+                    LockRig.Gate.Close();
+                    app.Advance(0.5);
+                }
                 var name = icons.FirstOrDefault(i => !visited.Contains(string.Concat(i.Split('-')[1..]))) ?? icons[nextIcon++ % icons.Count];
                 var icon = app.Engine.Find(name);
                 if (icon != null) TapIcon(app, icon.GetComponent<Engine.UI.RectTransform>()!);

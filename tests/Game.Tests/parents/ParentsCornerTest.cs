@@ -1,10 +1,12 @@
 using Helpers;
 using Model;
 using ToyComputer.Engine.Hosting;
+using ToyComputer.Engine.Rendering;
 using ToyComputer.Engine.UI;
 using ToyComputer.Game.Tests.Shell;
 using ToyComputer.Game.Tests.Support;
 using static ToyComputer.Game.Tests.Parents.LockRig;
+using static ToyComputer.Game.Tests.Support.DrawnBoxes;
 
 namespace ToyComputer.Game.Tests.Parents;
 
@@ -75,7 +77,7 @@ public sealed class ParentsCornerTest
             OpenCorner(app);
             Assert.NotNull(app.Engine.Find("MoreAppsButton"));
             app.ClickUi("MusicSwitch");
-            app.ClickUi("SpanishChoice");
+            app.ClickUi("LanguageChoice-es");
             app.ClickUi("NoAdsSwitch");
 
             Assert.False(MusicManager.instance!.isEnabled());
@@ -104,7 +106,7 @@ public sealed class ParentsCornerTest
             // The corner can end the ad-free mode: interstitials are asked for again, the button comes back.
             app.ClickUi("NoAdsSwitch");
             app.ClickUi("MusicSwitch");
-            app.ClickUi("EnglishChoice");
+            app.ClickUi("LanguageChoice-en");
             Assert.Equal(0, app.Engine.Settings.GetInt(Admob.NO_ADS_KEY, 1));
             Assert.NotNull(Admob.instance!.interstitial);
             Assert.NotNull(app.Engine.Find("MoreAppsButton"));
@@ -186,13 +188,37 @@ public sealed class ParentsCornerTest
         Assert.DoesNotContain(app.Log.Lines, l => l.StartsWith("[warn] Play time:", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_chart_draws_its_cards_inside_the_corners_window(bool withPlays)
+    {
+        using var data = HostDataFolder.Temporary();
+        using var app = withPlays ? CornerWithPlays(data) : Menu(data.Path);
+        if (!withPlays) OpenCorner(app);
+        app.Advance(0.5);
+
+        var chart = Corner.chart!;
+        var window = OnTarget(app, Corner.window!.GetComponent<RectTransform>()!);
+        var view = OnTarget(app, app.Object("PlayTimeView").GetComponent<RectTransform>()!);
+        Assert.True(window.Contains(view));
+        var cards = Drawn(app, chart.cardSprite!.Texture);
+        Assert.NotEmpty(cards);
+        Assert.All(cards, card => Assert.True(view.Contains(card), $"a card drawn at {card}, outside the chart's view {view}"));
+        // The first card, the one in the middle, is drawn whole, with what it shows.
+        var first = OnTarget(app, chart.cards[0]);
+        Assert.Contains(cards, card => card.Intersect(first).Area > first.Area * 0.9);
+        var inside = withPlays ? chart.capSprite!.Texture : app.Engine.Assets.LoadSprite("art/shell/snowflake-dancer")!.Texture;
+        Assert.Contains(Drawn(app, inside), box => first.Contains(box));
+    }
+
     [Fact]
     public void The_language_chosen_here_is_the_one_the_games_open_with()
     {
         using var app = Menu();
         Assert.Equal("en", app.Engine.Language);
         OpenCorner(app);
-        app.ClickUi("SpanishChoice");
+        app.ClickUi("LanguageChoice-es");
         Assert.Equal("es", ToyLanguage.Current);
         app.ClickUi("BackButton");
 
@@ -213,7 +239,7 @@ public sealed class ParentsCornerTest
         using var app = Menu();
         Assert.Equal("en", app.Engine.Language);
         OpenCorner(app);
-        app.ClickUi("SpanishChoice");
+        app.ClickUi("LanguageChoice-es");
         app.ClickUi("BackButton");
 
         // The ABC icon sits past the screen's right edge: a finger swipes the row left, then taps what shows of it.

@@ -21,7 +21,7 @@ public sealed class AppRig(IReadOnlyList<SceneDefinition>? scenes = null, Servic
     : HeadlessHost(new HostOptions
     {
         Scenes = scenes ?? GameCatalog.BuildList,
-        ExtraScenes = extraScenes ?? [],
+        ExtraScenes = [.. GameCatalog.ShellScenes, .. extraScenes ?? []],
         StartScene = startScene,
         DataDirectory = dataDirectory,
         Seed = 5,

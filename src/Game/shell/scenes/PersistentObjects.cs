@@ -28,6 +28,8 @@ public static class PersistentObjects
         BuildLoadingScreen(engine);
         ParentalGatePanel.Build(engine);
         engine.CreateObject(ToddlerLock.OBJECT_NAME).AddComponent<ToddlerLock>();
+        engine.CreateObject(PlayTimeLimit.OBJECT_NAME).AddComponent<PlayTimeLimit>();
+        ToyVolume.Apply(engine);
     }
 
     private static void BuildLoadingScreen(GameEngine engine)

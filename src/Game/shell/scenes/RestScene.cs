@@ -1,0 +1,84 @@
+using System.Numerics;
+using Helpers;
+using Model;
+using ToyComputer.Engine.Audio;
+using ToyComputer.Engine.Core;
+using ToyComputer.Engine.Rendering;
+using ToyComputer.Engine.Scenes;
+using ToyComputer.Engine.UI;
+
+namespace ToyComputer.Shell.Scenes;
+
+/// <summary>
+/// Where the toy rests once the day's play-time limit is reached: the snow princess asleep under the snow on a calm
+/// night, a lullaby played once that fades to silence, no tiles. A touch gives a soft chime and a rising star
+/// (<see cref="RestTwinkle"/>), nothing more. Only the parental gate leads on: the gear to the parents' corner, where
+/// the limit can be changed, or Escape and the window's close to quitting.
+/// </summary>
+public sealed class RestScene : SceneDefinition
+{
+    public const string SceneName = "Rest";
+    private const float LullabyVolume = 0.6f;
+
+    public override string Name => SceneName;
+
+    public override void Build(GameEngine engine)
+    {
+        ShellLayers.Define(engine);
+        PersistentObjects.Build(engine);
+        engine.CreateObject(MainThreadDispatch.OBJECT_NAME).AddComponent<MainThreadDispatch>();
+        var assets = engine.Assets;
+
+        var cameraObject = engine.CreateObject("Main Camera");
+        cameraObject.Tag = Camera.MainCameraTag;
+        cameraObject.Transform.LocalPosition = new Vector3(0, 0, -10);
+        var camera = cameraObject.AddComponent<Camera>(c =>
+        {
+            c.OrthographicSize = 5.4f;
+            c.BackgroundColor = Color.FromHex("#2B4C7E");
+        });
+        cameraObject.AddComponent<AdaptativeCameraLandscape>();
+        engine.CreateObject("night").AddComponent<SpriteRenderer>(r =>
+        {
+            r.Sprite = assets.LoadSprite("art/rest/night");
+            r.SortingOrder = -10;
+        });
+        var princess = engine.CreateObject("SleepingPrincess");
+        princess.Transform.LocalPosition = new Vector3(0f, -1.8f, 0f);
+        princess.Transform.LocalScale = new Vector3(1.25f);
+        princess.AddComponent<SpriteRenderer>(r => r.Sprite = assets.LoadSprite("art/rest/sleeping-princess"));
+
+        // The lullaby is the scene's background sound: the menu's music gives way to it, and music off silences it.
+        var lullaby = engine.CreateObject("Lullaby").AddComponent<AudioSource>(s =>
+        {
+            s.Clip = assets.LoadClip("music/rest/lullaby");
+            s.Loop = false;
+            s.Volume = LullabyVolume;
+            s.PlayOnCreate = true;
+        });
+        var manager = engine.CreateObject("AudioManager");
+        manager.AddComponent<AudioSource>();
+        manager.AddComponent<AudioManager>(m => m.backgroundSound = lullaby);
+
+        var canvasObject = engine.CreateObject("RestCanvas");
+        canvasObject.AddComponent<Canvas>(c =>
+        {
+            c.RenderMode = CanvasRenderMode.Camera;
+            c.WorldCamera = camera;
+        });
+        canvasObject.AddComponent<CanvasScaler>(s => s.MatchWidthOrHeight = 0.5f);
+        var root = RectTransform.Of(canvasObject);
+
+        var touchArea = UiElements.Element(engine, "RestTouch", root);
+        touchArea.Stretch();
+        touchArea.Object.AddComponent<Image>(i => i.Color = Color.White.WithAlpha(0f));
+        var chime = touchArea.Object.AddComponent<AudioSource>();
+        touchArea.Object.AddComponent<RestTwinkle>(t =>
+        {
+            t.star = assets.LoadSprite("art/rest/twinkle");
+            t.chime = assets.LoadClip("sounds/rest/touch");
+            t.audio = chime;
+        });
+        ParentsCornerPanel.Build(engine, root);
+    }
+}
