@@ -116,8 +116,14 @@ SNOW_COMMENT = "Snow below the play area: its top has the colour of the play are
 # memory, words match and ABC share the meadow's sky (#A9DCFF at the top of the play area)
 write("memory", "band-top", SKY_COMMENT, sky("#A9DCFF", "#9AD6FD", "#8ACFFB", 1, clouds=5))
 write("memory", "band-bottom", SNOW_COMMENT, snow("#F7FBFF", "#EAF6FF", "#E1F1FC", 2))
-write("memory", "band-cloud", "Two clouds of the meadow, drifting in the sky beside the play area.",
-      [cloud(150, 170, 0.85, opacity=1), cloud(200, 100, 0.8, opacity=1)], 340, 220)
+# The meadow's pale sun sits in its top left corner, its glow just reaching the edge: the sky beside it keeps the
+# glow's rim and the reflected cloud but not a second sun (the piece covers the reflection's top 340 rows).
+write("memory", "band-sky", "The meadow's sky left of the play area: the sun's glow just crossing the edge, the reflected cloud and one more, no second sun.", [
+    '<defs><linearGradient id="sky" gradientUnits="userSpaceOnUse" x1="0" y1="0" x2="0" y2="1080"><stop offset="0" stop-color="#A9DCFF"/><stop offset="1" stop-color="#E6F5FF"/></linearGradient></defs>',
+    '<rect width="480" height="340" fill="url(#sky)"/>',
+    '<circle cx="602" cy="110" r="130" fill="#FFF6D6" opacity="0.35"/>',
+    f'<g transform="translate(182 300) scale(-0.6 0.6)" opacity="0.7"><path d="{CLOUD}" fill="#F7FBFF" stroke="#D3ECFF" stroke-width="6" stroke-linejoin="round"/><path d="M-130 12 Q-40 26 140 12" fill="none" stroke="#E2F2FF" stroke-width="10" stroke-linecap="round"/></g>',
+    cloud(300, 130, 0.75)], 480, 340)
 write("abc", "band-top", SKY_COMMENT, sky("#A9DCFF", "#9AD6FD", "#8ACFFB", 3, clouds=4))
 write("abc", "band-bottom", SNOW_COMMENT, snow("#EAF6FF", "#E1F1FC", "#D8EDFB", 4, shade="#CFE8FB"))
 
@@ -199,3 +205,8 @@ def sleigh_side():
 write("sleigh", "band-top", SKY_COMMENT, sky("#A6DCFF", "#97D5FD", "#8ACFFB", 13, clouds=5))
 write("sleigh", "band-bottom", SNOW_COMMENT, snow("#EAF4FC", "#E1EFFA", "#D8EBF8", 14, shade="#CFE6F6"))
 write("sleigh", "band-side", "Beside the run, past the widest view: sky, snow, pines and drifts that stand still while the road scrolls.", sleigh_side(), 480, 1080)
+
+INTRO_PINE = (("#5BAEA4", "#3F8F8C", "#7CC3B8"), ("#8A7A98", "#6E6080"))
+write("shell", "intro-band-top", SKY_COMMENT, sky("#8FD1FF", "#84CCFD", "#79C7FB", 15, clouds=5))
+write("shell", "intro-band-bottom", SNOW_COMMENT, snow("#E4F3FD", "#DAEEFC", "#D0E9FB", 16, shade="#C6E3F7", pines=[]) + [
+    pine(100, 420, 0.75, *INTRO_PINE), pine(250, 400, 0.5, *INTRO_PINE), pine(1690, 405, 0.55, *INTRO_PINE), pine(1830, 425, 0.8, *INTRO_PINE)])

@@ -118,8 +118,12 @@ public static class WindowScenery
     private static void Fill(GameEngine engine, SceneObject stage, string name, Color colour, Vector2 centre, Vector2 size)
     {
         if (size.X <= 0f || size.Y <= 0f) return;
-        var sprite = engine.Assets.LoadSprite(PlainArt);
-        if (sprite == null) return;
+        var plain = engine.Assets.LoadSprite(PlainArt);
+        if (plain == null) return;
+        // Only the square's middle: stretched this far, its edge texels would fade into a long soft stripe.
+        var region = plain.Region;
+        var sprite = new Sprite(plain.Texture, new RectangleF(region.X + region.Width / 4f, region.Y + region.Height / 4f,
+            region.Width / 2f, region.Height / 2f), plain.PixelsPerUnit, null, name);
         var r = Place(engine, stage, name, sprite, centre, FillOrder);
         r.Color = colour;
         r.Transform.LocalScale = new Vector3(size.X / sprite.Size.X, size.Y / sprite.Size.Y, 1f);
