@@ -14,6 +14,7 @@ public sealed class WindowSceneryTest : IDisposable
     private readonly TempDirectory temp = new();
 
     [Theory]
+    [InlineData("Intro")]
     [InlineData("MainMenu")]
     [InlineData("MgMemoryLandscape")]
     [InlineData("MgBuildItLandscape")]
@@ -23,8 +24,9 @@ public sealed class WindowSceneryTest : IDisposable
     [InlineData("MgSleighLandscape")]
     public void The_band_beside_the_play_area_shows_the_scenes_scenery_in_every_shape(string scene)
     {
+        // Half a second a shape, so the three-second intro is still on at the last one.
         var lines = new List<string>();
-        foreach (var (w, h) in Shapes) lines.AddRange([$"resize {w} {h}", "wait 1", $"screenshot {temp.File($"{w}x{h}.png")}"]);
+        foreach (var (w, h) in Shapes) lines.AddRange([$"resize {w} {h}", "wait 0.5", $"screenshot {temp.File($"{w}x{h}.png")}"]);
         var run = Launch.Run("--headless", "--data-dir", temp.Path, "--seed", "3", "--scene", scene,
             "--script", temp.Script("s.txt", [.. lines, "quit"]));
         Assert.Equal(0, run.ExitCode);
