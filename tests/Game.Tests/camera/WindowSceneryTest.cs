@@ -73,6 +73,21 @@ public sealed class WindowSceneryTest
     }
 
     [Fact]
+    public void A_scene_at_rest_redraws_none_of_its_scenery()
+    {
+        using var rig = Scene(800, 1280, scenery: true);
+        rig.Step(2);
+        var list = new DrawList();
+        var damage = new DamageTracker();
+        rig.Engine.BuildDrawList(list);
+        damage.MarkDrawn(list);
+        rig.Step(3);
+        rig.Engine.BuildDrawList(list);
+        damage.Compare(list);
+        Assert.True(damage.IsEmpty, "the still scenery changed between frames");
+    }
+
+    [Fact]
     public void A_resized_window_gets_its_scenery_fitted_again()
     {
         using var rig = Scene(1920, 1080, scenery: true);
