@@ -210,3 +210,24 @@ INTRO_PINE = (("#5BAEA4", "#3F8F8C", "#7CC3B8"), ("#8A7A98", "#6E6080"))
 write("shell", "intro-band-top", SKY_COMMENT, sky("#8FD1FF", "#84CCFD", "#79C7FB", 15, clouds=5))
 write("shell", "intro-band-bottom", SNOW_COMMENT, snow("#E4F3FD", "#DAEEFC", "#D0E9FB", 16, shade="#C6E3F7", pines=[]) + [
     pine(100, 420, 0.75, *INTRO_PINE), pine(250, 400, 0.5, *INTRO_PINE), pine(1690, 405, 0.55, *INTRO_PINE), pine(1830, 425, 0.8, *INTRO_PINE)])
+
+
+def market_awning(left):
+    """The awning beside the play area, its stripes in step with the play area's (the reflection would pair two of a
+    colour at the edge): 478 wide, kept 2 pixels off the play area; left of it when left, else right."""
+    x0 = -480 if left else 1922
+    body = [f'<g transform="translate({-x0} 0)">',
+            f'<rect x="{x0}" y="0" width="478" height="150" fill="#CBE8FC"/>',
+            '<g fill="#DCEFFD" stroke="#B4DCF7" stroke-width="4">' + "".join(
+                f'<rect x="{x}" y="136" width="208" height="78" rx="22"/>' for x in range(6 - 220 * 3, 2400, 220)) + '</g>']
+    for k in range(-7, 31):
+        colour = "#FF5A5F" if k % 2 == 0 else "#F7FBFF"
+        body.append(f'<rect x="{80 * k}" y="0" width="80" height="100" fill="{colour}"/>')
+        body.append(f'<path d="M{80 * k} 96 Q{80 * k + 40} 150 {80 * k + 80} 96 Z" fill="{colour}"/>')
+    body += [f'<path d="M{x0 - 10} 96 H{x0 + 490}" stroke="#2B4C7E" stroke-width="5"/>',
+             f'<rect x="{x0 - 10}" y="0" width="500" height="14" fill="#2B4C7E" opacity="0.25"/>', '</g>']
+    return body
+
+
+write("market", "band-awning-left", "The awning left of the play area, its stripes in step with the play area's.", market_awning(True), 478, 150)
+write("market", "band-awning-right", "The awning right of the play area, its stripes in step with the play area's.", market_awning(False), 478, 150)

@@ -105,6 +105,9 @@ public sealed class MgMarketLandscapeScene : SceneDefinition
         [
             new SceneryPiece("art/market/band-cap", new Vector2(-1042f, -290f), InScene: true),
             new SceneryPiece("art/market/band-cap", new Vector2(1042f, -290f), FlipX: true, InScene: true),
+            // The awning's stripes go on in step; its reflection would pair two of a colour at each side.
+            new SceneryPiece("art/market/band-awning-left", new Vector2(-1201f, 465f)),
+            new SceneryPiece("art/market/band-awning-right", new Vector2(1201f, 465f)),
         ],
     };
 
