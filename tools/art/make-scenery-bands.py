@@ -66,7 +66,7 @@ def mound(x, y, s, shade="#CBE6F8"):
 
 
 def svg(comment, body, w=W, h=H):
-    return (f'<svg xmlns="http://www.w3.org/2000/svg" viewBox="0 0 {w} {h}" width="{w}" height="{h}">\n'
+    return (f'<svg xmlns="http://www.w3.org/2000/svg" xmlns:xlink="http://www.w3.org/1999/xlink" viewBox="0 0 {w} {h}" width="{w}" height="{h}">\n'
             f'  <!-- {comment} -->\n  ' + "\n  ".join(body) + "\n</svg>\n")
 
 
@@ -84,6 +84,9 @@ def sky(edge, mid, far, seed, clouds=4, sun=None):
         body.append(cloud(x, rnd.uniform(110, 300), rnd.choice([0.55, 0.7, 0.85]), opacity=rnd.choice([0.8, 0.9])))
     for _ in range(14):
         body.append(flake(rnd.uniform(40, W - 40), rnd.uniform(30, 360), rnd.uniform(8, 16)))
+    # a few more flakes just above the play area, so a window only a little taller than 16:9 still sees them
+    for _ in range(8):
+        body.append(flake(rnd.uniform(40, W - 40), rnd.uniform(395, 420), rnd.uniform(6, 9)))
     return body
 
 
@@ -100,6 +103,10 @@ def snow(edge, mid, far, seed, shade="#D3EAF8", pines=None, extra=()):
         body.append(pine(x, y, s))
     body.append(f'<g fill="{shade}" opacity="0.8">' + "".join(
         f'<ellipse cx="{700 + i * 70}" cy="{360 + (i % 2) * 24 - i * 6}" rx="12" ry="7"/>' for i in range(8)) + "</g>")
+    # a trail of small steps and glints just below the play area, for windows only a little taller than 16:9
+    body.append(f'<g fill="{shade}">' + "".join(
+        f'<ellipse cx="{x + (i % 2) * 26:.0f}" cy="{24 + (i % 2) * 10}" rx="9" ry="5"/>' for i, x in enumerate(range(140, W - 100, 130))) + "</g>")
+    body.append('<g fill="#FFFFFF">' + "".join(f'<circle cx="{rnd.uniform(60, W - 60):.0f}" cy="{rnd.uniform(10, 40):.0f}" r="4"/>' for _ in range(10)) + "</g>")
     body.extend(extra)
     return body
 
@@ -116,14 +123,6 @@ SNOW_COMMENT = "Snow below the play area: its top has the colour of the play are
 # memory, words match and ABC share the meadow's sky (#A9DCFF at the top of the play area)
 write("memory", "band-top", SKY_COMMENT, sky("#A9DCFF", "#9AD6FD", "#8ACFFB", 1, clouds=5))
 write("memory", "band-bottom", SNOW_COMMENT, snow("#F7FBFF", "#EAF6FF", "#E1F1FC", 2))
-# The meadow's pale sun sits in its top left corner, its glow just reaching the edge: the sky beside it keeps the
-# glow's rim and the reflected cloud but not a second sun (the piece covers the reflection's top 340 rows).
-write("memory", "band-sky", "The meadow's sky left of the play area: the sun's glow just crossing the edge, the reflected cloud and one more, no second sun.", [
-    '<defs><linearGradient id="sky" gradientUnits="userSpaceOnUse" x1="0" y1="0" x2="0" y2="1080"><stop offset="0" stop-color="#A9DCFF"/><stop offset="1" stop-color="#E6F5FF"/></linearGradient></defs>',
-    '<rect width="480" height="340" fill="url(#sky)"/>',
-    '<circle cx="602" cy="110" r="130" fill="#FFF6D6" opacity="0.35"/>',
-    f'<g transform="translate(182 300) scale(-0.6 0.6)" opacity="0.7"><path d="{CLOUD}" fill="#F7FBFF" stroke="#D3ECFF" stroke-width="6" stroke-linejoin="round"/><path d="M-130 12 Q-40 26 140 12" fill="none" stroke="#E2F2FF" stroke-width="10" stroke-linecap="round"/></g>',
-    cloud(300, 130, 0.75)], 480, 340)
 write("abc", "band-top", SKY_COMMENT, sky("#A9DCFF", "#9AD6FD", "#8ACFFB", 3, clouds=4))
 write("abc", "band-bottom", SNOW_COMMENT, snow("#EAF6FF", "#E1F1FC", "#D8EDFB", 4, shade="#CFE8FB"))
 
@@ -231,3 +230,28 @@ def market_awning(left):
 
 write("market", "band-awning-left", "The awning left of the play area, its stripes in step with the play area's.", market_awning(True), 478, 150)
 write("market", "band-awning-right", "The awning right of the play area, its stripes in step with the play area's.", market_awning(False), 478, 150)
+
+
+def reflection(game, left, drop, extra=(), width=480):
+    """The scene's own edge mirrored about its side, as the game reflects it, without the pieces in drop (regular
+    expressions over the background's source: a sun or an igloo that would show twice) and with extra drawn
+    unmirrored in the strip's coordinates (the part of a dropped glow that truly crosses the side)."""
+    import re
+    source = (ART / game / "background.svg").read_text()
+    inner = source[source.index(">", source.index("<svg")) + 1:source.rindex("</svg>")]
+    inner = re.sub(r"<!--.*?-->\n?", "", inner, flags=re.S)
+    for pattern in drop:
+        inner, n = re.subn(pattern, "", inner, flags=re.S)
+        assert n > 0, f"{game}: nothing matches {pattern}"
+    mirror = f"translate({width} 0) scale(-1 1)" if left else "translate(1920 0) scale(-1 1)"
+    side = "left" if left else "right"
+    body = [f'<g transform="{mirror}">{inner}</g>', *extra]
+    write(game, f"band-{side}", f"The play area's {side} edge reflected beyond it, without what would show twice.", body, width, 1080)
+
+
+# the meadow's pale sun sits in its top left corner, its glow just crossing the side
+reflection("memory", True, [r'<circle cx="120" cy="110" r="130"[^>]*/>', r'<circle cx="120" cy="110" r="78"[^>]*/>'],
+           ['<circle cx="600" cy="110" r="130" fill="#FFF6D6" opacity="0.35"/>'])
+# the valley's sun and igloo stand near its right side
+reflection("abc", False, [r'<circle cx="1640" cy="150" r="120"[^>]*/>', r'<circle cx="1640" cy="150" r="72"[^>]*/>',
+                          r'  <g transform="translate\(1570 450\)">.*?\n  </g>\n'])

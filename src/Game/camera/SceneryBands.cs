@@ -20,6 +20,12 @@ public sealed record SceneryBands(
     Color BottomFar,
     string? Side = null)
 {
-    /// <summary>Pieces laid over the bands (a cloud in the sky, a wall ending a counter), in design pixels from the play area's centre.</summary>
+    /// <summary>Pieces laid over the bands (a wall ending a counter, an awning kept in step), placed from the play area's centre.</summary>
     public IReadOnlyList<SceneryPiece> Pieces { get; init; } = [];
+
+    /// <summary>Art that stands in for the reflection on the left (the reflection without what would show twice, a sun).</summary>
+    public string? LeftSide { get; init; }
+
+    /// <summary>Art that stands in for the reflection on the right.</summary>
+    public string? RightSide { get; init; }
 }

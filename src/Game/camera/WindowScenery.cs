@@ -79,7 +79,7 @@ public static class WindowScenery
             var right = Band(engine, stage, "right", bands.Side, new Vector2(1f, 0.5f), new Vector2(half.X - overlap, 0f));
             if (right != null) right.FlipX = true;
         }
-        else if (picture != null) Reflections(engine, stage, picture, half, overlap);
+        else if (picture != null) Reflections(engine, stage, bands, picture, half, overlap);
 
         foreach (var piece in bands.Pieces)
         {
@@ -94,7 +94,7 @@ public static class WindowScenery
 
     // The picture's own edges, mirrored about its sides: whatever crosses a side goes on across it, so no seam. Each
     // reaches a little under the picture, which draws over it.
-    private static void Reflections(GameEngine engine, SceneObject stage, Sprite picture, Vector2 half, float overlap)
+    private static void Reflections(GameEngine engine, SceneObject stage, SceneryBands bands, Sprite picture, Vector2 half, float overlap)
     {
         var region = picture.Region;
         float ppu = picture.PixelsPerUnit;
@@ -103,8 +103,12 @@ public static class WindowScenery
         float width = strip / ppu;
         var left = new Sprite(picture.Texture, new RectangleF(region.X + hidden, region.Y, strip, region.Height), ppu, null, "left reflection");
         var right = new Sprite(picture.Texture, new RectangleF(region.XMax - hidden - strip, region.Y, strip, region.Height), ppu, null, "right reflection");
-        Place(engine, stage, "left", left, new Vector2(-half.X - width / 2f + overlap, 0f), BandOrder).FlipX = true;
-        Place(engine, stage, "right", right, new Vector2(half.X + width / 2f - overlap, 0f), BandOrder).FlipX = true;
+        var leftAt = new Vector2(-half.X - width / 2f + overlap, 0f);
+        var rightAt = new Vector2(half.X + width / 2f - overlap, 0f);
+        if (bands.LeftSide == null) Place(engine, stage, "left", left, leftAt, BandOrder).FlipX = true;
+        else Band(engine, stage, "left", bands.LeftSide, new Vector2(0.5f, 0.5f), leftAt);
+        if (bands.RightSide == null) Place(engine, stage, "right", right, rightAt, BandOrder).FlipX = true;
+        else Band(engine, stage, "right", bands.RightSide, new Vector2(0.5f, 0.5f), rightAt);
     }
 
     private static float Height(SpriteRenderer? band) => band != null && band.Sprite != null ? band.Sprite.Size.Y : 0f;

@@ -73,7 +73,11 @@ public sealed class MgAbcLandscapeScene : SceneDefinition
 
     /// <summary>The snowy valley beyond the play area: sky and snow above and below, its own edges reflected at the sides.</summary>
     public static readonly SceneryBands Scenery = new("art/abc/background", "art/abc/band-top", Color.FromHex("#8ACFFB"),
-        "art/abc/band-bottom", Color.FromHex("#D8EDFB"));
+        "art/abc/band-bottom", Color.FromHex("#D8EDFB"))
+    {
+        // The sun and the igloo stand near the right side: reflected as they are, they would show twice.
+        RightSide = "art/abc/band-right",
+    };
 
     public override string Name => SceneName;
 

@@ -50,9 +50,8 @@ public sealed class MgMemoryLandscapeScene : SceneDefinition
     public static readonly SceneryBands Scenery = new("art/memory/background", "art/memory/band-top", Color.FromHex("#8ACFFB"),
         "art/memory/band-bottom", Color.FromHex("#E1F1FC"))
     {
-        // The sky over the pale sun's reflection, so the sky beside the play area holds one sun (2 pixels out from the
-        // play area: a sprite's edge pixels are shared with its neighbour).
-        Pieces = [new SceneryPiece("art/memory/band-sky", new Vector2(-1202f, 370f))],
+        // The pale sun stands near the left side: reflected as it is, it would show twice.
+        LeftSide = "art/memory/band-left",
     };
 
     public override string Name => SceneName;
