@@ -232,12 +232,12 @@ write("market", "band-awning-left", "The awning left of the play area, its strip
 write("market", "band-awning-right", "The awning right of the play area, its stripes in step with the play area's.", market_awning(False), 478, 150)
 
 
-def reflection(game, left, drop, extra=(), width=480):
+def reflection(game, left, drop, extra=(), width=480, source=None, name=None):
     """The scene's own edge mirrored about its side, as the game reflects it, without the pieces in drop (regular
     expressions over the background's source: a sun or an igloo that would show twice) and with extra drawn
     unmirrored in the strip's coordinates (the part of a dropped glow that truly crosses the side)."""
     import re
-    source = (ART / game / "background.svg").read_text()
+    source = (source or ART / game / "background.svg").read_text()
     inner = source[source.index(">", source.index("<svg")) + 1:source.rindex("</svg>")]
     inner = re.sub(r"<!--.*?-->\n?", "", inner, flags=re.S)
     for pattern in drop:
@@ -246,7 +246,7 @@ def reflection(game, left, drop, extra=(), width=480):
     mirror = f"translate({width} 0) scale(-1 1)" if left else "translate(1920 0) scale(-1 1)"
     side = "left" if left else "right"
     body = [f'<g transform="{mirror}">{inner}</g>', *extra]
-    write(game, f"band-{side}", f"The play area's {side} edge reflected beyond it, without what would show twice.", body, width, 1080)
+    write(game, name or f"band-{side}", f"The play area's {side} edge reflected beyond it, without what would show twice.", body, width, 1080)
 
 
 # the meadow's pale sun sits in its top left corner, its glow just crossing the side
@@ -255,3 +255,6 @@ reflection("memory", True, [r'<circle cx="120" cy="110" r="130"[^>]*/>', r'<circ
 # the valley's sun and igloo stand near its right side
 reflection("abc", False, [r'<circle cx="1640" cy="150" r="120"[^>]*/>', r'<circle cx="1640" cy="150" r="72"[^>]*/>',
                           r'  <g transform="translate\(1570 450\)">.*?\n  </g>\n'])
+# the intro's sun stands near its right side
+reflection("shell", False, [r'<circle cx="1620" cy="190" r="120"[^>]*/>', r'<circle cx="1620" cy="190" r="78"[^>]*/>'],
+           source=ROOT / "src/Game/content/video/intro/sky.svg", name="intro-band-right")

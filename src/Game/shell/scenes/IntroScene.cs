@@ -19,7 +19,11 @@ public sealed class IntroScene : SceneDefinition
 
     /// <summary>The clip's snowy sky and land carried on past its 16:9 frame, over the bars the ratio leaves.</summary>
     public static readonly SceneryBands Scenery = new("video/intro/sky", "art/shell/intro-band-top", Color.FromHex("#79C7FB"),
-        "art/shell/intro-band-bottom", Color.FromHex("#D0E9FB"));
+        "art/shell/intro-band-bottom", Color.FromHex("#D0E9FB"))
+    {
+        // The sun stands near the right side: reflected as it is, it would show twice.
+        RightSide = "art/shell/intro-band-right",
+    };
 
     public override string Name => SceneName;
 
