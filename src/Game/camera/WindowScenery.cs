@@ -17,6 +17,9 @@ public static class WindowScenery
 
     public const string OBJECT_NAME = "WindowScenery";
 
+    /// <summary>A small white square, tinted and stretched into the far sky and snow.</summary>
+    public const string PlainArt = "art/shell/plain";
+
     /// <summary>How far past the play area's sides the bands reach: to 2.67:1, past 21:9.</summary>
     public const float SideWidth = 480f;
 
@@ -30,6 +33,7 @@ public static class WindowScenery
 
     /// <summary>Half the widest view the landscape camera shows, in world units: 2160 by 1440 design pixels.</summary>
     private static readonly Vector2 WidestView = new(10.8f, 7.2f);
+
     private const int FillOrder = 0;
     private const int BandOrder = 1;
     private const int PieceOrder = 2;
@@ -101,14 +105,14 @@ public static class WindowScenery
         float hidden = (picture.Size.X / 2f - half.X) * ppu;
         float strip = MathF.Min(SideWidth * UnitsPerPixel * ppu, region.Width / 2f - hidden);
         float width = strip / ppu;
-        var left = new Sprite(picture.Texture, new RectangleF(region.X + hidden, region.Y, strip, region.Height), ppu, null, "left reflection");
-        var right = new Sprite(picture.Texture, new RectangleF(region.XMax - hidden - strip, region.Y, strip, region.Height), ppu, null, "right reflection");
         var leftAt = new Vector2(-half.X - width / 2f + overlap, 0f);
         var rightAt = new Vector2(half.X + width / 2f - overlap, 0f);
-        if (bands.LeftSide == null) Place(engine, stage, "left", left, leftAt, BandOrder).FlipX = true;
-        else Band(engine, stage, "left", bands.LeftSide, new Vector2(0.5f, 0.5f), leftAt);
-        if (bands.RightSide == null) Place(engine, stage, "right", right, rightAt, BandOrder).FlipX = true;
-        else Band(engine, stage, "right", bands.RightSide, new Vector2(0.5f, 0.5f), rightAt);
+        if (bands.LeftSide != null) Band(engine, stage, "left", bands.LeftSide, new Vector2(0.5f, 0.5f), leftAt);
+        else Place(engine, stage, "left", new Sprite(picture.Texture, new RectangleF(region.X + hidden, region.Y, strip, region.Height),
+            ppu, null, "left reflection"), leftAt, BandOrder).FlipX = true;
+        if (bands.RightSide != null) Band(engine, stage, "right", bands.RightSide, new Vector2(0.5f, 0.5f), rightAt);
+        else Place(engine, stage, "right", new Sprite(picture.Texture, new RectangleF(region.XMax - hidden - strip, region.Y, strip, region.Height),
+            ppu, null, "right reflection"), rightAt, BandOrder).FlipX = true;
     }
 
     private static float Height(SpriteRenderer? band) => band != null && band.Sprite != null ? band.Sprite.Size.Y : 0f;
@@ -132,9 +136,6 @@ public static class WindowScenery
         r.Color = colour;
         r.Transform.LocalScale = new Vector3(size.X / sprite.Size.X, size.Y / sprite.Size.Y, 1f);
     }
-
-    /// <summary>A small white square, tinted and stretched into the far sky and snow.</summary>
-    public const string PlainArt = "art/shell/plain";
 
     private static SpriteRenderer Place(GameEngine engine, SceneObject stage, string name, Sprite sprite, Vector2 at, int order)
     {
