@@ -189,8 +189,11 @@ write("market", "band-cap", "The wall where the counter and its conveyor end bes
 def sleigh_side():
     """Beside the run, out past the widest view: sky, a snowbank and pines that stand still while the road scrolls."""
     rnd = random.Random(12)
-    body = ['<rect width="480" height="1080" fill="#A6DCFF"/>',
-            '<path d="M-20 300 Q120 260 240 290 Q360 320 500 280 V1100 H-20 Z" fill="#BDE3FA" opacity="0.6"/>',
+    # the run's own sky (its gradient as the camera holds it), so the still sky meets the scrolling one without a line
+    body = ['<defs><linearGradient id="sky" gradientUnits="userSpaceOnUse" x1="0" y1="-220" x2="0" y2="613">'
+            '<stop offset="0" stop-color="#8FD3FF"/><stop offset="1" stop-color="#E6F5FF"/></linearGradient></defs>',
+            '<rect width="480" height="1080" fill="url(#sky)"/>',
+            '<path d="M-20 300 Q120 260 240 290 Q360 320 500 280 V1100 H-20 Z" fill="#BDE6FF" stroke="#AFD8F2" stroke-width="6" stroke-linejoin="round"/>',
             cloud(240, 160, 0.6), cloud(330, 400, 0.45),
             '<path d="M-20 640 Q120 600 260 630 Q380 656 500 620 V1100 H-20 Z" fill="#EAF4FC" stroke="#CFE6F6" stroke-width="6" stroke-linejoin="round"/>',
             '<path d="M-20 860 Q140 820 300 850 Q420 872 500 850 V1100 H-20 Z" fill="#F7FBFF" stroke="#D3EAF8" stroke-width="6" stroke-linejoin="round"/>',
