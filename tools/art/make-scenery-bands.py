@@ -70,7 +70,7 @@ def svg(comment, body, w=W, h=H):
             f'  <!-- {comment} -->\n  ' + "\n  ".join(body) + "\n</svg>\n")
 
 
-def sky(edge, mid, far, seed, clouds=4, sun=None):
+def sky(edge, mid, far, seed, clouds=4, sun=None, extra=()):
     """Sky above a play area whose top row is edge: two softer banks up to far, clouds and flakes, a plain foot."""
     rnd = random.Random(seed)
     body = [f'<rect width="{W}" height="{H}" fill="{far}"/>',
@@ -87,6 +87,7 @@ def sky(edge, mid, far, seed, clouds=4, sun=None):
     # a few more flakes just above the play area, so a window only a little taller than 16:9 still sees them
     for _ in range(8):
         body.append(flake(rnd.uniform(40, W - 40), rnd.uniform(395, 420), rnd.uniform(6, 9)))
+    body.extend(extra)
     return body
 
 
@@ -121,7 +122,9 @@ SKY_COMMENT = "Sky above the play area: its foot has the colour of the play area
 SNOW_COMMENT = "Snow below the play area: its top has the colour of the play area's bottom row, folds and drifts run down to the far snow."
 
 # memory, words match and ABC share the meadow's sky (#A9DCFF at the top of the play area)
-write("memory", "band-top", SKY_COMMENT, sky("#A9DCFF", "#9AD6FD", "#8ACFFB", 1, clouds=5))
+# the meadow's sun glow reaches 20 pixels past the play area's top: its rim goes on in the band
+write("memory", "band-top", SKY_COMMENT, sky("#A9DCFF", "#9AD6FD", "#8ACFFB", 1, clouds=5,
+                                             extra=['<circle cx="120" cy="550" r="130" fill="#FFF6D6" opacity="0.35"/>']))
 write("memory", "band-bottom", SNOW_COMMENT, snow("#F7FBFF", "#EAF6FF", "#E1F1FC", 2))
 write("abc", "band-top", SKY_COMMENT, sky("#A9DCFF", "#9AD6FD", "#8ACFFB", 3, clouds=4))
 write("abc", "band-bottom", SNOW_COMMENT, snow("#EAF6FF", "#E1F1FC", "#D8EDFB", 4, shade="#CFE8FB"))
