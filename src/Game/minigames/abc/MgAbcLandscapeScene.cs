@@ -57,6 +57,14 @@ public sealed class MgAbcLandscapeScene : SceneDefinition
     private const float SnowmanHalfHeight = 1.3f;
     public const string RING = "ring";
 
+    /// <summary>The snowy valley beyond the play area: sky and snow above and below, its own edges reflected at the sides.</summary>
+    public static readonly SceneryBands Scenery = new("art/abc/background", "art/abc/band-top", Color.FromHex("#8ACFFB"),
+        "art/abc/band-bottom", Color.FromHex("#D8EDFB"))
+    {
+        // The sun and the igloo stand near the right side: reflected as they are, they would show twice.
+        RightSide = "art/abc/band-right",
+    };
+
     public override string Name => SceneName;
 
     public override void Build(GameEngine engine)
@@ -100,7 +108,7 @@ public sealed class MgAbcLandscapeScene : SceneDefinition
         var keys = BuildKeys(engine, controller);
         controllerObject.AddComponent<AbcPhysicalKeyboard>(k => k.keys = keys);
 
-        MinigameFrame.Build(engine);
+        MinigameFrame.Build(engine, scenery: Scenery);
     }
 
     /// <summary>The world centre of key <paramref name="keyNumber"/> (0 for A): rows of 9, 9 and 8, each centred.</summary>

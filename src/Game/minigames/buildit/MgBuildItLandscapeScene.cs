@@ -59,6 +59,10 @@ public sealed class MgBuildItLandscapeScene : SceneDefinition
     private const int BoxFrontOrder = 100;
     private const int ButtonOrder = 110;
 
+    /// <summary>The build-it field beyond the play area: sky and snow above and below, its own edges reflected at the sides.</summary>
+    public static readonly SceneryBands Scenery = new("art/buildit/background", "art/buildit/band-top", Color.FromHex("#B5E1FF"),
+        "art/buildit/band-bottom", Color.FromHex("#DCEFFD"));
+
     public override string Name => SceneName;
 
     public override void Build(GameEngine engine)
@@ -122,7 +126,7 @@ public sealed class MgBuildItLandscapeScene : SceneDefinition
         truck.gameControllerBuildIt = controller;
         truckButton.onTouched.AddListener(controller.truckAnimation);
 
-        MinigameFrame.Build(engine);
+        MinigameFrame.Build(engine, scenery: Scenery);
     }
 
     private static void DefineFrontLayer(GameEngine engine)

@@ -95,6 +95,22 @@ public sealed class MgMarketLandscapeScene : SceneDefinition
     private const int ConfettiOrder = 80;
     private const int BubbleOrder = 85;
 
+    /// <summary>The shop beyond the play area: the awning up to its roof and sky, the counter's plinth on the floor, its shelves reflected at the sides.</summary>
+    public static readonly SceneryBands Scenery = new("art/market/background", "art/market/band-top", Color.FromHex("#A9DCFF"),
+        "art/market/band-bottom", Color.FromHex("#CBE8FC"))
+    {
+        // Drawn with the scene, so the conveyor and what rides off it end at these walls just outside the play area's sides
+        // (2 pixels out: a sprite's edge pixels are shared with its neighbour).
+        Pieces =
+        [
+            new SceneryPiece("art/market/band-cap", new Vector2(-1042f, -290f), InScene: true),
+            new SceneryPiece("art/market/band-cap", new Vector2(1042f, -290f), FlipX: true, InScene: true),
+            // The awning's stripes go on in step; its reflection would pair two of a colour at each side.
+            new SceneryPiece("art/market/band-awning-left", new Vector2(-1201f, 465f)),
+            new SceneryPiece("art/market/band-awning-right", new Vector2(1201f, 465f)),
+        ],
+    };
+
     public override string Name => SceneName;
 
     public override void Build(GameEngine engine)
@@ -170,7 +186,7 @@ public sealed class MgMarketLandscapeScene : SceneDefinition
         });
         BuildBell(engine);
 
-        MinigameFrame.Build(engine);
+        MinigameFrame.Build(engine, scenery: Scenery);
     }
 
     // The till's bell hops up and rings while a finger holds it, and comes back down when it lets go. Only a touch

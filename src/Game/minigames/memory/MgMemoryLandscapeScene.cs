@@ -46,6 +46,14 @@ public sealed class MgMemoryLandscapeScene : SceneDefinition
     private const int ConfettiOrder = 45;
     private const int FadeOrder = 100;
 
+    /// <summary>Its meadow beyond the play area: sky and snow above and below, its own edges reflected at the sides.</summary>
+    public static readonly SceneryBands Scenery = new("art/memory/background", "art/memory/band-top", Color.FromHex("#8ACFFB"),
+        "art/memory/band-bottom", Color.FromHex("#E1F1FC"))
+    {
+        // The pale sun stands near the left side: reflected as it is, it would show twice.
+        LeftSide = "art/memory/band-left",
+    };
+
     public override string Name => SceneName;
 
     public override void Build(GameEngine engine)
@@ -84,7 +92,7 @@ public sealed class MgMemoryLandscapeScene : SceneDefinition
             g.spriteFade = fade;
         });
 
-        MinigameFrame.Build(engine);
+        MinigameFrame.Build(engine, scenery: Scenery);
     }
 
     /// <summary>The world centre of the card in a column and row (row 0 at the top).</summary>

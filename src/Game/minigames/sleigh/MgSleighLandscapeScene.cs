@@ -25,6 +25,13 @@ public sealed class MgSleighLandscapeScene : SceneDefinition
 
     public override string Name => SceneName;
 
+    /// <summary>
+    /// Past the widest view of the run: still sky, snow and pines of its own (its scenery scrolls, so nothing of it
+    /// can be reflected).
+    /// </summary>
+    public static readonly SceneryBands Scenery = new(null, "art/sleigh/band-top", Color.FromHex("#8ACFFB"),
+        "art/sleigh/band-bottom", Color.FromHex("#D8EBF8"), Side: "art/sleigh/band-side");
+
     public override void Build(GameEngine engine)
     {
         SleighLayers.Define(engine);
@@ -71,7 +78,7 @@ public sealed class MgSleighLandscapeScene : SceneDefinition
         });
         BuildAudioManager(engine, music);
 
-        MinigameFrame.Build(engine);
+        MinigameFrame.Build(engine, scenery: Scenery);
     }
 
     private static void BuildControls(GameEngine engine, Transform camera, Sleigh sleigh, CollectCoins collector)

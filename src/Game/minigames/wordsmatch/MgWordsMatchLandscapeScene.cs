@@ -65,6 +65,10 @@ public sealed class MgWordsMatchLandscapeScene : SceneDefinition
     private const int ConfettiOrder = 45;
     private const int FadeOrder = 100;
 
+    /// <summary>The lake's snowfield beyond the play area: sky above, the shore and a second pond below, its own edges reflected at the sides.</summary>
+    public static readonly SceneryBands Scenery = new("art/wordsmatch/background", "art/wordsmatch/band-top", Color.FromHex("#8ACFFB"),
+        "art/wordsmatch/band-bottom", Color.FromHex("#E1F1FC"));
+
     public override string Name => SceneName;
 
     public override void Build(GameEngine engine)
@@ -144,7 +148,7 @@ public sealed class MgWordsMatchLandscapeScene : SceneDefinition
             g.speechBubble = bubble;
         });
 
-        MinigameFrame.Build(engine);
+        MinigameFrame.Build(engine, scenery: Scenery);
     }
 
     private static SpriteRenderer Frame(GameEngine engine, string name, Vector3 position)

@@ -17,6 +17,14 @@ public sealed class IntroScene : SceneDefinition
     public const string SceneName = "Intro";
     public const string ClipPath = "video/intro";
 
+    /// <summary>The clip's snowy sky and land carried on past its 16:9 frame, over the bars the ratio leaves.</summary>
+    public static readonly SceneryBands Scenery = new("video/intro/sky", "art/shell/intro-band-top", Color.FromHex("#79C7FB"),
+        "art/shell/intro-band-bottom", Color.FromHex("#D0E9FB"))
+    {
+        // The sun stands near the right side: reflected as it is, it would show twice.
+        RightSide = "art/shell/intro-band-right",
+    };
+
     public override string Name => SceneName;
 
     public override void Build(GameEngine engine)
@@ -33,6 +41,7 @@ public sealed class IntroScene : SceneDefinition
         });
         // The clip fills the view's height, so the view is held at the clip's 16:9.
         cameraObject.AddComponent<CameraRatio>();
+        WindowScenery.Build(engine, camera, Scenery);
 
         var still = engine.CreateObject("IntroStill");
         still.AddComponent<VideoPlayer>(v =>

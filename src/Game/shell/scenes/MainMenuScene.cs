@@ -36,6 +36,10 @@ public sealed class MainMenuScene : SceneDefinition
 
     private static readonly string[] SceneSuffixes = ["Landscape", "Portrait"];
 
+    /// <summary>The snowy land past the menu's own picture, which already reaches from 4:3 to 2:1.</summary>
+    public static readonly SceneryBands Scenery = new("art/menu/background", "art/menu/band-top", Color.FromHex("#76C8FA"),
+        "art/menu/band-bottom", Color.FromHex("#E1F1FC"));
+
     public override string Name => SceneName;
 
     /// <summary>The icon names of the minigames in the build list, in build order.</summary>
@@ -66,6 +70,7 @@ public sealed class MainMenuScene : SceneDefinition
             c.BackgroundColor = Color.FromHex("#BDE6FF");
         });
         cameraObject.AddComponent<AdaptativeCameraLandscape>();
+        WindowScenery.Build(engine, camera, Scenery);
 
         engine.CreateObject("background").AddComponent<SpriteRenderer>(r =>
         {

@@ -15,7 +15,8 @@ public static class MinigameFrame
     /// <summary>Size of the home button's rectangle; the placement table scales it by 2.4 (landscape) or 1.3671 (portrait).</summary>
     public const float HomeButtonSize = 140f;
 
-    public static void Build(GameEngine engine, bool portrait = false)
+    /// <param name="scenery">What the scene shows beyond its play area, out to the window's edges (see <see cref="WindowScenery"/>).</param>
+    public static void Build(GameEngine engine, bool portrait = false, SceneryBands? scenery = null)
     {
         ShellLayers.Define(engine);
         PersistentObjects.Build(engine);
@@ -40,5 +41,9 @@ public static class MinigameFrame
         button.OnClick.AddListener(back.BackToMainMenu);
 
         frame.AddComponent<CanvasBaseMinigames>();
+
+        var cameraObject = engine.Find(CanvasBaseMinigames.MAIN_CAMERA);
+        var camera = cameraObject != null ? cameraObject.GetComponent<Camera>() : null;
+        if (scenery != null && camera != null) WindowScenery.Build(engine, camera, scenery);
     }
 }
