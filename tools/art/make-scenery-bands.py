@@ -264,3 +264,25 @@ reflection("abc", False, [r'<circle cx="1640" cy="150" r="120"[^>]*/>', r'<circl
 # the intro's sun stands near its right side
 reflection("shell", False, [r'<circle cx="1620" cy="190" r="120"[^>]*/>', r'<circle cx="1620" cy="190" r="78"[^>]*/>'],
            source=ROOT / "src/Game/content/video/intro/sky.svg", name="intro-band-right")
+
+
+def night_sky(seed):
+    """The rest scene's night sky above its picture: deeper blues up to the far sky, soft stars, no clouds or sun."""
+    rnd = random.Random(seed)
+    body = [f'<rect width="{W}" height="{H}" fill="#1F3A66"/>',
+            f'<path d="{wave(150, 14, 6, rnd)} V{H} H-20 Z" fill="#25436F"/>',
+            f'<path d="{wave(280, 12, 7, rnd)} V{H} H-20 Z" fill="#2B4C7E"/>']
+    star = "M0 -30 Q8 -8 30 0 Q8 8 0 30 Q-8 8 -30 0 Q-8 -8 0 -30 Z"
+    for _ in range(9):
+        body.append(f'<path d="{star}" transform="translate({rnd.uniform(60, W - 60):.0f} {rnd.uniform(40, 400):.0f}) '
+                    f'scale({rnd.choice([0.5, 0.6, 0.8]):.1f})" fill="#FFE98A" stroke="#FFD83A" stroke-width="4" stroke-linejoin="round"/>')
+    body.append('<g fill="#F7FBFF" opacity="0.8">' + "".join(
+        f'<circle cx="{rnd.uniform(40, W - 40):.0f}" cy="{rnd.uniform(30, 420):.0f}" r="{rnd.choice([4, 5, 6])}"/>' for _ in range(16)) + "</g>")
+    return body
+
+
+NIGHT_PINE = ("#3C7F86", "#2E6670", "#4E9C99")
+write("rest", "band-top", "The night sky above the rest scene's picture: its foot has the colour of the picture's top row.", night_sky(11))
+write("rest", "band-bottom", "Snow under the night sky below the rest scene's picture: its top has the colour of the picture's bottom row.",
+      snow("#DCEFFD", "#D0E6FA", "#C6DEF7", 12, shade="#A9C8EC", pines=[]) + [
+          pine(110, 420, 0.7, NIGHT_PINE), pine(260, 400, 0.5, NIGHT_PINE), pine(1690, 405, 0.55, NIGHT_PINE), pine(1830, 425, 0.75, NIGHT_PINE)])

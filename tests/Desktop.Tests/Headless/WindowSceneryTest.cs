@@ -22,6 +22,7 @@ public sealed class WindowSceneryTest : IDisposable
     [InlineData("MgAbcLandscape")]
     [InlineData("MgWordsMatchLandscape")]
     [InlineData("MgSleighLandscape")]
+    [InlineData("Rest")]
     public void The_band_beside_the_play_area_shows_the_scenes_scenery_in_every_shape(string scene)
     {
         // Half a second a shape, so the three-second intro is still on at the last one.

@@ -20,6 +20,10 @@ public sealed class RestScene : SceneDefinition
     public const string SceneName = "Rest";
     private const float LullabyVolume = 0.6f;
 
+    /// <summary>The night past the rest scene's own picture, which already reaches from 4:3 to 2:1, as the menu's does.</summary>
+    public static readonly SceneryBands Scenery = new("art/rest/night", "art/rest/band-top", Color.FromHex("#1F3A66"),
+        "art/rest/band-bottom", Color.FromHex("#C6DEF7"));
+
     public override string Name => SceneName;
 
     public override void Build(GameEngine engine)
@@ -38,6 +42,7 @@ public sealed class RestScene : SceneDefinition
             c.BackgroundColor = Color.FromHex("#2B4C7E");
         });
         cameraObject.AddComponent<AdaptativeCameraLandscape>();
+        WindowScenery.Build(engine, camera, Scenery);
         engine.CreateObject("night").AddComponent<SpriteRenderer>(r =>
         {
             r.Sprite = assets.LoadSprite("art/rest/night");
