@@ -18,6 +18,7 @@ internal static class WindowHost
         }
 
         _ = RasterWarmUp.Begin(context.Log);
+        AlsaMessages.RouteTo(context.Log);
         ToyComputerGame game;
         try
         {

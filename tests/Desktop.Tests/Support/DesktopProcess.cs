@@ -6,6 +6,7 @@ namespace ToyComputer.Desktop.Tests.Support;
 /// Runs the real desktop host in a child process, so the window, SDL and OpenAL see the environment given here
 /// (native libraries read the process environment, which a test cannot change for itself). With
 /// <c>virtualDisplay</c> it runs under a fresh Xvfb screen, 1280 x 720 unless said (xvfb-run, from the xvfb package).
+/// It runs with --verbose, so standard error holds the whole log, unless <c>asGiven</c>.
 /// </summary>
 public static class DesktopProcess
 {
@@ -14,7 +15,10 @@ public static class DesktopProcess
     public static Launch Run(IReadOnlyDictionary<string, string?> environment, bool virtualDisplay, params string[] args) =>
         Run(environment, virtualDisplay ? "1280x720" : null, args);
 
-    public static Launch Run(IReadOnlyDictionary<string, string?> environment, string? virtualScreen, params string[] args)
+    public static Launch Run(IReadOnlyDictionary<string, string?> environment, string? virtualScreen, params string[] args) =>
+        RunAsGiven(environment, virtualScreen, Launch.WithVerbose(args));
+
+    public static Launch RunAsGiven(IReadOnlyDictionary<string, string?> environment, string? virtualScreen, params string[] args)
     {
         bool virtualDisplay = virtualScreen is not null;
         var start = new ProcessStartInfo(virtualDisplay ? XvfbRun() : "dotnet")
