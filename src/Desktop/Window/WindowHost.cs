@@ -17,8 +17,8 @@ internal static class WindowHost
             return ExitCodes.Usage;
         }
 
+        SoundLibraryLogs.Quiet(context.Log, context.Options.Verbose);
         _ = RasterWarmUp.Begin(context.Log);
-        AlsaMessages.RouteTo(context.Log);
         ToyComputerGame game;
         try
         {
