@@ -80,7 +80,9 @@ internal sealed class WindowBench(string gameDll)
         var folder = Directory.CreateTempSubdirectory("toycomputer-window-bench-").FullName;
         var script = Path.Combine(folder, "run.script");
         File.WriteAllText(script, $"wait {quitAt.ToString(CultureInfo.InvariantCulture)}\nquit\n");
-        return ChildRun.Start([gameDll, "--data-dir", Path.Combine(folder, "data"), "--seed", "7", "--script", script, .. arguments],
+        // The bench reads the game's info lines; "--log /dev/stderr" shows them in builds with and without --verbose.
+        return ChildRun.Start([gameDll, "--data-dir", Path.Combine(folder, "data"), "--seed", "7", "--script", script,
+                "--log", "/dev/stderr", .. arguments],
             GameFirstFrame, Environment(folder));
     }
 

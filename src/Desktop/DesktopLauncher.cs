@@ -9,21 +9,27 @@ namespace ToyComputer.Desktop;
 
 /// <summary>
 /// Reads the command line, sets up the log, the data directory and the script, then hands over to the
-/// headless runner or the window. Answers the process exit code; nothing escapes it unlogged.
+/// headless runner or the window. Answers the process exit code; nothing escapes it unlogged. Standard error
+/// shows warnings and errors (everything with --verbose); the whole log goes to <see cref="DataLogFileName"/> in
+/// the data directory and to the file of --log.
 /// </summary>
 internal static class DesktopLauncher
 {
+    /// <summary>The debug log's file in the data directory; it rotates as the --log file does.</summary>
+    public const string DataLogFileName = "toycomputer.log";
+
     public static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr)
     {
         var log = new DebugLog();
-        log.AddSink(new TextWriterLogSink(stderr));
-        FileLogSink? fileSink = null;
+        var terminal = new TextWriterLogSink(stderr, minimumLevel: LogLevel.Warning);
+        log.AddSink(terminal);
+        var fileSinks = new List<FileLogSink>();
         UnhandledExceptionEventHandler onUnhandled = (_, e) =>
             log.Error($"Unhandled exception, ToyComputer stops: {e.ExceptionObject}");
         AppDomain.CurrentDomain.UnhandledException += onUnhandled;
         try
         {
-            return RunLogged(args, stdout, stderr, log, ref fileSink);
+            return RunLogged(args, stdout, stderr, log, terminal, fileSinks);
         }
         catch (Exception e)
         {
@@ -33,16 +39,16 @@ internal static class DesktopLauncher
         finally
         {
             AppDomain.CurrentDomain.UnhandledException -= onUnhandled;
-            if (fileSink is not null)
+            foreach (var sink in fileSinks)
             {
-                log.RemoveSink(fileSink);
-                fileSink.Dispose();
+                log.RemoveSink(sink);
+                sink.Dispose();
             }
         }
     }
 
     private static int RunLogged(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr, DebugLog log,
-        ref FileLogSink? fileSink)
+        TextWriterLogSink terminal, List<FileLogSink> fileSinks)
     {
         // --lang takes the languages of the toy's language list.
         var languages = Model.LanguageList.Read(EngineFactory.ContentRoot, message => log.Warn(message)).Codes;
@@ -70,11 +76,20 @@ internal static class DesktopLauncher
             return ExitCodes.Usage;
         }
 
-        if (options.LogFile is { } logFile) fileSink = OpenLogFile(logFile, log);
+        if (options.Verbose) terminal.MinimumLevel = LogLevel.Info;
+        if (options.LogFile is { } logFile && OpenLogFile(logFile, log) is { } named) fileSinks.Add(named);
 
-        var dataDirectory = ResolveDataDirectory(options.DataDirectory, log, out var fallback);
+        var dataDirectory = ResolveDataDirectory(options.DataDirectory, log, out var fallback, out var dataProblem);
         // A fallback folder holds nothing kept: it goes at exit, so the temporary directory does not fill run by run.
         using var fallbackFolder = fallback;
+        if (!options.ListScenes && fallback is null)
+        {
+            var dataLog = Path.GetFullPath(Path.Combine(dataDirectory, DataLogFileName));
+            // The same file twice would get every entry twice.
+            if (!fileSinks.Exists(s => Path.GetFullPath(s.Path) == dataLog) && OpenLogFile(dataLog, log) is { } kept)
+                fileSinks.Add(kept);
+        }
+        dataProblem?.Invoke(log);
         if (options.ListScenes)
         {
             var lister = EngineFactory.Create(new HostContext(options with { Headless = true }, log, dataDirectory, null), null, 1280, 720);
@@ -110,14 +125,20 @@ internal static class DesktopLauncher
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            log.Warn($"The log file '{path}' cannot be opened, logging to stderr only: {e.Message}");
+            log.Warn($"The log file '{path}' cannot be opened, it gets no entries: {e.Message}");
             return null;
         }
     }
 
-    private static string ResolveDataDirectory(string? overridePath, DebugLog log, out HostDataFolder? temporary)
+    /// <summary>
+    /// The data directory, or a temporary one (removed at exit through <paramref name="temporary"/>) and, in
+    /// <paramref name="problem"/>, the line that says why.
+    /// </summary>
+    private static string ResolveDataDirectory(string? overridePath, DebugLog log, out HostDataFolder? temporary,
+        out Action<DebugLog>? problem)
     {
         temporary = null;
+        problem = null;
         try
         {
             return DataDirectory.Resolve(overridePath);
@@ -129,8 +150,7 @@ internal static class DesktopLauncher
             var message = $"{e.Message}; settings go to '{fallback}' for this run and will not be kept";
             // A folder the user named and cannot have is a mistake; a home that cannot be written (a kiosk, a
             // read-only live system) is a machine the toy still plays on.
-            if (overridePath is not null) log.Error(message);
-            else log.Warn(message);
+            problem = overridePath is not null ? l => l.Error(message) : l => l.Warn(message);
             return fallback;
         }
     }

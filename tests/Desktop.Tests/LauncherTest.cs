@@ -107,14 +107,30 @@ public sealed class LauncherTest : IDisposable
     }
 
     [Fact]
-    public void The_log_goes_to_stderr_and_to_the_log_file()
+    public void Standard_error_shows_warnings_and_errors_while_the_data_folder_log_and_the_log_file_get_every_entry()
     {
         var logFile = temp.File("logs/run.log");
-        var run = Launch.Run("--headless", "--data-dir", temp.Path, "--frames", "2", "--log", logFile);
+        File.WriteAllText(Path.Combine(temp.Path, "settings.json"), "{ damaged"); // a warning among the info lines
+        var run = Launch.RunAsGiven("--headless", "--data-dir", temp.Path, "--frames", "2", "--log", logFile);
         Assert.Equal(0, run.ExitCode);
+
         var fileLines = File.ReadAllLines(logFile).Select(l => l.Trim()).ToArray();
-        Assert.Contains("[info] Headless run ended after 2 frames", string.Join('\n', fileLines));
+        Assert.Contains(fileLines, l => l.StartsWith("[info] Headless run ended after 2 frames", StringComparison.Ordinal));
+        Assert.Equal(fileLines, File.ReadAllLines(Path.Combine(temp.Path, DesktopLauncher.DataLogFileName)).Select(l => l.Trim()));
+        var warning = Assert.Single(fileLines, l => l.StartsWith("[warn] ") && l.Contains("settings.json"));
+        Assert.Equal([warning], run.StderrLines);
+    }
+
+    [Fact]
+    public void Verbose_shows_every_entry_on_standard_error_and_a_log_file_in_the_data_folder_is_written_once()
+    {
+        var dataLog = Path.Combine(temp.Path, DesktopLauncher.DataLogFileName);
+        var run = Launch.RunAsGiven("--verbose", "--headless", "--data-dir", temp.Path, "--frames", "2", "--log", dataLog);
+        Assert.Equal(0, run.ExitCode);
+        var fileLines = File.ReadAllLines(dataLog).Select(l => l.Trim()).ToArray();
+        Assert.Contains(fileLines, l => l.StartsWith("[info] Headless run ended after 2 frames", StringComparison.Ordinal));
         Assert.Equal(fileLines, run.StderrLines);
+        Assert.DoesNotContain("cannot be opened", run.Stderr);
     }
 
     [Fact]
@@ -154,7 +170,7 @@ public sealed class LauncherTest : IDisposable
     {
         var logFile = temp.File("run.log");
         var stderr = new StreamWriter(new ClosedStream()) { AutoFlush = true };
-        int code = DesktopLauncher.Run(["--headless", "--data-dir", temp.Path, "--frames", "30", "--log", logFile],
+        int code = DesktopLauncher.Run(["--verbose", "--headless", "--data-dir", temp.Path, "--frames", "30", "--log", logFile],
             new StringWriter(), stderr);
         Assert.Equal(0, code);
         var lines = File.ReadAllLines(logFile);

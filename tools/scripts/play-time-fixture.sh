@@ -1,4 +1,5 @@
 #!/usr/bin/env bash
+# Run: tools/scripts/play-time-fixture.sh /tmp/toy-corner (then parents-corner.txt on that --data-dir shows a chart)
 # Writes an analytics.jsonl of plays over the last 20 days into DIR (a --data-dir), dated from today, so the
 # parents' corner has a chart to draw: two games, two plays on one day, a damaged line, a line without a time,
 # an unknown minigame and a date in the future (the last four are skipped with one warning).

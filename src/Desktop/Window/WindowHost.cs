@@ -30,6 +30,7 @@ internal static class WindowHost
 
     private static int Play(HostContext context, FrontRequests? frontRequests, TextWriter stderr)
     {
+        SoundLibraryLogs.Quiet(context.Log, context.Options.Verbose);
         _ = RasterWarmUp.Begin(context.Log);
         ToyComputerGame game;
         try

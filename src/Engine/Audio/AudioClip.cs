@@ -16,6 +16,7 @@ public sealed class AudioClip
         Channels = channels;
         SampleRate = sampleRate;
         FrameCount = samples.Length / channels;
+        Peaks = ClipPeaks.Of(samples, channels, sampleRate);
     }
 
     public string Name { get; }
@@ -26,6 +27,9 @@ public sealed class AudioClip
     public int Channels { get; }
     public int SampleRate { get; }
     public int FrameCount { get; }
+
+    /// <summary>The clip's loudness block by block, kept when the samples go.</summary>
+    public ClipPeaks Peaks { get; }
 
     /// <summary>Length in seconds at pitch 1.</summary>
     public float Length => FrameCount / (float)SampleRate;

@@ -2,18 +2,24 @@ using ToyComputer.Engine.Diagnostics;
 
 namespace ToyComputer.Engine.Audio;
 
-/// <summary>The engine's side of sound: one device, shared by every source.</summary>
+/// <summary>The engine's side of sound: one device, shared by every source, behind a limiter that keeps their mix under full scale.</summary>
 public sealed class AudioSystem
 {
     private readonly DebugLog log;
+    private readonly Func<double> clock;
     private bool deviceFailed;
 
-    internal AudioSystem(IAudioDevice device, IAudioDevice fallback, DebugLog log)
+    internal AudioSystem(IAudioDevice device, IAudioDevice fallback, DebugLog log, Func<double> clock)
     {
+        this.clock = clock;
+        Limiter = new MixLimiter(device, clock);
         Device = device;
         Fallback = fallback;
         this.log = log;
     }
+
+    /// <summary>What every sound passes through on its way to <see cref="Device"/>.</summary>
+    public MixLimiter Limiter { get; private set; }
 
     public IAudioDevice Device { get; private set; }
     private IAudioDevice Fallback { get; }
@@ -36,7 +42,7 @@ public sealed class AudioSystem
     {
         try
         {
-            return Device.Play(clip, volume, pitch, loop);
+            return Limiter.Play(clip, volume, pitch, loop);
         }
         catch (Exception e) when (!deviceFailed)
         {
@@ -44,9 +50,10 @@ public sealed class AudioSystem
             log.Warn($"Audio output failed, the game goes on silent: {e.Message}");
             Device = Fallback;
             Device.MasterVolume = masterVolume;
-            return Device.Play(clip, volume, pitch, loop);
+            Limiter = new MixLimiter(Fallback, clock);
+            return Limiter.Play(clip, volume, pitch, loop);
         }
     }
 
-    internal void Update() => Device.Update();
+    internal void Update() => Limiter.Update();
 }

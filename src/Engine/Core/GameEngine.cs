@@ -38,7 +38,7 @@ public sealed partial class GameEngine
         Settings = new SettingsStore(options.DataDirectory, Log);
         Assets = new AssetLoader(options.ContentRoot, Log) { RasterScale = options.RasterScale };
         var headlessAudio = new HeadlessAudioDevice(() => Time.RealTimeAsDouble);
-        Audio = new AudioSystem(options.AudioDevice ?? headlessAudio, headlessAudio, Log);
+        Audio = new AudioSystem(options.AudioDevice ?? headlessAudio, headlessAudio, Log, () => Time.RealTimeAsDouble);
         Rendering = new RenderSystem(Screen, Log);
         Gui = new Gui(Screen);
         Physics = new PhysicsWorld(Time, Log);

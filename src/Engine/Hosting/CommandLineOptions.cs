@@ -28,6 +28,7 @@ public sealed record CommandLineOptions
         "  --data-dir DIR       keep settings and other saved files in DIR",
         "  --seed N             seed every random choice with the whole number N",
         "  --log FILE           also write the debug log to FILE",
+        "  --verbose            show the whole debug log on standard error, not only warnings and errors",
         "  --headless           run with no window, GPU or audio device, at a fixed 60 Hz, as fast as possible",
         "  --frames N           quit after N frames",
         "  --script FILE        play the commands in FILE (taps, drags, keys, waits, screenshots)",
@@ -61,6 +62,9 @@ public sealed record CommandLineOptions
     public string? DataDirectory { get; init; }
     public int? Seed { get; init; }
     public string? LogFile { get; init; }
+
+    /// <summary>Standard error shows every log entry, not only warnings and errors.</summary>
+    public bool Verbose { get; init; }
     public bool Headless { get; init; }
 
     /// <summary>Quit after this many frames (at least 1); null to run until quit.</summary>
@@ -121,6 +125,7 @@ public sealed record CommandLineOptions
                 case "--fullscreen": options = options with { FullScreen = true }; break;
                 case "--headless": options = options with { Headless = true }; break;
                 case "--unlocked": options = options with { Unlocked = true }; break;
+                case "--verbose": options = options with { Verbose = true }; break;
                 case "--list-scenes": options = options with { ListScenes = true }; break;
                 case "--version": options = options with { ShowVersion = true }; break;
                 case "--data-dir": options = options with { DataDirectory = value }; break;
@@ -178,5 +183,5 @@ public sealed record CommandLineOptions
     private static string OneOf(IReadOnlyList<string> languages) =>
         languages.Count == 1 ? languages[0] : string.Join(", ", languages.Take(languages.Count - 1)) + " or " + languages[^1];
 
-    private static bool IsFlag(string name) => name is "--fullscreen" or "--headless" or "--list-scenes" or "--version" or "--unlocked";
+    private static bool IsFlag(string name) => name is "--fullscreen" or "--headless" or "--list-scenes" or "--version" or "--unlocked" or "--verbose";
 }

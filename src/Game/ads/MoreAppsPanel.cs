@@ -7,7 +7,7 @@ namespace ToyComputer;
 
 /// <summary>
 /// Builds the menu's more-apps button in the bottom-right corner of the menu canvas: a frame, the app icon in it,
-/// the cover shown while the panel loads, and the <see cref="NewTorvoAds"/> that runs it with the built-in icons of
+/// the cover shown while the panel loads (the frame with an empty sky tile and a snowflake where the icon comes), and the <see cref="NewTorvoAds"/> that runs it with the built-in icons of
 /// "art/moreapps/" (each named after its app's short name).
 /// </summary>
 public static class MoreAppsPanel
@@ -38,7 +38,7 @@ public static class MoreAppsPanel
         cover.Stretch();
         var coverImage = cover.Object.AddComponent<Image>(i =>
         {
-            i.Sprite = frame;
+            i.Sprite = assets.LoadSprite("art/menu/more-apps-loading");
             i.RaycastTarget = false;
         });
         cover.Object.SetActive(false);

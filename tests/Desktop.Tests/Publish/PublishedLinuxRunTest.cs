@@ -48,7 +48,7 @@ public sealed class PublishedLinuxRunTest(PublishedPackages packages) : IDisposa
         Assert.Equal(0, version.ExitCode);
         Assert.Equal(AppVersion.Line, version.Stdout.Trim());
 
-        var run = RunUnprivileged(launcher, elsewhere, environment, "--headless", "--script", script);
+        var run = RunUnprivileged(launcher, elsewhere, environment, "--verbose", "--headless", "--script", script);
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}:\n{run.Stderr}");
         Assert.DoesNotContain(run.StderrLines, l => l.StartsWith("[error]", StringComparison.Ordinal));
         Assert.Contains(run.StderrLines, l => l.StartsWith("[warn] ", StringComparison.Ordinal) && l.Contains("will not be kept"));

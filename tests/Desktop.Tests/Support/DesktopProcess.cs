@@ -6,6 +6,7 @@ namespace ToyComputer.Desktop.Tests.Support;
 /// Runs the real desktop host in a child process, so the window, SDL and OpenAL see the environment given here
 /// (native libraries read the process environment, which a test cannot change for itself). With
 /// <c>virtualDisplay</c> it runs under a fresh Xvfb screen, 1280 x 720 unless said (xvfb-run, from the xvfb package).
+/// It runs with --verbose, so standard error holds the whole log, unless <c>asGiven</c>.
 /// </summary>
 public static class DesktopProcess
 {
@@ -18,7 +19,13 @@ public static class DesktopProcess
         Run(Timeout, environment, virtualScreen, args);
 
     /// <summary>As above, for a run that may take up to <paramref name="timeout"/>.</summary>
-    public static Launch Run(TimeSpan timeout, IReadOnlyDictionary<string, string?> environment, string? virtualScreen, params string[] args)
+    public static Launch Run(TimeSpan timeout, IReadOnlyDictionary<string, string?> environment, string? virtualScreen, params string[] args) =>
+        RunAsGiven(timeout, environment, virtualScreen, Launch.WithVerbose(args));
+
+    public static Launch RunAsGiven(IReadOnlyDictionary<string, string?> environment, string? virtualScreen, params string[] args) =>
+        RunAsGiven(Timeout, environment, virtualScreen, args);
+
+    public static Launch RunAsGiven(TimeSpan timeout, IReadOnlyDictionary<string, string?> environment, string? virtualScreen, params string[] args)
     {
         bool virtualDisplay = virtualScreen is not null;
         var start = new ProcessStartInfo(virtualDisplay ? XvfbRun() : "dotnet")

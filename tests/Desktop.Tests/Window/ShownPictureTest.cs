@@ -24,7 +24,7 @@ public sealed class ShownPictureTest : IDisposable
         var start = new ProcessStartInfo("xvfb-run") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
         foreach (var arg in new[] { "-a", "-s", $"-screen 0 1280x720x24 -fbdir {frameBuffers}", "dotnet",
                      Path.Combine(AppContext.BaseDirectory, "ToyComputer.Desktop.dll"), "--data-dir", temp.File("data"),
-                     "--seed", "7", "--scene", "MgMemoryLandscape", "--script", script })
+                     "--verbose", "--seed", "7", "--scene", "MgMemoryLandscape", "--script", script })
             start.ArgumentList.Add(arg);
         start.Environment.Remove("SDL_VIDEODRIVER");
 

@@ -133,6 +133,23 @@ public sealed class WindowRunTest : IDisposable
     }
 
     [Fact]
+    public void Without_a_sound_card_the_terminal_shows_the_one_warning_and_the_sound_library_s_lines_go_to_the_log()
+    {
+        // ALSA asked for a card that is not there, as on a machine without one.
+        var conf = temp.File("alsa.conf");
+        File.WriteAllText(conf, "[general]\ndrivers=alsa\n[alsa]\ndevice=nosuchcard\n");
+        var env = Environment();
+        env["ALSOFT_CONF"] = conf;
+        var run = DesktopProcess.RunAsGiven(env, "1280x720", Args("--script", temp.Script("q.txt", "wait 0.5", "quit")));
+        Assert.True(run.ExitCode == 0, run.Stderr);
+        var line = Assert.Single(run.StderrLines);
+        Assert.StartsWith("[warn] No audio device", line);
+        var log = File.ReadAllLines(Path.Combine(temp.Path, DesktopLauncher.DataLogFileName));
+        Assert.Contains(log, l => l.StartsWith("[info] ALSA: ", StringComparison.Ordinal));
+        Assert.Contains(log, l => l.StartsWith("[info] First frame on screen", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Without_any_display_the_window_says_so_in_one_line_and_exits_2()
     {
         var run = DesktopProcess.Run(new Dictionary<string, string?>

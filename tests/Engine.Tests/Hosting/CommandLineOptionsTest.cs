@@ -13,6 +13,7 @@ public class CommandLineOptionsTest
         { "--lang es", new CommandLineOptions { Language = "es" } },
         { "--lang=EN", new CommandLineOptions { Language = "en" } },
         { "--data-dir /tmp/d --log out.log", new CommandLineOptions { DataDirectory = "/tmp/d", LogFile = "out.log" } },
+        { "--verbose --log out.log", new CommandLineOptions { Verbose = true, LogFile = "out.log" } },
         { "--seed -42 --frames 600", new CommandLineOptions { Seed = -42, Frames = 600 } },
         { "--seed=7", new CommandLineOptions { Seed = 7 } },
         { "--script s.txt --screenshot shot.png --scene MemoryGame",
@@ -55,6 +56,7 @@ public class CommandLineOptionsTest
     [InlineData("--lang fr", "--lang takes en or es, not 'fr'")]
     [InlineData("--lang", "--lang needs a value (en|es)")]
     [InlineData("--headless=yes", "--headless takes no value")]
+    [InlineData("--verbose=1", "--verbose takes no value")]
     [InlineData("--seed 1 --seed 2", "--seed is given more than once")]
     public void BadCommandLinesAnswerAClearError(string commandLine, string expectedFragment)
     {
@@ -82,7 +84,7 @@ public class CommandLineOptionsTest
     public void HelpNamesEveryOptionOnItsOwnLine()
     {
         string[] options = ["--fullscreen", "--lang en|es", "--data-dir DIR", "--seed N", "--log FILE", "--headless",
-            "--frames N", "--script FILE", "--screenshot PATH", "--scene NAME", "--list-scenes", "--unlocked", "--version",
+            "--frames N", "--script FILE", "--screenshot PATH", "--scene NAME", "--list-scenes", "--unlocked", "--verbose", "--version",
             "--help"];
         var lines = CommandLineOptions.HelpText.Split('\n');
 

@@ -97,6 +97,25 @@ public sealed class NewTorvoAdsTest
     }
 
     [Fact]
+    public void WhileTheIconsLoadTheButtonShowsATileWaitingForItsIconNotABlankSquare()
+    {
+        using var rig = new AppRig(services: Services(Refused), startScene: "MainMenu");
+        rig.Step();
+        var cover = rig.Engine.Find("LoadingCover");
+        Assert.True(cover != null && cover.ActiveInHierarchy, "the cover shows while the panel loads");
+        var texture = cover!.GetComponent<ToyComputer.Engine.UI.Image>()!.Sprite!.Texture;
+        // The inner half of the cover, where the icon will be: mostly not the frame's snow white.
+        int coloured = 0, counted = 0;
+        for (int y = texture.Height / 4; y < texture.Height * 3 / 4; y++)
+            for (int x = texture.Width / 4; x < texture.Width * 3 / 4; x++, counted++)
+            {
+                int i = (y * texture.Width + x) * 4;
+                if (texture.Pixels![i + 3] > 200 && texture.Pixels[i] < 0xE8) coloured++;
+            }
+        Assert.True(coloured > counted / 2, $"{coloured} of {counted} pixels in the cover's middle are coloured");
+    }
+
+    [Fact]
     public void TheDefaultPanelLeavesOutInstalledAppsAndDownloadsTheOneOutsideTheList()
     {
         using var server = IconServer(delayMilliseconds: 200);

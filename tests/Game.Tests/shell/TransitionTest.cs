@@ -213,6 +213,32 @@ public sealed class TransitionTest
     }
 
     [Fact]
+    public void TheDancingSnowflakeRidesTheFillsEndAcrossTheBarAndStandsAtItsStartBefore()
+    {
+        using var rig = AtMenu();
+        var screen = rig.LoadingScreen;
+        var fill = screen.loadingBar!;
+        var dancer = screen.DancingElf!;
+        var channel = fill.Transform.Parent!.Object.GetComponent<ToyComputer.Engine.UI.RectTransform>()!;
+        screen.doTransitionToMg(Memory);
+        rig.Step();
+        float channelLeft = channel.GetWorldCorners()[0].X;
+        Assert.True(fill.Transform.Position.X < channelLeft, "the fill starts out of sight");
+        Assert.Equal(channelLeft, dancer.Transform.Position.X, 1f);
+
+        var seen = new List<float>();
+        for (int i = 0; i < 8; i++)
+        {
+            rig.Advance((screen.startTime + screen.pauseTime) / 10);
+            if (fill.Transform.Position.X < channelLeft) continue;
+            Assert.Equal(fill.Transform.Position.X, dancer.Transform.Position.X, 1f);
+            seen.Add(dancer.Transform.Position.X);
+        }
+        Assert.True(seen.Count >= 5 && seen[^1] - seen[0] > 0.5f * channel.Rect.Width * channel.Transform.LossyScale.X,
+            $"the snowflake went along the bar: {string.Join(", ", seen)}");
+    }
+
+    [Fact]
     public void AfterGoingToAMinigameAndBackEveryProcessWideObjectIsThereOnceAndTheDispatcherCopiesAreRemoved()
     {
         using var rig = AtMenu();

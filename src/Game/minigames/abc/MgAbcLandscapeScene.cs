@@ -31,8 +31,6 @@ public sealed class MgAbcLandscapeScene : SceneDefinition
     private static readonly string[] CapColours = ["red", "yellow", "mint", "orange", "purple", "pink", "sky"];
 
     private static readonly Vector3 PicturePosition = new(0f, 2.8f, 0f);
-    private static readonly Vector3 WordPosition = new(0f, 1.12f, 0f);
-    private const float WordFontSize = 66f;
     private const float LetterFontSize = 70f;
     private const float MusicVolume = 0.6f;
     private const float NoteVolume = 0.8f;
@@ -180,14 +178,12 @@ public sealed class MgAbcLandscapeScene : SceneDefinition
         for (int i = 0; i < written.Length; i++)
         {
             var word = engine.CreateObject($"word-{language}-{i:00}");
-            word.Transform.LocalPosition = WordPosition;
-            word.AddComponent<TextRenderer>(t =>
+            WordPanelFit.Fit(word.AddComponent<TextRenderer>(t =>
             {
                 t.Text = table[i].word;
-                t.FontSize = WordFontSize;
                 t.Bold = true;
                 t.SortingOrder = WordOrder;
-            });
+            }));
             word.SetActive(false);
             written[i] = word;
         }

@@ -98,6 +98,11 @@ public static class PersistentObjects
             i.RaycastTarget = false;
         });
         barHolder.Object.SetActive(false);
+        dancer.Object.AddComponent<RideBarEdge>(r =>
+        {
+            r.fill = fill;
+            r.channel = barHolder;
+        });
 
         root.AddComponent<GameLoadingScreen>(g =>
         {

@@ -118,7 +118,8 @@ public sealed class WordsMatchTest
         Assert.Equal(0, game.ropes[0].lineRenderer!.PositionCount);
         Assert.All(game.dotsLeft.Concat(game.dotsRitgh), d => Assert.True(d.Enabled));
         Assert.Equal(1, device.Count("no"));
-        Assert.Equal(0.5f, device.Plays.Single(p => p.Clip == "return").Volume, 3);
+        // The mix limiter may turn the two down together: the return sounds at half the no.
+        Assert.Equal(0.5f, device.Plays.Single(p => p.Clip == "return").Voice.Volume / device.Plays.Single(p => p.Clip == "no").Voice.Volume, 3);
 
         Draw(rig, start, At(Partner(game, start)));
         Assert.True(game.ropes[0].CanSimulated, "the next rope is the same rope");
