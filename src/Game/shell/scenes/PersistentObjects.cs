@@ -19,6 +19,9 @@ public static class PersistentObjects
 
     private static readonly Color Outline = Color.FromHex("#2B4C7E");
 
+    /// <summary>The loading bar's track with the dancing snowflake above it, in canvas units.</summary>
+    private static readonly Vector2 ProgressRowSize = new(1240f, 180f);
+
     public static void Build(GameEngine engine)
     {
         Localisation.Init(engine);
@@ -59,10 +62,16 @@ public static class PersistentObjects
         adHolder.SizeDelta = Vector2.Zero;
         var native = BuildNativePanel(engine, adHolder);
 
-        var track = Element(engine, "ProgressBar", panel);
-        track.AnchorMin = track.AnchorMax = new Vector2(0.5f, 0f);
+        // The bar and its fill share a row that shrinks to the canvas's width, so a portrait window shows the whole bar.
+        var row = Element(engine, "ProgressRow", panel);
+        row.AnchorMin = row.AnchorMax = new Vector2(0.5f, 0f);
+        row.AnchoredPosition = new Vector2(0f, 170f);
+        row.Object.AddComponent<PanelFit>(f => f.wideSize = f.tallSize = ProgressRowSize);
+
+        var track = Element(engine, "ProgressBar", row);
+        track.AnchorMin = track.AnchorMax = new Vector2(0.5f, 0.5f);
         track.SizeDelta = new Vector2(1200f, 120f);
-        track.AnchoredPosition = new Vector2(0f, 170f);
+        track.AnchoredPosition = Vector2.Zero;
         track.Object.AddComponent<Image>(i =>
         {
             i.Sprite = assets.LoadSprite("art/shell/loading-bar-track");
@@ -81,11 +90,11 @@ public static class PersistentObjects
 
         // The fill slides inside the track's channel: its holder's pivot is the channel's right end, and the fill,
         // anchored to the holder's left edge by its own right end, starts just out of sight at (-100, 0).
-        var barHolder = Element(engine, "Bar", panel);
-        barHolder.AnchorMin = barHolder.AnchorMax = new Vector2(0.5f, 0f);
+        var barHolder = Element(engine, "Bar", row);
+        barHolder.AnchorMin = barHolder.AnchorMax = new Vector2(0.5f, 0.5f);
         barHolder.Pivot = new Vector2(1f, 0.5f);
         barHolder.SizeDelta = new Vector2(1100f, 56f);
-        barHolder.AnchoredPosition = new Vector2(550f, 170f);
+        barHolder.AnchoredPosition = new Vector2(550f, 0f);
         barHolder.Object.AddComponent<RectMask>();
         var fill = Element(engine, "LoadingBar", barHolder);
         fill.AnchorMin = fill.AnchorMax = new Vector2(0f, 0.5f);
