@@ -22,7 +22,9 @@ public sealed class ScriptsFolderTest
         var lines = File.ReadAllLines(path);
         Assert.StartsWith(RunPrefix, lines[0]);
         var args = lines[0][RunPrefix.Length..].Split(' ', StringSplitOptions.RemoveEmptyEntries);
-        Assert.True(CommandLineOptions.TryParse(args, out var options, out var error), error);
+        // --lang takes the languages the toy ships, as the launcher reads them.
+        var languages = Model.LanguageList.Read(EngineFactory.ContentRoot, _ => { }).Codes;
+        Assert.True(CommandLineOptions.TryParse(args, languages, out var options, out var error), error);
         Assert.Equal($"tools/scripts/{name}", options.ScriptFile);
         Assert.NotNull(options.DataDirectory);
         if (options.SceneName is { } scene)
