@@ -15,7 +15,7 @@ if (Environment.GetEnvironmentVariable("DISPLAY") is null)
     return 2;
 }
 if (args.Length > 0 && args[0] == "soak")
-    return Soak.Run(args, Path.Combine(RepositoryRoot(), "src", "Desktop", "bin", "Release", "net10.0", "ToyComputer.Desktop.dll"));
+    return Soak.Run(args, () => Path.Combine(RepositoryRoot(), "src", "Desktop", "bin", "Release", "net10.0", "ToyComputer.Desktop.dll"));
 int rounds = Option("--rounds") is { } r ? int.Parse(r, CultureInfo.InvariantCulture) : 5;
 double menuSeconds = Option("--menu-seconds") is { } m ? double.Parse(m, CultureInfo.InvariantCulture) : 60;
 var games = new List<(string Label, string Dll)>

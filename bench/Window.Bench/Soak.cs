@@ -11,13 +11,13 @@ namespace ToyComputer.Window.Bench;
 /// </summary>
 internal static class Soak
 {
-    public static int Run(string[] args, string defaultGame)
+    public static int Run(string[] args, Func<string> defaultGame)
     {
         int rounds = Option(args, "--rounds") is { } r ? int.Parse(r, CultureInfo.InvariantCulture) : 6;
         double? minutes = Option(args, "--minutes") is { } m ? double.Parse(m, CultureInfo.InvariantCulture) : null;
         double every = Option(args, "--every") is { } e ? double.Parse(e, CultureInfo.InvariantCulture) : 5;
         double play = Option(args, "--play") is { } p ? double.Parse(p, CultureInfo.InvariantCulture) : 12;
-        var builds = new List<(string Label, string Dll)> { ("this build", Option(args, "--game") ?? defaultGame) };
+        var builds = new List<(string Label, string Dll)> { ("this build", Option(args, "--game") ?? defaultGame()) };
         if (Option(args, "--baseline") is { } baseline) builds.Add(("baseline", baseline));
         foreach (var (_, dll) in builds)
             if (!File.Exists(dll))
@@ -67,7 +67,11 @@ internal static class Soak
         Console.WriteLine("| MiB | " + string.Join(" | ", runs.Select(r => r.Label)) + " |");
         Console.WriteLine("|---|" + string.Concat(runs.Select(_ => "---|")));
         Row("games opened", r => $"{r.GamesOpened}{(rounds is { } n ? $" of {n * SoakTour.GamesPerRound}" : "")}");
-        Row("RSS after round 1", r => r.Rounds.Count > 0 ? Invariant($"{r.Rounds[0].ResidentMiB:0.0} ({r.Rounds[0].Minutes:0.0} min)") : "-");
+        for (int round = 0; round < runs.Max(r => r.Rounds.Count); round++)
+        {
+            int k = round;
+            Row($"RSS after round {k + 1}", r => r.Rounds.Count > k ? Invariant($"{r.Rounds[k].ResidentMiB:0.0} ({r.Rounds[k].Minutes:0.0} min)") : "-");
+        }
         double longest = runs.Max(r => r.Samples.Count > 0 ? r.Samples[^1].Minutes : 0);
         for (int mark = 10; mark <= longest + 0.5; mark += 10)
             Row($"RSS at {mark} min", r => Nearest(r, mark) is { } s ? Invariant($"{s.ResidentMiB:0.0}") : "-");

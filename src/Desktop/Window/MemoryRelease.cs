@@ -9,7 +9,8 @@ namespace ToyComputer.Desktop.Window;
 /// (the pixel copies of the art, on the GPU by then, and the rasteriser's scratch buffers), after any other burst of
 /// uploads, and once the first frames of each new scene are up with no more uploads (the art and sounds of the scene that was left, which the asset cache holds only
 /// weakly). A full collection lets go of them, <paramref name="freeDropped"/> frees their GPU and sound-card copies,
-/// and the C allocator hands its freed memory back.
+/// and the C allocator hands its freed memory back. The line it logs tells what the devices still hold, so a long
+/// run can be read back from the log.
 /// </summary>
 internal static unsafe class MemoryRelease
 {
