@@ -61,22 +61,10 @@ public sealed class MainMenuScene : SceneDefinition
         engine.CreateObject(MainThreadDispatch.OBJECT_NAME).AddComponent<MainThreadDispatch>();
         var assets = engine.Assets;
 
-        var cameraObject = engine.CreateObject("Main Camera");
-        cameraObject.Tag = Camera.MainCameraTag;
-        cameraObject.Transform.LocalPosition = new Vector3(0, 0, -10);
-        var camera = cameraObject.AddComponent<Camera>(c =>
-        {
-            c.OrthographicSize = 5.4f;
-            c.BackgroundColor = Color.FromHex("#BDE6FF");
-        });
-        cameraObject.AddComponent<AdaptativeCameraLandscape>();
+        var camera = SceneSprites.MainCamera(engine);
+        camera.Object.AddComponent<AdaptativeCameraLandscape>();
         WindowScenery.Build(engine, camera, Scenery);
-
-        engine.CreateObject("background").AddComponent<SpriteRenderer>(r =>
-        {
-            r.Sprite = assets.LoadSprite("art/menu/background");
-            r.SortingOrder = -10;
-        });
+        SceneSprites.Place(engine, "background", "art/menu/background", Vector3.Zero, -10);
         BuildFloatingFlakes(engine);
 
         var canvasObject = engine.CreateObject("MenuCanvas");

@@ -33,21 +33,10 @@ public sealed class RestScene : SceneDefinition
         engine.CreateObject(MainThreadDispatch.OBJECT_NAME).AddComponent<MainThreadDispatch>();
         var assets = engine.Assets;
 
-        var cameraObject = engine.CreateObject("Main Camera");
-        cameraObject.Tag = Camera.MainCameraTag;
-        cameraObject.Transform.LocalPosition = new Vector3(0, 0, -10);
-        var camera = cameraObject.AddComponent<Camera>(c =>
-        {
-            c.OrthographicSize = 5.4f;
-            c.BackgroundColor = Color.FromHex("#2B4C7E");
-        });
-        cameraObject.AddComponent<AdaptativeCameraLandscape>();
+        var camera = SceneSprites.MainCamera(engine, "#2B4C7E");
+        camera.Object.AddComponent<AdaptativeCameraLandscape>();
         WindowScenery.Build(engine, camera, Scenery);
-        engine.CreateObject("night").AddComponent<SpriteRenderer>(r =>
-        {
-            r.Sprite = assets.LoadSprite("art/rest/night");
-            r.SortingOrder = -10;
-        });
+        SceneSprites.Place(engine, "night", "art/rest/night", Vector3.Zero, -10);
         var princess = engine.CreateObject("SleepingPrincess");
         princess.Transform.LocalPosition = new Vector3(0f, -1.8f, 0f);
         princess.Transform.LocalScale = new Vector3(1.25f);
