@@ -85,7 +85,7 @@ internal sealed class WindowBench(string gameDll)
     }
 
     // The sound card is OpenAL's null output: the game mixes its sounds as on a real machine, and nothing is heard.
-    private static Dictionary<string, string> Environment(string? folder = null)
+    internal static Dictionary<string, string> Environment(string? folder = null)
     {
         folder ??= Directory.CreateTempSubdirectory("toycomputer-window-bench-").FullName;
         var conf = Path.Combine(folder, "alsoft.conf");
