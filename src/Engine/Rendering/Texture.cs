@@ -18,6 +18,7 @@ public sealed class Texture
         Height = height;
         Pixels = pixels;
         Name = name;
+        IsOpaque = AllOpaque(pixels);
     }
 
     public int Id { get; }
@@ -27,6 +28,9 @@ public sealed class Texture
 
     /// <summary>The pixels, or null once the host has uploaded and released them.</summary>
     public byte[]? Pixels { get; private set; }
+
+    /// <summary>Every pixel has full alpha: drawn untinted, it hides what lies under it, and needs no blending.</summary>
+    public bool IsOpaque { get; private set; }
 
     /// <summary>Bumped whenever the pixels are replaced; the host re-uploads on change.</summary>
     public int Version { get; private set; }
@@ -41,6 +45,7 @@ public sealed class Texture
     {
         if (pixels.Length != Width * Height * 4) throw new ArgumentException("pixel buffer does not match the size", nameof(pixels));
         Pixels = pixels;
+        IsOpaque = AllOpaque(pixels);
         Version++;
     }
 
@@ -48,6 +53,14 @@ public sealed class Texture
     public void MarkUploaded()
     {
         if (!KeepPixels) Pixels = null;
+    }
+
+    private static bool AllOpaque(byte[] pixels)
+    {
+        // RGBA bytes read as little-endian words: alpha is the top byte.
+        foreach (uint pixel in System.Runtime.InteropServices.MemoryMarshal.Cast<byte, uint>(pixels))
+            if (pixel < 0xFF000000u) return false;
+        return true;
     }
 
     public static Texture Solid(int width, int height, Color color, string name = "solid")
