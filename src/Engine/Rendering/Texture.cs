@@ -18,7 +18,7 @@ public sealed class Texture
         Height = height;
         Pixels = pixels;
         Name = name;
-        IsOpaque = AllOpaque(pixels);
+        OpaqueRows = LongestOpaqueRun(pixels, width, height);
     }
 
     public int Id { get; }
@@ -30,7 +30,13 @@ public sealed class Texture
     public byte[]? Pixels { get; private set; }
 
     /// <summary>Every pixel has full alpha: drawn untinted, it hides what lies under it, and needs no blending.</summary>
-    public bool IsOpaque { get; private set; }
+    public bool IsOpaque => OpaqueRows.Count == Height;
+
+    /// <summary>
+    /// The longest run of rows whose every pixel has full alpha (the solid ground under a hill's ridge, say): drawn,
+    /// that band hides what lies under it. Count 0 when no row is.
+    /// </summary>
+    public (int First, int Count) OpaqueRows { get; private set; }
 
     /// <summary>Bumped whenever the pixels are replaced; the host re-uploads on change.</summary>
     public int Version { get; private set; }
@@ -45,7 +51,7 @@ public sealed class Texture
     {
         if (pixels.Length != Width * Height * 4) throw new ArgumentException("pixel buffer does not match the size", nameof(pixels));
         Pixels = pixels;
-        IsOpaque = AllOpaque(pixels);
+        OpaqueRows = LongestOpaqueRun(pixels, Width, Height);
         Version++;
     }
 
@@ -55,12 +61,27 @@ public sealed class Texture
         if (!KeepPixels) Pixels = null;
     }
 
-    private static bool AllOpaque(byte[] pixels)
+    private static (int First, int Count) LongestOpaqueRun(byte[] pixels, int width, int height)
     {
         // RGBA bytes read as little-endian words: alpha is the top byte.
-        foreach (uint pixel in System.Runtime.InteropServices.MemoryMarshal.Cast<byte, uint>(pixels))
-            if (pixel < 0xFF000000u) return false;
-        return true;
+        var words = System.Runtime.InteropServices.MemoryMarshal.Cast<byte, uint>(pixels);
+        (int First, int Count) best = (0, 0);
+        int start = 0;
+        for (int y = 0; y <= height; y++)
+        {
+            bool opaque = y < height;
+            if (opaque)
+                foreach (uint pixel in words.Slice(y * width, width))
+                    if (pixel < 0xFF000000u)
+                    {
+                        opaque = false;
+                        break;
+                    }
+            if (opaque) continue;
+            if (y - start > best.Count) best = (start, y - start);
+            start = y + 1;
+        }
+        return best;
     }
 
     public static Texture Solid(int width, int height, Color color, string name = "solid")

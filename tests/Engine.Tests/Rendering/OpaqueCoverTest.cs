@@ -38,7 +38,7 @@ public class OpaqueCoverTest
     }
 
     [Fact]
-    public void ATextureIsOpaqueOnlyWhenEveryPixelIs()
+    public void ATextureIsOpaqueOnlyWhenEveryPixelIsAndKnowsItsLongestSolidBand()
     {
         Assert.True(Opaque.IsOpaque);
         Assert.False(Soft.IsOpaque);
@@ -47,6 +47,10 @@ public class OpaqueCoverTest
         pixels[^1] = 254;
         one.SetPixels(pixels);
         Assert.False(one.IsOpaque);
+        Assert.Equal((0, 2), one.OpaqueRows); // the solid band above the last row
+        pixels[4 * 4 + 3] = 0;
+        one.SetPixels(pixels);
+        Assert.Equal((0, 1), one.OpaqueRows);
     }
 
     private static void Quad(DrawList list, Texture? texture, Matrix3x2 transform) =>
