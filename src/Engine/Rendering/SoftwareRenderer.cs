@@ -35,6 +35,7 @@ public sealed class SoftwareRenderer : IDisposable
     private SKSurface? surface;
     private SKSurface? external;
     private readonly List<(int Index, PixelRect Core)> cores = [];
+    private readonly SKRegion frameClip = new();
     private IntPtr externalAt;
     private (int Width, int Height, int RowBytes, bool Bgra) externalSize;
     private long renderCount;
@@ -122,19 +123,21 @@ public sealed class SoftwareRenderer : IDisposable
         if (regions is null) first = OpaqueCover.Last(commands, new PixelRect(0, 0, width, height), width, height);
         else
         {
-            using var clip = new SKRegion();
+            frameClip.SetEmpty();
             foreach (var r in regions)
             {
-                clip.Op(new SKRectI(r.X, r.Y, r.XMax, r.YMax), SKRegionOperation.Union);
+                frameClip.Op(new SKRectI(r.X, r.Y, r.XMax, r.YMax), SKRegionOperation.Union);
                 first = Math.Min(first, OpaqueCover.Last(commands, r, width, height));
             }
-            canvas.ClipRegion(clip);
+            canvas.ClipRegion(frameClip);
         }
         // A cover whose picture cannot be had draws nothing, and hides nothing.
         bool covered = first >= 0 && first != int.MaxValue && (commands[first].Texture is not { } art || ImageFor(art) is not null);
         if (!covered) first = 0;
         if (!covered || !OpaqueCoverOfAll(commands[first], regions, width, height)) canvas.Clear(SKColors.Black);
         mask.Reset(width, height);
+        // Only what is drawn this frame needs its mask.
+        mask.Limit = regions is null ? null : frameClip;
         if (SkipsHiddenPixels) FindOpaqueCores(commands, first, width, height);
         else cores.Clear();
         for (int i = 0; i < commands.Length; i++)
@@ -397,6 +400,7 @@ public sealed class SoftwareRenderer : IDisposable
         surface = null;
         external?.Dispose();
         external = null;
+        frameClip.Dispose();
         quadPaint.Dispose();
         clearPaint.Dispose();
         mask.Dispose();

@@ -18,6 +18,8 @@ public sealed class DrawingPathTest : IDisposable
     [InlineData("MgAbcLandscape", true)]
     [InlineData("MgMarketLandscape", false)]
     [InlineData("MgMarketLandscape", true)]
+    [InlineData("MgBuildItLandscape", false)] // pieces drawn inside the box's mask
+    [InlineData("MgBuildItLandscape", true)]
     [InlineData("MgSleighLandscape", false)]
     [InlineData("MgSleighLandscape", true)]
     public void TheKeptPictureIsTheListDrawnWholeThePlainWay(string scene, bool gl)
