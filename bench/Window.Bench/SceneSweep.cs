@@ -104,11 +104,13 @@ internal static class SceneSweep
     private static Usage Bare(string benchDll, DisplayServer display, int width, int height)
     {
         const double from = 2, to = 7;
+        var folder = Directory.CreateTempSubdirectory("toycomputer-window-sweep-").FullName;
         using var run = ChildRun.Start([benchDll, "bare", (to + 0.5).ToString(CultureInfo.InvariantCulture), $"{width}", $"{height}"],
-            BareWindow.FirstFrameLine, Environment(display, null));
+            BareWindow.FirstFrameLine, Environment(display, folder));
         double first = run.WaitForFirstFrame(StartTimeout);
         var use = Measure(run, display, first, [new("bare", from, to)])[0];
         run.Finish(TimeSpan.FromSeconds(30));
+        Remove(folder);
         return use;
     }
 
@@ -127,8 +129,7 @@ internal static class SceneSweep
         run.Finish(TimeSpan.FromSeconds(30));
         var shown = run.Line(GameFirstFrame)!;
         double firstFrame = double.Parse(shown.Split(' ').SkipWhile(w => w != "screen").ElementAt(1), CultureInfo.InvariantCulture);
-        try { Directory.Delete(folder, recursive: true); }
-        catch (IOException) { }
+        Remove(folder);
         return (spans, firstFrame);
     }
 
@@ -146,7 +147,13 @@ internal static class SceneSweep
         return result;
     }
 
-    private static Dictionary<string, string> Environment(DisplayServer display, string? folder)
+    private static void Remove(string folder)
+    {
+        try { Directory.Delete(folder, recursive: true); }
+        catch (IOException) { }
+    }
+
+    private static Dictionary<string, string> Environment(DisplayServer display, string folder)
     {
         var environment = WindowBench.Environment(folder);
         environment["DISPLAY"] = display.Name;
