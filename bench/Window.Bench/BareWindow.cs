@@ -14,27 +14,27 @@ internal sealed class BareWindow : Game
 {
     public const string FirstFrameLine = "bare window: first frame";
     public const string FramesLine = "bare window: frames drawn ";
-    public const int Width = 1280;
-    public const int Height = 720;
     private const int SpriteCount = 20;
     private const int SpriteSize = 96;
     private static readonly double FrameSeconds = 1.0 / 60;
 
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private readonly double seconds;
+    private readonly float spread; // the sprites' layout, made for 1280 pixels across, spans a wider window too
     private SpriteBatch? batch;
     private Texture2D? sprite;
     private double nextDue;
     private double firstFrameAt;
     private long frames;
 
-    public BareWindow(double seconds)
+    public BareWindow(double seconds, int width = 1280, int height = 720)
     {
         this.seconds = seconds;
+        spread = width / 1280f;
         _ = new GraphicsDeviceManager(this)
         {
-            PreferredBackBufferWidth = Width,
-            PreferredBackBufferHeight = Height,
+            PreferredBackBufferWidth = width,
+            PreferredBackBufferHeight = height,
             SynchronizeWithVerticalRetrace = true,
         };
         IsFixedTimeStep = false;
@@ -64,8 +64,8 @@ internal sealed class BareWindow : Game
         batch!.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp);
         for (int i = 0; i < SpriteCount; i++)
         {
-            float x = 100 + i % 5 * 240 + 60 * MathF.Cos(t * 2 + i);
-            float y = 100 + i / 5 * 150 + 40 * MathF.Sin(t * 3 + i);
+            float x = (100 + i % 5 * 240 + 60 * MathF.Cos(t * 2 + i)) * spread;
+            float y = (100 + i / 5 * 150 + 40 * MathF.Sin(t * 3 + i)) * spread;
             batch.Draw(sprite, new Vector2(x, y), Color.White);
         }
         batch.End();

@@ -1,13 +1,16 @@
 using System.Globalization;
 using ToyComputer.Window.Bench;
 
-// "bare SECONDS" is the baseline window itself, started by the bench; anything else runs the comparison.
-if (args.Length == 2 && args[0] == "bare")
+// "bare SECONDS [WIDTH HEIGHT]" is the baseline window itself, started by the bench; anything else runs the comparison.
+if (args is ["bare", var span, ..] && args.Length is 2 or 4)
 {
-    using var bare = new BareWindow(double.Parse(args[1], CultureInfo.InvariantCulture));
+    using var bare = args.Length == 4
+        ? new BareWindow(double.Parse(span, CultureInfo.InvariantCulture), int.Parse(args[2], CultureInfo.InvariantCulture), int.Parse(args[3], CultureInfo.InvariantCulture))
+        : new BareWindow(double.Parse(span, CultureInfo.InvariantCulture));
     bare.Run();
     return 0;
 }
+if (args.Contains("--sweep")) return SceneSweep.Run(args, Option("--game") ?? DefaultGame());
 
 if (Environment.GetEnvironmentVariable("DISPLAY") is null)
 {
@@ -20,7 +23,7 @@ int rounds = Option("--rounds") is { } r ? int.Parse(r, CultureInfo.InvariantCul
 double menuSeconds = Option("--menu-seconds") is { } m ? double.Parse(m, CultureInfo.InvariantCulture) : 60;
 var games = new List<(string Label, string Dll)>
 {
-    ("", Option("--game") ?? Path.Combine(RepositoryRoot(), "src", "Desktop", "bin", "Release", "net10.0", "ToyComputer.Desktop.dll")),
+    ("", Option("--game") ?? DefaultGame()),
 };
 if (Option("--baseline") is { } baseline) games.Add(("baseline: ", baseline));
 foreach (var (_, dll) in games)
@@ -104,6 +107,8 @@ void Add(string name, double value, double bare)
 void Figure(string name, double value) => (figures.TryGetValue(name, out var f) ? f : figures[name] = new()).Add(value);
 
 string? Option(string name) => Array.IndexOf(args, name) is var i and >= 0 && i + 1 < args.Length ? args[i + 1] : null;
+
+static string DefaultGame() => Path.Combine(RepositoryRoot(), "src", "Desktop", "bin", "Release", "net10.0", "ToyComputer.Desktop.dll");
 
 static string RepositoryRoot()
 {

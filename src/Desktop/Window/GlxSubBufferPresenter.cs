@@ -19,7 +19,6 @@ internal sealed unsafe class GlxSubBufferPresenter
 {
     private const int GlRenderer = 0x1F01;
     private const int GlxScreen = 0x800C;
-    private static readonly string[] SoftwareRenderers = ["llvmpipe", "softpipe", "swrast", "Software Rasterizer"];
 
     private readonly IntPtr display;
     private readonly delegate* unmanaged<IntPtr> currentDrawable;
@@ -55,7 +54,7 @@ internal sealed unsafe class GlxSubBufferPresenter
             return Refuse("the OpenGL context is not a GLX one", out reason);
 
         var renderer = Marshal.PtrToStringUTF8(((delegate* unmanaged<int, IntPtr>)getString)(GlRenderer)) ?? "";
-        if (!SoftwareRenderers.Any(name => renderer.Contains(name, StringComparison.OrdinalIgnoreCase)))
+        if (!SoftwareGl.IsSoftware(renderer))
             return Refuse($"the renderer '{renderer}' is a GPU", out reason);
 
         int screen = 0;

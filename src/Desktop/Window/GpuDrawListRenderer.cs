@@ -40,9 +40,12 @@ internal sealed class GpuDrawListRenderer : IDisposable
     private Texture2D? batchTexture;
     private Rectangle batchClip;
     private BlendState batchBlend = BlendState.AlphaBlend;
+    private SamplerState batchSampler = SamplerState.LinearClamp;
     private DepthStencilState batchStencil = DepthStencilState.None;
     private int batchAlphaReference = -1; // the alpha test's reference while writing a mask, else -1
     private bool warnedNoStencil;
+    private readonly List<PixelRect> areas = [];
+    private readonly List<int> firstShown = []; // per area, the first command not hidden by an opaque one (-1: all show)
 
     public GpuDrawListRenderer(GraphicsDevice device, DebugLog log)
     {
@@ -71,24 +74,41 @@ internal sealed class GpuDrawListRenderer : IDisposable
     public GpuTextureCache Textures { get; }
 
     /// <summary>
+    /// Draws as the plain way does, to compare pictures with: every quad blended and filtered, a clear under everything,
+    /// nothing skipped under opaque art.
+    /// </summary>
+    public bool Plain { get; set; }
+
+    /// <summary>
     /// Draws <paramref name="list"/> whole, or only inside <paramref name="regions"/> over the picture the back buffer
     /// already holds. Inside a region every command that touches it is drawn again from black, so its pixels come out
     /// as a full frame would make them. Regions need a list of the back buffer's size; any other is drawn whole.
+    /// <para>
+    /// Each quad is cut to the regions it meets (<see cref="QuadClip"/>), so every region is drawn in the same batches
+    /// and many small regions cost what they cover. What an opaque command hides in a region is skipped, and so is the
+    /// black under it (<see cref="OpaqueCover"/>). Opaque art is drawn without blending, and art drawn at its own size
+    /// at whole pixels is sampled at its texels' centres anyway, so it is read without filtering: both give the
+    /// same pixels, for less work where the GPU is the CPU.
+    /// </para>
     /// </summary>
-    public void Draw(DrawList list, IReadOnlyList<PixelRect>? regions = null)
+    public void Draw(DrawList list, IReadOnlyList<PixelRect>? regions = null, RenderTarget2D? target = null)
     {
         var pp = device.PresentationParameters;
-        int width = pp.BackBufferWidth, height = pp.BackBufferHeight;
-        device.SetRenderTarget(null);
-        bool stencil = pp.DepthStencilFormat == DepthFormat.Depth24Stencil8;
+        int width = target?.Width ?? pp.BackBufferWidth, height = target?.Height ?? pp.BackBufferHeight;
+        device.SetRenderTarget(target);
+        bool stencil = (target?.DepthStencilFormat ?? pp.DepthStencilFormat) == DepthFormat.Depth24Stencil8;
         // The stencil only matters under masks; each frame that uses one starts it at 0 where it draws.
         bool clearStencil = stencil && list.MaskCount > 0;
-        bool whole = regions is null || list.TargetWidth != width || list.TargetHeight != height;
+        bool sameSize = list.TargetWidth == width && list.TargetHeight == height;
+        bool whole = regions is null || !sameSize;
         var full = new PixelRect(0, 0, width, height);
         device.Viewport = new Viewport(0, 0, width, height);
         device.RasterizerState = clipped;
-        if (whole) device.Clear(clearStencil ? ClearOptions.Target | ClearOptions.Stencil : ClearOptions.Target, XnaColor.Black, 0f, 0);
-        if (list.TargetWidth <= 0 || list.TargetHeight <= 0) return;
+        if (list.TargetWidth <= 0 || list.TargetHeight <= 0)
+        {
+            device.Clear(ClearOptions.Target, XnaColor.Black, 0f, 0);
+            return;
+        }
         if (!stencil && list.MaskCount > 0 && !warnedNoStencil)
         {
             warnedNoStencil = true;
@@ -100,67 +120,130 @@ internal sealed class GpuDrawListRenderer : IDisposable
         maskEffect.Projection = effect.Projection;
         device.DepthStencilState = DepthStencilState.None;
         device.SamplerStates[0] = SamplerState.LinearClamp;
-        // A region starts from black (and an empty mask) as a whole frame does; a quad keeps to it, where a clear
-        // might not keep to the scissor.
-        if (!whole)
-            foreach (var r in regions!)
-                AddQuad(white, BlendState.Opaque, clearStencil ? eraseMask : DepthStencilState.None, -1,
-                    new Rectangle(r.X, r.Y, r.Width, r.Height), XnaColor.Black, new(0, 0, 1, 1),
-                    new(r.X, r.Y), new(r.XMax, r.Y), new(r.X, r.YMax), new(r.XMax, r.YMax));
+        areas.Clear();
+        if (whole) areas.Add(full);
+        else areas.AddRange(regions!);
+        firstShown.Clear();
+        var commands = list.Commands;
+        foreach (var area in areas)
+        {
+            int cover = sameSize && !Plain ? OpaqueCover.Last(commands, area, width, height) : -1;
+            // A cover whose texture cannot be had draws nothing, and hides nothing.
+            if (cover >= 0 && commands[cover].Texture is { } art && Textures.Get(art) is null) cover = -1;
+            firstShown.Add(cover);
+        }
 
-        if (whole) DrawInside(list, full, sx, sy, width, height, stencil);
+        if (whole)
+        {
+            // An opaque background leaves nothing of the clear to see; the stencil is still cleared for masks.
+            if (firstShown[0] < 0) device.Clear(clearStencil ? ClearOptions.Target | ClearOptions.Stencil : ClearOptions.Target, XnaColor.Black, 0f, 0);
+            else if (clearStencil) device.Clear(ClearOptions.Stencil, XnaColor.Black, 0f, 0);
+        }
         else
-            foreach (var region in regions!)
-                DrawInside(list, region, sx, sy, width, height, stencil);
+        {
+            // A region starts from black (and an empty mask) as a whole frame does, unless something opaque covers it.
+            for (int a = 0; a < areas.Count; a++)
+            {
+                var r = areas[a];
+                bool covered = firstShown[a] >= 0;
+                if (covered && !clearStencil) continue;
+                AddQuad(white, covered ? noColour : BlendState.Opaque, clearStencil ? eraseMask : DepthStencilState.None, -1,
+                    SamplerState.PointClamp, Whole(width, height), XnaColor.Black, new(0, 0, 1, 1),
+                    new(r.X, r.Y), new(r.XMax, r.Y), new(r.X, r.YMax), new(r.XMax, r.YMax));
+            }
+        }
+        for (int i = 0; i < commands.Length; i++) DrawCommandIn(commands[i], i, sx, sy, width, height, stencil, sameSize);
         Flush();
+        if (target is not null) device.SetRenderTarget(null);
         Textures.Sweep();
     }
 
-    private void DrawInside(DrawList list, PixelRect region, float sx, float sy, int width, int height, bool stencil)
+    private void DrawCommandIn(in DrawCommand command, int index, float sx, float sy, int width, int height, bool stencil, bool sameSize)
     {
-        bool whole = region.X == 0 && region.Y == 0 && region.Width == width && region.Height == height;
-        foreach (ref readonly var command in list.Commands)
+        bool maskWork = command.Kind is DrawCommandKind.MaskAdd or DrawCommandKind.MaskClear;
+        if (maskWork && !stencil) return;
+        if (command.Kind == DrawCommandKind.Quad && command.Color.A <= 0f) return;
+        var clip = ToPixels(command.Clip, sx, sy, width, height);
+        if (clip.Width <= 0 || clip.Height <= 0) return;
+        var clipRect = new PixelRect(clip.X, clip.Y, clip.Width, clip.Height);
+        var bounds = command.Kind is DrawCommandKind.Clear or DrawCommandKind.MaskClear ? clipRect : command.PixelBounds(width, height);
+
+        if (command.Kind is DrawCommandKind.Clear or DrawCommandKind.MaskClear)
         {
-            var clip = ToPixels(command.Clip, sx, sy, width, height);
-            if (!whole)
+            bool colour = command.Kind == DrawCommandKind.Clear;
+            var fill = Premultiply(command.Color);
+            for (int a = 0; a < areas.Count; a++)
             {
-                if (!command.PixelBounds(width, height).Intersects(region)) continue;
-                clip = Rectangle.Intersect(clip, new Rectangle(region.X, region.Y, region.Width, region.Height));
-            }
-            if (clip.Width <= 0 || clip.Height <= 0) continue;
-            if (command.Kind is DrawCommandKind.Clear or DrawCommandKind.MaskClear)
-            {
-                if (command.Kind == DrawCommandKind.MaskClear && !stencil) continue;
-                var r = command.Clip;
-                bool colour = command.Kind == DrawCommandKind.Clear;
+                if (index < firstShown[a] && !maskWork) continue;
+                var r = clipRect.Intersect(areas[a]);
+                if (r.IsEmpty) continue;
                 AddQuad(white, colour ? BlendState.Opaque : noColour, colour ? DepthStencilState.None : eraseMask, -1,
-                    clip, Premultiply(command.Color), new(0, 0, 1, 1),
-                    new(r.X, r.Y), new(r.XMax, r.Y), new(r.X, r.YMax), new(r.XMax, r.YMax));
+                    SamplerState.PointClamp, sameSize ? Whole(width, height) : clip, fill, new(0, 0, 1, 1),
+                    new(r.X / sx, r.Y / sy), new(r.XMax / sx, r.Y / sy), new(r.X / sx, r.YMax / sy), new(r.XMax / sx, r.YMax / sy));
+            }
+            return;
+        }
+
+        bool mask = command.Kind == DrawCommandKind.MaskAdd;
+        Texture2D texture;
+        RectangleF uv;
+        if (command.Texture is { } source)
+        {
+            if (Textures.Get(source) is not { } gpu) return;
+            texture = gpu;
+            var s = command.Source;
+            uv = new RectangleF(s.X / source.Width, s.Y / source.Height, s.Width / source.Width, s.Height / source.Height);
+        }
+        else
+        {
+            texture = white;
+            uv = new RectangleF(0, 0, 1, 1);
+        }
+        var m = command.Transform;
+        bool opaque = !Plain && !mask && (command.Texture?.IsOpaque ?? true) && command.Color.A >= 1f;
+        var (blend, stencilUse, alphaReference) = mask
+            ? (noColour, markMask, (int)MathF.Round(Math.Clamp(command.AlphaCutoff, 0f, 1f) * 255f))
+            : (opaque ? BlendState.Opaque : BlendState.AlphaBlend, stencil ? StencilTest(command.Mask) : DepthStencilState.None, -1);
+        var sampler = sameSize && !Plain && AtOwnSize(command) ? SamplerState.PointClamp : SamplerState.LinearClamp;
+        var colourOf = mask ? XnaColor.White : Premultiply(command.Color);
+        if (!sameSize)
+        {
+            // A stretched list is always drawn whole: its clip goes to the scissor.
+            AddQuad(texture, blend, stencilUse, alphaReference, sampler, clip, colourOf, uv,
+                Corner(m, 0, 0), Corner(m, 1, 0), Corner(m, 0, 1), Corner(m, 1, 1));
+            return;
+        }
+        var scissor = Whole(width, height);
+        Span<NumVector2> points = stackalloc NumVector2[QuadClip.MaxCorners];
+        Span<NumVector2> units = stackalloc NumVector2[QuadClip.MaxCorners];
+        for (int a = 0; a < areas.Count; a++)
+        {
+            if (index < firstShown[a] && !maskWork) continue;
+            var r = clipRect.Intersect(areas[a]);
+            if (r.IsEmpty || !r.Intersects(bounds)) continue;
+            if (r.Contains(bounds))
+            {
+                AddQuad(texture, blend, stencilUse, alphaReference, sampler, scissor, colourOf, uv,
+                    Corner(m, 0, 0), Corner(m, 1, 0), Corner(m, 0, 1), Corner(m, 1, 1));
                 continue;
             }
-            bool mask = command.Kind == DrawCommandKind.MaskAdd;
-            if (mask ? !stencil : command.Color.A <= 0f) continue;
-            Texture2D texture;
-            RectangleF uv;
-            if (command.Texture is { } source)
-            {
-                if (Textures.Get(source) is not { } gpu) continue;
-                texture = gpu;
-                var s = command.Source;
-                uv = new RectangleF(s.X / source.Width, s.Y / source.Height, s.Width / source.Width, s.Height / source.Height);
-            }
-            else
-            {
-                texture = white;
-                uv = new RectangleF(0, 0, 1, 1);
-            }
-            var m = command.Transform;
-            var (blend, stencilUse, alphaReference) = mask
-                ? (noColour, markMask, (int)MathF.Round(Math.Clamp(command.AlphaCutoff, 0f, 1f) * 255f))
-                : (BlendState.AlphaBlend, stencil ? StencilTest(command.Mask) : DepthStencilState.None, -1);
-            AddQuad(texture, blend, stencilUse, alphaReference, clip, mask ? XnaColor.White : Premultiply(command.Color), uv,
-                Corner(m, 0, 0), Corner(m, 1, 0), Corner(m, 0, 1), Corner(m, 1, 1));
+            int n = QuadClip.Clip(m, r, points, units);
+            if (n >= 3) AddPolygon(texture, blend, stencilUse, alphaReference, sampler, scissor, colourOf, uv, points[..n], units[..n]);
         }
+    }
+
+    private static Rectangle Whole(int width, int height) => new(0, 0, width, height);
+
+    // Drawn one texel to a pixel, texel edges on pixel edges: every pixel centre falls on a texel centre.
+    private static bool AtOwnSize(in DrawCommand command)
+    {
+        if (command.Texture is null) return true;
+        var m = command.Transform;
+        const float near = 1e-3f;
+        return m.M12 == 0f && m.M21 == 0f
+            && MathF.Abs(m.M11 - command.Source.Width) < near && MathF.Abs(m.M22 - command.Source.Height) < near
+            && MathF.Abs(m.M31 - MathF.Round(m.M31)) < near && MathF.Abs(m.M32 - MathF.Round(m.M32)) < near
+            && MathF.Abs(command.Source.X - MathF.Round(command.Source.X)) < near && MathF.Abs(command.Source.Y - MathF.Round(command.Source.Y)) < near;
     }
 
     private DepthStencilState StencilTest(MaskInteraction interaction) => interaction switch
@@ -182,17 +265,10 @@ internal sealed class GpuDrawListRenderer : IDisposable
         ReferenceStencil = reference,
     };
 
-    private void AddQuad(Texture2D texture, BlendState blend, DepthStencilState stencil, int alphaReference, Rectangle clip,
-        XnaColor color, RectangleF uv, NumVector2 topLeft, NumVector2 topRight, NumVector2 bottomLeft, NumVector2 bottomRight)
+    private void AddQuad(Texture2D texture, BlendState blend, DepthStencilState stencil, int alphaReference, SamplerState sampler,
+        Rectangle clip, XnaColor color, RectangleF uv, NumVector2 topLeft, NumVector2 topRight, NumVector2 bottomLeft, NumVector2 bottomRight)
     {
-        if (vertexCount > 0 && (texture != batchTexture || clip != batchClip || blend != batchBlend ||
-                                stencil != batchStencil || alphaReference != batchAlphaReference)) Flush();
-        if (vertexCount + 6 > vertices.Length) Flush();
-        batchTexture = texture;
-        batchClip = clip;
-        batchBlend = blend;
-        batchStencil = stencil;
-        batchAlphaReference = alphaReference;
+        Begin(texture, blend, stencil, alphaReference, sampler, clip, 6);
         var tl = Vertex(topLeft, color, uv.X, uv.Y);
         var tr = Vertex(topRight, color, uv.XMax, uv.Y);
         var bl = Vertex(bottomLeft, color, uv.X, uv.YMax);
@@ -203,6 +279,34 @@ internal sealed class GpuDrawListRenderer : IDisposable
         vertices[vertexCount++] = tr;
         vertices[vertexCount++] = br;
         vertices[vertexCount++] = bl;
+    }
+
+    // A convex polygon cut from a quad, as a fan; its corners' unit-square places map into the quad's texture region.
+    private void AddPolygon(Texture2D texture, BlendState blend, DepthStencilState stencil, int alphaReference, SamplerState sampler,
+        Rectangle clip, XnaColor color, RectangleF uv, ReadOnlySpan<NumVector2> points, ReadOnlySpan<NumVector2> units)
+    {
+        Begin(texture, blend, stencil, alphaReference, sampler, clip, (points.Length - 2) * 3);
+        var first = Vertex(points[0], color, uv.X + units[0].X * uv.Width, uv.Y + units[0].Y * uv.Height);
+        for (int k = 1; k + 1 < points.Length; k++)
+        {
+            vertices[vertexCount++] = first;
+            vertices[vertexCount++] = Vertex(points[k], color, uv.X + units[k].X * uv.Width, uv.Y + units[k].Y * uv.Height);
+            vertices[vertexCount++] = Vertex(points[k + 1], color, uv.X + units[k + 1].X * uv.Width, uv.Y + units[k + 1].Y * uv.Height);
+        }
+    }
+
+    // Ends the batch when the state changes or the vertices would not fit, and takes the new state.
+    private void Begin(Texture2D texture, BlendState blend, DepthStencilState stencil, int alphaReference, SamplerState sampler, Rectangle clip, int count)
+    {
+        if (vertexCount > 0 && (texture != batchTexture || clip != batchClip || blend != batchBlend || sampler != batchSampler ||
+                                stencil != batchStencil || alphaReference != batchAlphaReference)) Flush();
+        if (vertexCount + count > vertices.Length) Flush();
+        batchTexture = texture;
+        batchClip = clip;
+        batchBlend = blend;
+        batchSampler = sampler;
+        batchStencil = stencil;
+        batchAlphaReference = alphaReference;
     }
 
     private void Flush()
@@ -222,7 +326,7 @@ internal sealed class GpuDrawListRenderer : IDisposable
             effect.Texture = batchTexture;
             effect.CurrentTechnique.Passes[0].Apply();
         }
-        device.SamplerStates[0] = SamplerState.LinearClamp;
+        device.SamplerStates[0] = batchSampler;
         device.DrawUserPrimitives(PrimitiveType.TriangleList, vertices, 0, vertexCount / 3);
         vertexCount = 0;
     }

@@ -75,6 +75,14 @@ internal static unsafe class SdlLibrary
         return name is null ? null : Marshal.PtrToStringUTF8((IntPtr)name);
     }
 
+    /// <summary>SDL's last error message, or "?" when it cannot be asked.</summary>
+    public static string LastError()
+    {
+        if (!TryGetExport("SDL_GetError", out var f)) return "?";
+        var text = ((delegate* unmanaged<byte*>)f)();
+        return text is null ? "?" : Marshal.PtrToStringUTF8((IntPtr)text) ?? "?";
+    }
+
     /// <summary>Calls <paramref name="watch"/> for every event SDL queues; false when SDL's export cannot be had.</summary>
     public static bool AddEventWatch(delegate* unmanaged<IntPtr, IntPtr, int> watch)
     {

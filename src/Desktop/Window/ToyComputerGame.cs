@@ -40,6 +40,12 @@ internal sealed class ToyComputerGame : Microsoft.Xna.Framework.Game
     public const int DefaultHeight = 720;
     public const string Title = "ToyComputer";
 
+    /// <summary>Set to 1, each screenshot comes with the same picture drawn whole the plain way (development).</summary>
+    public const string PlainShotsVariable = "TOYCOMPUTER_PLAIN_SHOTS";
+
+    /// <summary>Set to 1, the window draws through OpenGL even where OpenGL draws on the CPU (development, tests).</summary>
+    public const string GlDrawingVariable = "TOYCOMPUTER_GL_DRAWING";
+
     private readonly HostContext context;
     private GameEngine engine = null!; // given by Play, before the first update
     private MonoGameAudioDevice? audio;
@@ -55,9 +61,13 @@ internal sealed class ToyComputerGame : Microsoft.Xna.Framework.Game
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private readonly FocusKeeper focus;
     private readonly FrontRequests? frontRequests;
+    private readonly bool plainShots = Environment.GetEnvironmentVariable(PlainShotsVariable) == "1";
     private GpuDrawListRenderer? renderer;
     private GlxSubBufferPresenter? presenter;
     private GlDeletionQueue? deletions;
+    private SkiaWindowSurface? cpuSurface;
+    private int surfaceMisses;
+    private const int SurfaceMissesToGiveUp = 30;
     private IReadOnlyList<PixelRect>? drawnRegions;
     private bool hasDrawn;
     private bool redrawRequested = true;
@@ -143,14 +153,23 @@ internal sealed class ToyComputerGame : Microsoft.Xna.Framework.Game
         {
             redrawRequested = true;
             presenter?.SizeChanged();
+            cpuSurface?.SizeChanged();
         };
         SdlMouseWatch.Install(context.Log);
-        presenter = GlxSubBufferPresenter.TryCreate(out var presentation);
         // Without word of exposures a window that shows only what changed could leave stale pixels: swap instead.
-        if (presenter is not null && !SdlExposeWatch.Install())
+        bool exposures = SdlExposeWatch.Install();
+        // Where OpenGL draws on the CPU, Skia draws into the window's surface instead (unless the GL path is asked for).
+        string presentation = "";
+        if (exposures && Environment.GetEnvironmentVariable(GlDrawingVariable) != "1")
+            cpuSurface = SkiaWindowSurface.TryCreate(Window.Handle, context.Log, keepTexturePixels: plainShots, out presentation);
+        if (cpuSurface is null)
         {
-            presenter = null;
-            presentation = "full frames are drawn and swapped (SDL's event watch cannot be had)";
+            presenter = GlxSubBufferPresenter.TryCreate(out presentation);
+            if (presenter is not null && !exposures)
+            {
+                presenter = null;
+                presentation = "full frames are drawn and swapped (SDL's event watch cannot be had)";
+            }
         }
         // Frames that are copied, not swapped, must delete what MonoGame queued for its swap, or it stays for good.
         deletions = GlDeletionQueue.TryCreate(GraphicsDevice);
@@ -231,15 +250,35 @@ internal sealed class ToyComputerGame : Microsoft.Xna.Framework.Game
 
     protected override void Draw(GameTime gameTime)
     {
-        // Only a kept picture can be drawn over in parts; the swap leaves the back buffer undefined.
-        drawnRegions = presenter is { KeepsPicture: true } && !damage.IsFull ? damage.Regions : null;
-        renderer!.Draw(drawList, drawnRegions);
+        if (cpuSurface is not null)
+        {
+            drawnRegions = damage.IsFull ? null : damage.Regions;
+            // A list of another size than the surface (a resize in between) waits for the next frame, drawn whole;
+            // a surface that keeps another size than the window's picture is given up for the GL path.
+            if (!cpuSurface.Draw(drawList, drawnRegions))
+            {
+                redrawRequested = true;
+                if (++surfaceMisses < SurfaceMissesToGiveUp) return;
+                context.Log.Warn($"The window's surface did not match its {drawList.TargetWidth}x{drawList.TargetHeight} picture {SurfaceMissesToGiveUp} times in a row: drawing through OpenGL from now on");
+                cpuSurface.Dispose();
+                cpuSurface = null;
+                return;
+            }
+            surfaceMisses = 0;
+        }
+        else
+        {
+            // Only a kept picture can be drawn over in parts; the swap leaves the back buffer undefined.
+            drawnRegions = presenter is { KeepsPicture: true } && !damage.IsFull ? damage.Regions : null;
+            renderer!.Draw(drawList, drawnRegions);
+        }
         damage.MarkDrawn(drawList);
         pacer.Drawn(clock.Elapsed.TotalSeconds);
         FramesDrawn++;
         hasDrawn = true;
         redrawRequested = false;
         foreach (var path in pendingScreenshots) SaveScreenshot(path);
+        if (pendingScreenshots.Count > 0 && plainShots) SavePlainScreenshots();
         pendingScreenshots.Clear();
         base.Draw(gameTime);
         if (!exitAfterDraw) return;
@@ -250,7 +289,13 @@ internal sealed class ToyComputerGame : Microsoft.Xna.Framework.Game
     protected override void EndDraw()
     {
         var pp = GraphicsDevice.PresentationParameters;
-        if (presenter?.Present(drawnRegions, pp.BackBufferWidth, pp.BackBufferHeight) == true) deletions!.Run();
+        // Frames that never reach the swap (drawn on the CPU, or copied in parts) delete what MonoGame queued for it.
+        if (cpuSurface is not null)
+        {
+            cpuSurface.Present(drawnRegions);
+            deletions?.Run();
+        }
+        else if (presenter?.Present(drawnRegions, pp.BackBufferWidth, pp.BackBufferHeight) == true) deletions!.Run();
         else base.EndDraw();
         if (!firstPresentLogged)
         {
@@ -282,12 +327,14 @@ internal sealed class ToyComputerGame : Microsoft.Xna.Framework.Game
     // What was freed goes from the GL driver now, not at a swap that may never come.
     private int FreeDropped()
     {
-        int freed = (renderer?.Textures.FreeDropped() ?? 0) + (audio?.FreeDropped() ?? 0);
+        int freed = (renderer?.Textures.FreeDropped() ?? 0) + (cpuSurface?.FreeDropped() ?? 0) + (audio?.FreeDropped() ?? 0);
         deletions?.Run();
         return freed;
     }
 
-    private DeviceCounts LiveCounts() => new(renderer?.Textures.Count ?? 0, renderer?.Textures.Bytes ?? 0,
+    // The textures are the GPU's copies, or the CPU surface's images where Skia draws the window.
+    private DeviceCounts LiveCounts() => new((renderer?.Textures.Count ?? 0) + (cpuSurface?.ImageCount ?? 0),
+        (renderer?.Textures.Bytes ?? 0) + (cpuSurface?.ImageBytes ?? 0),
         audio?.BufferCount ?? 0, audio?.BufferBytes ?? 0, deletions?.Pending ?? 0);
 
     // The window system's close (title bar, window manager, Cmd+Q) is a request the game answers; the window only
@@ -307,6 +354,8 @@ internal sealed class ToyComputerGame : Microsoft.Xna.Framework.Game
     {
         renderer?.Dispose();
         renderer = null;
+        cpuSurface?.Dispose();
+        cpuSurface = null;
         base.UnloadContent();
     }
 
@@ -401,10 +450,33 @@ internal sealed class ToyComputerGame : Microsoft.Xna.Framework.Game
         TouchPanel.DisplayHeight = pp.BackBufferHeight;
         redrawRequested = true;
         presenter?.SizeChanged();
+        cpuSurface?.SizeChanged();
     }
 
+    // Development: beside each screenshot, the same list drawn whole the plain way on the GPU (PATH.plain.png), to
+    // compare the picture the window kept with.
+    private void SavePlainScreenshots()
+    {
+        using var target = new RenderTarget2D(GraphicsDevice, drawList.TargetWidth, drawList.TargetHeight, false, SurfaceFormat.Color, DepthFormat.Depth24Stencil8);
+        renderer!.Plain = true;
+        renderer.Draw(drawList, target: target);
+        renderer.Plain = false;
+        var pixels = new XnaColor[target.Width * target.Height];
+        target.GetData(pixels);
+        for (int i = 0; i < pixels.Length; i++) pixels[i].A = 255;
+        foreach (var path in pendingScreenshots)
+            ScreenshotFile.Save(Path.ChangeExtension(path, ".plain.png"), target.Width, target.Height,
+                System.Runtime.InteropServices.MemoryMarshal.AsBytes(pixels.AsSpan()), premultiplied: false, context.Log);
+    }
+
+    // The picture shown (the CPU surface's, where Skia draws), or else the GL back buffer's.
     private void SaveScreenshot(string path)
     {
+        if (cpuSurface?.Picture() is { } picture)
+        {
+            ScreenshotFile.Save(path, picture.Width, picture.Height, picture.Rgba, premultiplied: false, context.Log);
+            return;
+        }
         var pp = GraphicsDevice.PresentationParameters;
         int width = pp.BackBufferWidth, height = pp.BackBufferHeight;
         var pixels = new XnaColor[width * height];

@@ -262,7 +262,8 @@ public sealed class SkeletonAnimation : Component, IPoseTarget
         Update(0f);
     }
 
-    protected internal override void OnUpdate() => Update(Time.DeltaTime);
+    // A looping animation (breathing, an idle sway) is ambient: it comes to rest with the toy.
+    protected internal override void OnUpdate() => Update(mixer?.Current?.Loop == true ? AmbientDeltaTime : Time.DeltaTime);
 
     internal override void ResetForCopy()
     {

@@ -45,6 +45,9 @@ public abstract class Component : EngineObject
 
     // Shortcuts to the engine's services, so behaviours read like the rest of the game code.
     public EngineTime Time => Engine.Time;
+
+    /// <summary>This frame's scaled seconds for ambient motion, which slows to rest when nobody plays (<see cref="RestClock"/>).</summary>
+    public float AmbientDeltaTime => Engine.Rest.Scale(Time.DeltaTime);
     public DebugLog Log => Engine.Log;
     public RandomSource Random => Engine.Random;
     public InputState Input => Engine.Input;

@@ -31,6 +31,7 @@ public sealed partial class GameEngine
     public void RunFrame(float realDeltaSeconds)
     {
         Time.BeginFrame(realDeltaSeconds);
+        Rest.Advance(Time.UnscaledDeltaTime, Input.HadInput);
         RunPendingStarts();
         RunFixedSteps();
         UI.ProcessPointers();
@@ -208,6 +209,7 @@ public sealed partial class GameEngine
         var built = builtDuringLoad.ToArray();
         builtDuringLoad.Clear();
         foreach (var o in built) ActivateNewObject(o);
+        Rest.Wake();
         Scenes.RaiseSceneLoaded(info);
         op.IsDone = true;
         Log.Info($"Scene '{info.Name}' loaded");

@@ -32,8 +32,9 @@ public sealed partial class GameEngine
         Screen.FullScreen = options.FullScreen;
         Window = new HostWindow(Screen, Log, Quit);
         Clock = options.Clock ?? TimeProvider.System;
+        Rest = new RestClock();
         Routines = new RoutineScheduler(Time, Log);
-        Tweens = new TweenManager(Time, Log);
+        Tweens = new TweenManager(Time, Rest, Log);
         Scenes = new SceneManager(options.BuildList, options.ExtraScenes, Log);
         Settings = new SettingsStore(options.DataDirectory, Log);
         Assets = new AssetLoader(options.ContentRoot, Log) { RasterScale = options.RasterScale };
@@ -54,6 +55,9 @@ public sealed partial class GameEngine
     public EngineTime Time { get; }
     public RandomSource Random { get; }
     public InputState Input { get; }
+
+    /// <summary>Since when nobody played: ambient motion comes to rest after a while (see <see cref="RestClock"/>).</summary>
+    public RestClock Rest { get; }
     public Screen Screen { get; }
 
     /// <summary>The host's window: the user's close and full-screen requests, and the game's full-screen wish.</summary>

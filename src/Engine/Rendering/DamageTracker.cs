@@ -13,8 +13,12 @@ namespace ToyComputer.Engine.Rendering;
 /// </summary>
 public sealed class DamageTracker
 {
-    /// <summary>More separate rectangles than this are merged; each one costs the host a pass over the list.</summary>
-    public const int MaxRegions = 6;
+    /// <summary>
+    /// More separate rectangles than this are merged. A host that cuts each quad to the rectangles draws them all in
+    /// the same batches, so many small ones cost what they cover; merging few would join scattered motion (snow,
+    /// clouds, a client) into rectangles over most of the screen.
+    /// </summary>
+    public const int MaxRegions = 24;
 
     /// <summary>Damage over this share of the target is drawn as one full frame.</summary>
     public const double FullShare = 0.6;

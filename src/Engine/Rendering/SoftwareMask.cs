@@ -36,6 +36,9 @@ internal sealed class SoftwareMask : IDisposable
     }
 
     /// <summary>Adds the texels of the quad whose alpha is above the cutoff (the whole quad without an image).</summary>
+    /// <summary>Where this frame draws, when it draws in parts: the mask is only built there. Reset clears it all still.</summary>
+    public SKRegion? Limit { get; set; }
+
     public void Add(SKImage? source, RectangleF sourceRect, SKMatrix transform, float alphaCutoff, RectangleF clip)
     {
         var canvas = EnsureSurface().Canvas;
@@ -43,6 +46,7 @@ internal sealed class SoftwareMask : IDisposable
         marked = true;
         canvas.Save();
         canvas.ResetMatrix();
+        if (Limit is { } limit) canvas.ClipRegion(limit);
         canvas.ClipRect(ToSKRect(clip), SKClipOperation.Intersect, antialias: false);
         canvas.SetMatrix(in transform);
         if (source is null)
@@ -66,6 +70,7 @@ internal sealed class SoftwareMask : IDisposable
         Changed();
         canvas.Save();
         canvas.ResetMatrix();
+        if (Limit is { } limit) canvas.ClipRegion(limit);
         canvas.ClipRect(ToSKRect(clip), SKClipOperation.Intersect, antialias: false);
         canvas.Clear(SKColors.Transparent);
         canvas.Restore();

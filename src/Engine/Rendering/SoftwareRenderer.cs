@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 using SkiaSharp;
 using ToyComputer.Engine.Diagnostics;
 
@@ -32,6 +33,11 @@ public sealed class SoftwareRenderer : IDisposable
     private RectangleF layerClip;
     private byte[] pixels = [];
     private SKSurface? surface;
+    private SKSurface? external;
+    private readonly List<(int Index, PixelRect Core)> cores = [];
+    private readonly SKRegion frameClip = new();
+    private IntPtr externalAt;
+    private (int Width, int Height, int RowBytes, bool Bgra) externalSize;
     private long renderCount;
     private bool disposed;
 
@@ -51,19 +57,100 @@ public sealed class SoftwareRenderer : IDisposable
     /// <summary>Number of textures held as Skia images.</summary>
     public int CachedImageCount => images.Count;
 
+    /// <summary>Bytes of pixels those images hold.</summary>
+    public long CachedImageBytes => images.Values.Sum(c => (long)c.Image.Width * c.Image.Height * 4);
+
+    /// <summary>
+    /// Smooths quad edges (the default, for headless pictures). Off, a quad covers just the pixels whose centres it
+    /// holds, as a GPU draws it, so a window's picture matches its GPU one.
+    /// </summary>
+    public bool Antialias
+    {
+        get => quadPaint.IsAntialias;
+        set => quadPaint.IsAntialias = value;
+    }
+
+    /// <summary>
+    /// Keeps its copies of textures in BGRA order, as a window's surface on X11 and Windows has its pixels: Skia then
+    /// blends and copies without turning every pixel round (several times faster). For <see cref="RenderInto"/> a
+    /// BGRA buffer only.
+    /// </summary>
+    public bool ImagesInBgra { get; init; }
+
+    /// <summary>
+    /// Lets go of a texture's own pixels once its copy is made (unless <see cref="Texture.KeepPixels"/>), so art is not
+    /// held twice. A copy dropped for disuse gives them back to a texture that has none, so it can be drawn again.
+    /// </summary>
+    public bool ReleasesTexturePixels { get; init; }
+
     public void Render(DrawList list)
     {
         ObjectDisposedException.ThrowIf(disposed, this);
         EnsureTarget(list.TargetWidth, list.TargetHeight);
-        renderCount++;
-        var canvas = surface!.Canvas;
-        canvas.ResetMatrix();
-        canvas.Clear(SKColors.Black);
-        mask.Reset(Width, Height);
-        foreach (ref readonly var command in list.Commands)
+        Draw(surface!, list, null);
+    }
+
+    /// <summary>
+    /// Draws <paramref name="list"/> into a buffer of the caller's (a window's surface) of the list's size, 8 bits a
+    /// channel in BGRA or RGBA order, <paramref name="rowBytes"/> a row: only inside <paramref name="regions"/> (all of
+    /// it when null), each from black, over what the buffer holds. What an opaque command hides is not drawn
+    /// (<see cref="OpaqueCover"/>). <see cref="Pixels"/> stays as the last <see cref="Render"/> left it.
+    /// </summary>
+    public void RenderInto(DrawList list, IntPtr target, int rowBytes, bool bgra, IReadOnlyList<PixelRect>? regions)
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        int width = list.TargetWidth, height = list.TargetHeight;
+        if (width <= 0 || height <= 0) return;
+        if (external is null || externalAt != target || externalSize != (width, height, rowBytes, bgra))
         {
-            if (command.Kind == DrawCommandKind.Quad && command.Mask != MaskInteraction.None) OpenMaskLayer(canvas, command);
+            external?.Dispose();
+            var info = new SKImageInfo(width, height, bgra ? SKColorType.Bgra8888 : SKColorType.Rgba8888, SKAlphaType.Premul);
+            external = SKSurface.Create(info, target, rowBytes)
+                ?? throw new InvalidOperationException($"Skia could not draw into a {width}x{height} buffer");
+            externalAt = target;
+            externalSize = (width, height, rowBytes, bgra);
+        }
+        Draw(external, list, regions);
+    }
+
+    private void Draw(SKSurface target, DrawList list, IReadOnlyList<PixelRect>? regions)
+    {
+        renderCount++;
+        var canvas = target.Canvas;
+        int width = list.TargetWidth, height = list.TargetHeight;
+        canvas.ResetMatrix();
+        canvas.Save();
+        // The first command that shows anywhere drawn: what the last opaque cover of each region hides is skipped.
+        var commands = list.Commands;
+        int first = int.MaxValue;
+        if (regions is null) first = OpaqueCover.Last(commands, new PixelRect(0, 0, width, height), width, height);
+        else
+        {
+            frameClip.SetEmpty();
+            foreach (var r in regions)
+            {
+                frameClip.Op(new SKRectI(r.X, r.Y, r.XMax, r.YMax), SKRegionOperation.Union);
+                first = Math.Min(first, OpaqueCover.Last(commands, r, width, height));
+            }
+            canvas.ClipRegion(frameClip);
+        }
+        // A cover whose picture cannot be had draws nothing, and hides nothing.
+        bool covered = first >= 0 && first != int.MaxValue && (commands[first].Texture is not { } art || ImageFor(art) is not null);
+        if (!covered) first = 0;
+        if (!covered || !OpaqueCoverOfAll(commands[first], regions, width, height)) canvas.Clear(SKColors.Black);
+        mask.Reset(width, height);
+        // Only what is drawn this frame needs its mask.
+        mask.Limit = regions is null ? null : frameClip;
+        if (SkipsHiddenPixels) FindOpaqueCores(commands, first, width, height);
+        else cores.Clear();
+        for (int i = 0; i < commands.Length; i++)
+        {
+            ref readonly var command = ref commands[i];
+            if (i < first && command.Kind is not (DrawCommandKind.MaskAdd or DrawCommandKind.MaskClear)) continue;
+            if (command.Kind == DrawCommandKind.Quad && command.Mask != MaskInteraction.None) OpenMaskLayer(canvas, commands, i, width, height);
             else CloseMaskLayer(canvas);
+            bool clipped = command.Kind is DrawCommandKind.Clear or DrawCommandKind.Quad && command.Mask == MaskInteraction.None
+                           && ClipOutLaterCores(canvas, i, command.PixelBounds(width, height));
             switch (command.Kind)
             {
                 case DrawCommandKind.Clear: DrawClear(canvas, command); break;
@@ -71,10 +158,70 @@ public sealed class SoftwareRenderer : IDisposable
                 case DrawCommandKind.MaskAdd: AddToMask(command); break;
                 case DrawCommandKind.MaskClear: mask.Clear(command.Clip); break;
             }
+            if (clipped) canvas.Restore();
         }
         CloseMaskLayer(canvas);
-        surface.Flush();
+        canvas.Restore();
+        target.Flush();
         EvictUnused();
+    }
+
+    /// <summary>
+    /// Leaves out of each command the pixels that the solid bands of later opaque art hide (the ground under a hill's
+    /// ridge, say): the picture is the same, for fewer pixels drawn. For <see cref="RenderInto"/> without edge smoothing.
+    /// </summary>
+    public bool SkipsHiddenPixels { get; init; }
+
+    // The solid bands of the commands from `first` on, in target pixels, each a pixel inside its edges (filtering
+    // reads a texel beyond them), if big enough to be worth a clip.
+    private void FindOpaqueCores(ReadOnlySpan<DrawCommand> commands, int first, int width, int height)
+    {
+        cores.Clear();
+        float worth = 0.02f * width * height;
+        for (int i = Math.Max(first, 0); i < commands.Length; i++)
+        {
+            ref readonly var c = ref commands[i];
+            if (c.Kind != DrawCommandKind.Quad || c.Mask != MaskInteraction.None || !(c.Color.A >= 1f)) continue;
+            var m = c.Transform;
+            if (m.M12 != 0f || m.M21 != 0f || c.Source.Height <= 0) continue;
+            float v0 = 0f, v1 = 1f;
+            if (c.Texture is { } texture)
+            {
+                var (row, rows) = texture.OpaqueRows;
+                float r0 = Math.Max(c.Source.Y, row), r1 = Math.Min(c.Source.YMax, row + rows);
+                if (r1 <= r0) continue;
+                v0 = (r0 - c.Source.Y) / c.Source.Height;
+                v1 = (r1 - c.Source.Y) / c.Source.Height;
+            }
+            float x0 = MathF.Min(m.M31, m.M31 + m.M11), x1 = MathF.Max(m.M31, m.M31 + m.M11);
+            float y0 = MathF.Min(m.M32 + v0 * m.M22, m.M32 + v1 * m.M22), y1 = MathF.Max(m.M32 + v0 * m.M22, m.M32 + v1 * m.M22);
+            var core = PixelRect.FromEdges((int)MathF.Ceiling(x0 + 1), (int)MathF.Ceiling(y0 + 1), (int)MathF.Floor(x1 - 1), (int)MathF.Floor(y1 - 1))
+                .Intersect(PixelRect.Round(c.Clip, width, height));
+            if (core.Area >= worth) cores.Add((i, core));
+        }
+    }
+
+    // Clips the cores of later commands out of what this one may draw; answers whether it saved the canvas to.
+    private bool ClipOutLaterCores(SKCanvas canvas, int index, PixelRect bounds)
+    {
+        bool saved = false;
+        foreach (var (at, core) in cores)
+        {
+            if (at <= index || !core.Intersects(bounds)) continue;
+            if (!saved) canvas.Save();
+            saved = true;
+            canvas.ClipRect(new SKRect(core.X, core.Y, core.XMax, core.YMax), SKClipOperation.Difference);
+        }
+        return saved;
+    }
+
+    // The first drawn command paints all that is drawn opaquely: no black is needed under it.
+    private static bool OpaqueCoverOfAll(in DrawCommand command, IReadOnlyList<PixelRect>? regions, int width, int height)
+    {
+        if (regions is null) return OpaqueCover.Covers(command, new PixelRect(0, 0, width, height), width, height);
+        foreach (var r in regions)
+            if (!OpaqueCover.Covers(command, r, width, height)) return false;
+        return true;
     }
 
     private void EnsureTarget(int width, int height)
@@ -92,12 +239,20 @@ public sealed class SoftwareRenderer : IDisposable
     }
 
     // Masked quads in a row, with the same test and clip, share one layer that the mask then cuts.
-    private void OpenMaskLayer(SKCanvas canvas, in DrawCommand command)
+    // The layer spans only the quads of the run, so the mask cuts no more than they cover.
+    private void OpenMaskLayer(SKCanvas canvas, ReadOnlySpan<DrawCommand> commands, int index, int width, int height)
     {
+        ref readonly var command = ref commands[index];
         if (layerOpen && layerMask == command.Mask && layerClip == command.Clip) return;
         CloseMaskLayer(canvas);
         canvas.ResetMatrix();
-        canvas.SaveLayer(ToSKRect(command.Clip), null);
+        var bounds = default(PixelRect);
+        for (int i = index; i < commands.Length && commands[i].Kind == DrawCommandKind.Quad && commands[i].Mask == command.Mask && commands[i].Clip == command.Clip; i++)
+            bounds = bounds.Union(commands[i].PixelBounds(width, height));
+        var clip = ToSKRect(command.Clip);
+        if (!clip.IntersectsWith(new SKRect(bounds.X, bounds.Y, bounds.XMax, bounds.YMax))) clip = SKRect.Empty;
+        else clip.Intersect(new SKRect(bounds.X, bounds.Y, bounds.XMax, bounds.YMax));
+        canvas.SaveLayer(clip, null);
         layerOpen = true;
         layerMask = command.Mask;
         layerClip = command.Clip;
@@ -181,11 +336,31 @@ public sealed class SoftwareRenderer : IDisposable
                 log?.Warn($"software renderer: texture '{texture.Name}' (id {texture.Id}) has no pixels left; it is skipped (set KeepPixels before the upload to draw it)");
             return null;
         }
-        var image = SKImage.FromPixelCopy(SkiaPixels.Info(texture.Width, texture.Height), source, texture.Width * 4)
+        // An opaque picture is told as one, so Skia copies it rather than blends it.
+        var info = SkiaPixels.Info(texture.Width, texture.Height).WithAlphaType(texture.IsOpaque ? SKAlphaType.Opaque : SKAlphaType.Premul);
+        if (ImagesInBgra)
+        {
+            info = info.WithColorType(SKColorType.Bgra8888);
+            source = SwapRedAndBlue(source);
+        }
+        var image = SKImage.FromPixelCopy(info, source, texture.Width * 4)
             ?? throw new InvalidOperationException($"Skia could not copy the pixels of texture '{texture.Name}'");
         cached?.Image.Dispose();
-        images[texture.Id] = new CachedImage(image, texture.Version) { LastUsed = renderCount };
+        images[texture.Id] = new CachedImage(image, texture.Version, new WeakReference<Texture>(texture)) { LastUsed = renderCount };
+        if (ReleasesTexturePixels) texture.MarkUploaded();
         return image;
+    }
+
+    /// <summary>Frees at once the copies of textures nobody holds any more (a scene that was left); answers how many.</summary>
+    public int FreeDropped()
+    {
+        var gone = images.Where(pair => !pair.Value.Owner.TryGetTarget(out _)).Select(pair => pair.Key).ToList();
+        foreach (var id in gone)
+        {
+            images[id].Image.Dispose();
+            images.Remove(id);
+        }
+        return gone.Count;
     }
 
     private void EvictUnused()
@@ -204,7 +379,11 @@ public sealed class SoftwareRenderer : IDisposable
         if (drop is null) return;
         foreach (var id in drop)
         {
-            images[id].Image.Dispose();
+            var entry = images[id];
+            // The copy may be the last of the pixels (this renderer or a GPU's let go of the texture's own).
+            if (entry.Owner.TryGetTarget(out var texture) && texture.Pixels is null && texture.Version == entry.Version)
+                texture.SetPixels(PixelsOf(entry.Image));
+            entry.Image.Dispose();
             images.Remove(id);
         }
     }
@@ -222,15 +401,47 @@ public sealed class SoftwareRenderer : IDisposable
         images.Clear();
         surface?.Dispose();
         surface = null;
+        external?.Dispose();
+        external = null;
+        frameClip.Dispose();
         quadPaint.Dispose();
         clearPaint.Dispose();
         mask.Dispose();
     }
 
-    private sealed class CachedImage(SKImage image, int version)
+    // The image's pixels as a texture holds them: premultiplied RGBA.
+    private byte[] PixelsOf(SKImage image)
+    {
+        var pixels = new byte[image.Width * image.Height * 4];
+        var info = SkiaPixels.Info(image.Width, image.Height);
+        var handle = GCHandle.Alloc(pixels, GCHandleType.Pinned);
+        try { image.ReadPixels(info, handle.AddrOfPinnedObject(), image.Width * 4, 0, 0); }
+        finally { handle.Free(); }
+        return pixels;
+    }
+
+    private static byte[] SwapRedAndBlue(byte[] rgba)
+    {
+        var bgra = new byte[rgba.Length];
+        var order = Vector128.Create((byte)2, 1, 0, 3, 6, 5, 4, 7, 10, 9, 8, 11, 14, 13, 12, 15);
+        int i = 0;
+        for (; i + 16 <= rgba.Length; i += 16)
+            Vector128.CopyTo(Vector128.Shuffle(Vector128.Create(rgba, i), order), bgra, i);
+        for (; i < rgba.Length; i += 4)
+        {
+            bgra[i] = rgba[i + 2];
+            bgra[i + 1] = rgba[i + 1];
+            bgra[i + 2] = rgba[i];
+            bgra[i + 3] = rgba[i + 3];
+        }
+        return bgra;
+    }
+
+    private sealed class CachedImage(SKImage image, int version, WeakReference<Texture> owner)
     {
         public SKImage Image { get; } = image;
         public int Version { get; } = version;
+        public WeakReference<Texture> Owner { get; } = owner;
         public long LastUsed { get; set; }
     }
 }

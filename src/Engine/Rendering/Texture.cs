@@ -18,6 +18,7 @@ public sealed class Texture
         Height = height;
         Pixels = pixels;
         Name = name;
+        OpaqueRows = LongestOpaqueRun(pixels, width, height);
     }
 
     public int Id { get; }
@@ -27,6 +28,15 @@ public sealed class Texture
 
     /// <summary>The pixels, or null once the host has uploaded and released them.</summary>
     public byte[]? Pixels { get; private set; }
+
+    /// <summary>Every pixel has full alpha: drawn untinted, it hides what lies under it, and needs no blending.</summary>
+    public bool IsOpaque => OpaqueRows.Count == Height;
+
+    /// <summary>
+    /// The longest run of rows whose every pixel has full alpha (the solid ground under a hill's ridge, say): drawn,
+    /// that band hides what lies under it. Count 0 when no row is.
+    /// </summary>
+    public (int First, int Count) OpaqueRows { get; private set; }
 
     /// <summary>Bumped whenever the pixels are replaced; the host re-uploads on change.</summary>
     public int Version { get; private set; }
@@ -41,6 +51,7 @@ public sealed class Texture
     {
         if (pixels.Length != Width * Height * 4) throw new ArgumentException("pixel buffer does not match the size", nameof(pixels));
         Pixels = pixels;
+        OpaqueRows = LongestOpaqueRun(pixels, Width, Height);
         Version++;
     }
 
@@ -48,6 +59,29 @@ public sealed class Texture
     public void MarkUploaded()
     {
         if (!KeepPixels) Pixels = null;
+    }
+
+    private static (int First, int Count) LongestOpaqueRun(byte[] pixels, int width, int height)
+    {
+        // RGBA bytes read as little-endian words: alpha is the top byte.
+        var words = System.Runtime.InteropServices.MemoryMarshal.Cast<byte, uint>(pixels);
+        (int First, int Count) best = (0, 0);
+        int start = 0;
+        for (int y = 0; y <= height; y++)
+        {
+            bool opaque = y < height;
+            if (opaque)
+                foreach (uint pixel in words.Slice(y * width, width))
+                    if (pixel < 0xFF000000u)
+                    {
+                        opaque = false;
+                        break;
+                    }
+            if (opaque) continue;
+            if (y - start > best.Count) best = (start, y - start);
+            start = y + 1;
+        }
+        return best;
     }
 
     public static Texture Solid(int width, int height, Color color, string name = "solid")

@@ -11,17 +11,20 @@ namespace ToyComputer.Engine.Tweening;
 /// the verbs on transforms, renderers and audio sources build on these. Operations by "target or id" act on the
 /// playing tweens (not those inside sequences) whose <see cref="Tween.Target"/> is that object or whose
 /// <see cref="Tween.Id"/> equals it. Tweens made, killed or changed in callbacks are safe; a tween made during
-/// the tween phase first moves in the next frame. Steady frames allocate nothing.
+/// the tween phase first moves in the next frame. Steady frames allocate nothing. A tween that loops forever is
+/// ambient: it slows to a stop when the toy comes to rest (<see cref="RestClock"/>).
 /// </summary>
 public sealed class TweenManager
 {
     private readonly List<Tween> tweens = [];
     private readonly EngineTime time;
+    private readonly RestClock rest;
     private bool needsCompaction;
 
-    internal TweenManager(EngineTime time, DebugLog log)
+    internal TweenManager(EngineTime time, RestClock rest, DebugLog log)
     {
         this.time = time;
+        this.rest = rest;
         Log = log;
     }
 
@@ -139,7 +142,8 @@ public sealed class TweenManager
         for (int i = 0; i < count; i++)
         {
             var t = tweens[i];
-            if (t.Parent is null) t.Tick(scaled, real);
+            // A loop without end is decoration: it comes to rest with the toy.
+            if (t.Parent is null) t.Tick(t.Loops < 0 ? rest.Scale(scaled) : scaled, t.Loops < 0 ? rest.Scale(real) : real);
         }
         if (needsCompaction)
         {

@@ -233,6 +233,7 @@ public partial class NewTorvoAds : Component
         while (IsActiveAndEnabled)
         {
             yield return new WaitSeconds(TIME_PER_BANNER);
+            yield return Engine.Rest.UntilAwake;
             appIndex = appIndex + 1 < spritesIcons.Count ? appIndex + 1 : 0;
             ShowIcon();
         }

@@ -8,6 +8,7 @@ namespace ToyComputer;
 /// z to face the way it goes. With <see cref="TypeTravel.Circle"/> it goes from the last point back to the first and
 /// on; with <see cref="TypeTravel.Restart"/> it jumps from the last point to the first. <see cref="onComplete"/> is
 /// called at each arrival at the last point. Needs at least two points; with fewer it stays where it is, stopped.
+/// A path that never ends is ambient motion: it comes to rest when nobody plays (<see cref="ToyComputer.Engine.Timing.RestClock"/>).
 /// </summary>
 public sealed class FollowPoints : Component
 {
@@ -110,7 +111,7 @@ public sealed class FollowPoints : Component
         var position = Transform.Position;
         var goal = target.Position;
         direction = goal - position;
-        float frame = Time.DeltaTime;
+        float frame = AmbientDeltaTime; // a path that never ends is ambient
 
         if (followWithAngle) TurnToward(frame);
 

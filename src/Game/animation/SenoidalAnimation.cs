@@ -9,7 +9,8 @@ namespace ToyComputer;
 /// <see cref="rangeOfAngle"/> / 2 × sin(<see cref="progress"/> × <see cref="rps"/>) around its start angle (sines in
 /// radians, <see cref="progress"/> in seconds). With distance control it moves only while <see cref="target"/> is
 /// nearer than <see cref="minDistance"/> (in x and y), optionally starting the wave again at <see cref="startValue"/>
-/// on each approach, and stays where it is while the target is away.
+/// on each approach, and stays where it is while the target is away. Floating and swaying are ambient: they come to
+/// rest when nobody plays (<see cref="ToyComputer.Engine.Timing.RestClock"/>).
 /// </summary>
 public class SenoidalAnimation : Component
 {
@@ -78,7 +79,7 @@ public class SenoidalAnimation : Component
 
     private void Move()
     {
-        progress += Time.DeltaTime;
+        progress += AmbientDeltaTime;
         float x = sinInX ? MathF.Sin(progress * velocityInX) * factorOfX : 0f;
         float y = sinInY ? MathF.Sin(progress * velocityInY) * factorOfY : 0f;
         Transform.Position = position + new Vector3(x, y, 0f);

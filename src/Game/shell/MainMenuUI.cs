@@ -186,6 +186,7 @@ public class MainMenuUI : Component
             }
             // Every pass waits, icons or not, so an empty grid cannot spin.
             yield return new WaitSeconds(Random.Range(2.5f, 4.5f));
+            yield return Engine.Rest.UntilAwake;
         }
     }
 

@@ -146,6 +146,7 @@ public sealed class NewTorvoAdsTest
         var shown = new List<int> { panel.appIndex };
         for (int i = 0; i < 3; i++)
         {
+            rig.Engine.Rest.Wake(); // someone plays: the icons go on switching
             rig.Advance(NewTorvoAds.TIME_PER_BANNER);
             shown.Add(panel.appIndex);
         }

@@ -158,6 +158,7 @@ public sealed class MainMenuTest
         int pulsing = -1;
         while (picks.Count < 25)
         {
+            rig.Engine.Rest.Wake(); // someone plays: the menu pulses on instead of coming to rest
             rig.Step();
             int now = Array.FindIndex(icons, i => i.LocalScale.X > 1.01f);
             if (now >= 0 && now != pulsing) picks.Add(now);

@@ -70,7 +70,7 @@ public class GameControllerIceComputerABC : Component
     {
         if (snowParent == null || snowDestPos == null) return;
         float bottom = snowDestPos.Position.Y;
-        float step = SNOW_SPEED * Time.DeltaTime;
+        float step = SNOW_SPEED * AmbientDeltaTime;
         foreach (var flake in snowParent.Children)
         {
             var p = flake.Position;

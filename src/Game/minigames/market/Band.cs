@@ -27,7 +27,7 @@ public class Band : Component
     protected override void OnUpdate()
     {
         var p = Transform.Position;
-        p.X += velocity * Time.DeltaTime;
+        p.X += velocity * AmbientDeltaTime; // the band stops when nobody plays, and its items with it
         if (startPos != null && endPos != null && p.X > endPos.Position.X)
         {
             // Round to the start with what it went past the end, so the segments keep their spacing for ever.

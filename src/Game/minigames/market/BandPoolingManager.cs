@@ -72,7 +72,7 @@ public class BandPoolingManager : ObjectPooling
         Band.velocity = bandVelocity;
         ShopItem.velocity = bandVelocity;
         if (!canInstance) return;
-        distanceElapsed += bandVelocity * Time.DeltaTime;
+        distanceElapsed += bandVelocity * AmbientDeltaTime;
         if (spawnWaiting || distanceElapsed > distanceBetweenIngredientes) instanceObj();
     }
 

@@ -137,7 +137,7 @@ public partial class ShopItem : DragGameObject
         if (slide && body != null)
         {
             var p = body.Position;
-            body.Position = new Vector2(p.X + velocity * Time.DeltaTime, p.Y);
+            body.Position = new Vector2(p.X + velocity * AmbientDeltaTime, p.Y);
         }
         if (!OutsidePlayArea()) return;
         Object.SetActive(false);

@@ -23,6 +23,8 @@ public sealed class MarketPlayTest
 
         while (served < 5)
         {
+            // A child at play watches the band too: the toy never comes to rest here (AtRestTest is about that).
+            m.Rig.Engine.Rest.Wake();
             Assert.True(m.Rig.Time < limit, $"{served} clients served in 400 s");
             if (m.Manager.isComplete && !wasComplete) served++;
             wasComplete = m.Manager.isComplete;
