@@ -315,6 +315,10 @@ internal sealed class GpuDrawListRenderer : IDisposable
         device.BlendState = batchBlend;
         device.DepthStencilState = batchStencil;
         device.ScissorRectangle = batchClip;
+        // Making, filling or reading back a texture binds it in GL behind the device's record, and the device binds only
+        // what differs from that record: a batch of the texture last drawn, flushed after an upload, would draw with the
+        // new one. Forgetting the record binds this batch's own.
+        device.Textures[0] = null;
         if (batchAlphaReference >= 0)
         {
             maskEffect.Texture = batchTexture;

@@ -19,7 +19,7 @@ public sealed class DrawingPathTest : IDisposable
     [InlineData("MgMarketLandscape", false)]
     [InlineData("MgMarketLandscape", true)]
     [InlineData("MgBuildItLandscape", false)] // pieces drawn inside the box's mask
-    [InlineData("MgBuildItLandscape", true)]
+    [InlineData("MgBuildItLandscape", true)] // the box mask's texture made while a batch of the texture drawn last waits
     [InlineData("MgSleighLandscape", false)]
     [InlineData("MgSleighLandscape", true)]
     public void TheKeptPictureIsTheListDrawnWholeThePlainWay(string scene, bool gl)
