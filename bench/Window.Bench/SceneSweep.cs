@@ -122,7 +122,8 @@ internal static class SceneSweep
         // A script's clock starts a first frame's drawing before the frame is reported: quit well after the last span.
         var resize = width == 1280 && height == 720 ? "" : $"resize {width} {height}\n";
         File.WriteAllText(script, $"{resize}wait {quitAt.ToString(CultureInfo.InvariantCulture)}\nquit\n");
-        using var run = ChildRun.Start([dll, "--data-dir", Path.Combine(folder, "data"), "--seed", "7", "--script", script, "--scene", scene.Name],
+        // The first-frame line is an info line: the terminal shows only warnings, so the log goes to standard error too.
+        using var run = ChildRun.Start([dll, "--data-dir", Path.Combine(folder, "data"), "--seed", "7", "--script", script, "--scene", scene.Name, "--log", "/dev/stderr"],
             GameFirstFrame, Environment(display, folder));
         double first = run.WaitForFirstFrame(StartTimeout);
         var spans = Measure(run, display, first, scene.Spans);

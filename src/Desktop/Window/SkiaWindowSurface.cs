@@ -34,7 +34,9 @@ internal sealed unsafe class SkiaWindowSurface : IDisposable
         this.window = window;
         this.getSurface = (delegate* unmanaged<IntPtr, IntPtr>)getSurface;
         this.updateRects = (delegate* unmanaged<IntPtr, int*, int, int>)updateRects;
-        renderer = new SoftwareRenderer(log) { Antialias = false, ImagesInBgra = true, SkipsHiddenPixels = true, ReleasesTexturePixels = !keepTexturePixels };
+        renderer = new SoftwareRenderer(log) { Antialias = false, ImagesInBgra = true, SkipsHiddenPixels = true, ReleasesTexturePixels = !keepTexturePixels,
+            // A frame that scrolls the whole screen is drawn in bands on a few threads; one thread would draw 1080p at ~35 a second.
+            MaxBands = Math.Clamp(Environment.ProcessorCount, 1, 4) };
     }
 
     /// <summary>

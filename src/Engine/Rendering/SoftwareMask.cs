@@ -49,7 +49,12 @@ internal sealed class SoftwareMask : IDisposable
         if (Limit is { } limit) canvas.ClipRegion(limit);
         canvas.ClipRect(ToSKRect(clip), SKClipOperation.Intersect, antialias: false);
         canvas.SetMatrix(in transform);
-        if (source is null)
+        if (transform.SkewX != 0f || transform.SkewY != 0f)
+        {
+            addPaint.ColorFilter = source is null ? null : ThresholdFilter((int)MathF.Round(alphaCutoff * 255f));
+            if (source is not null || alphaCutoff < 1f) TurnedQuad.Fill(canvas, source, sourceRect, Bilinear, addPaint);
+        }
+        else if (source is null)
         {
             addPaint.ColorFilter = null;
             if (alphaCutoff < 1f) canvas.DrawRect(new SKRect(0, 0, 1, 1), addPaint);

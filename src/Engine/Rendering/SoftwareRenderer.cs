@@ -1,4 +1,3 @@
-using System.Numerics;
 using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics;
 using SkiaSharp;
@@ -12,32 +11,23 @@ namespace ToyComputer.Engine.Rendering;
 /// Textures are drawn from their <see cref="Texture.Pixels"/>: keep them (<see cref="Texture.KeepPixels"/>) or render
 /// before they are released; a texture with no pixels and no cached copy is skipped with one warning. Sprite masks
 /// live in a one-byte-a-pixel mask (see <see cref="SoftwareMask"/>), binary as the GPU's stencil is.
-/// Not thread-safe: one renderer per thread.
+/// Not thread-safe: one renderer per thread (which may draw a frame on several, <see cref="MaxBands"/>).
 /// </summary>
 public sealed class SoftwareRenderer : IDisposable
 {
     /// <summary>A cached texture copy not drawn for this many renders is dropped.</summary>
     public const int EvictAfterRenders = 120;
 
-    private static readonly SKSamplingOptions Bilinear = new(SKFilterMode.Linear, SKMipmapMode.None);
-
     private readonly DebugLog? log;
     private readonly int maxCachedImages;
     private readonly Dictionary<int, CachedImage> images = [];
     private readonly HashSet<int> warnedTextures = [];
-    private readonly SKPaint quadPaint = new() { IsAntialias = true };
-    private readonly SKPaint clearPaint = new() { BlendMode = SKBlendMode.Src };
-    private readonly SoftwareMask mask = new();
-    private bool layerOpen;
-    private MaskInteraction layerMask;
-    private RectangleF layerClip;
+    private readonly List<SoftwareBand> bands = [];
+    private BandWorkers? workers;
     private byte[] pixels = [];
-    private SKSurface? surface;
-    private SKSurface? external;
+    private SKImage?[] frameImages = [];
     private readonly List<(int Index, PixelRect Core)> cores = [];
     private readonly SKRegion frameClip = new();
-    private IntPtr externalAt;
-    private (int Width, int Height, int RowBytes, bool Bgra) externalSize;
     private long renderCount;
     private bool disposed;
 
@@ -64,11 +54,14 @@ public sealed class SoftwareRenderer : IDisposable
     /// Smooths quad edges (the default, for headless pictures). Off, a quad covers just the pixels whose centres it
     /// holds, as a GPU draws it, so a window's picture matches its GPU one.
     /// </summary>
-    public bool Antialias
-    {
-        get => quadPaint.IsAntialias;
-        set => quadPaint.IsAntialias = value;
-    }
+    public bool Antialias { get; set; } = true;
+
+    /// <summary>
+    /// Draws a frame of much damage in up to this many bands of rows at once, one a thread, when edges are not
+    /// smoothed (<see cref="Antialias"/> off); the picture is the same to the byte. One (the default) draws on the
+    /// caller's thread only.
+    /// </summary>
+    public int MaxBands { get; init; } = 1;
 
     /// <summary>
     /// Keeps its copies of textures in BGRA order, as a window's surface on X11 and Windows has its pixels: Skia then
@@ -87,7 +80,7 @@ public sealed class SoftwareRenderer : IDisposable
     {
         ObjectDisposedException.ThrowIf(disposed, this);
         EnsureTarget(list.TargetWidth, list.TargetHeight);
-        Draw(surface!, list, null);
+        Draw(Marshal.UnsafeAddrOfPinnedArrayElement(pixels, 0), SkiaPixels.Info(Width, Height), Width * 4, list, null);
     }
 
     /// <summary>
@@ -101,25 +94,14 @@ public sealed class SoftwareRenderer : IDisposable
         ObjectDisposedException.ThrowIf(disposed, this);
         int width = list.TargetWidth, height = list.TargetHeight;
         if (width <= 0 || height <= 0) return;
-        if (external is null || externalAt != target || externalSize != (width, height, rowBytes, bgra))
-        {
-            external?.Dispose();
-            var info = new SKImageInfo(width, height, bgra ? SKColorType.Bgra8888 : SKColorType.Rgba8888, SKAlphaType.Premul);
-            external = SKSurface.Create(info, target, rowBytes)
-                ?? throw new InvalidOperationException($"Skia could not draw into a {width}x{height} buffer");
-            externalAt = target;
-            externalSize = (width, height, rowBytes, bgra);
-        }
-        Draw(external, list, regions);
+        var info = new SKImageInfo(width, height, bgra ? SKColorType.Bgra8888 : SKColorType.Rgba8888, SKAlphaType.Premul);
+        Draw(target, info, rowBytes, list, regions);
     }
 
-    private void Draw(SKSurface target, DrawList list, IReadOnlyList<PixelRect>? regions)
+    private void Draw(IntPtr target, SKImageInfo info, int rowBytes, DrawList list, IReadOnlyList<PixelRect>? regions)
     {
         renderCount++;
-        var canvas = target.Canvas;
         int width = list.TargetWidth, height = list.TargetHeight;
-        canvas.ResetMatrix();
-        canvas.Save();
         // The first command that shows anywhere drawn: what the last opaque cover of each region hides is skipped.
         var commands = list.Commands;
         int first = int.MaxValue;
@@ -132,38 +114,55 @@ public sealed class SoftwareRenderer : IDisposable
                 frameClip.Op(new SKRectI(r.X, r.Y, r.XMax, r.YMax), SKRegionOperation.Union);
                 first = Math.Min(first, OpaqueCover.Last(commands, r, width, height));
             }
-            canvas.ClipRegion(frameClip);
         }
         // A cover whose picture cannot be had draws nothing, and hides nothing.
         bool covered = first >= 0 && first != int.MaxValue && (commands[first].Texture is not { } art || ImageFor(art) is not null);
         if (!covered) first = 0;
-        if (!covered || !OpaqueCoverOfAll(commands[first], regions, width, height)) canvas.Clear(SKColors.Black);
-        mask.Reset(width, height);
-        // Only what is drawn this frame needs its mask.
-        mask.Limit = regions is null ? null : frameClip;
+        bool clearToBlack = !covered || !OpaqueCoverOfAll(commands[first], regions, width, height);
         if (SkipsHiddenPixels) FindOpaqueCores(commands, first, width, height);
         else cores.Clear();
+        // Every picture is made here, before the bands draw: they only read the cache.
+        FindImages(commands, first);
+
+        // Smoothed edges are filled by a path filler that starts an edge anew where the clip cuts it: bands would show.
+        var edges = BandSplit.Edges(regions, width, height, Antialias ? 1 : MaxBands);
+        while (bands.Count < edges.Length - 1) bands.Add(new SoftwareBand());
+        int count = edges.Length - 1;
+        for (int k = 0; k < count; k++)
+        {
+            var band = bands[k];
+            band.Bind(target, info, rowBytes);
+            band.Clip.SetRect(new SKRectI(0, edges[k], width, edges[k + 1]));
+            if (regions is not null) band.Clip.Op(frameClip, SKRegionOperation.Intersect);
+        }
+        var images = frameImages;
+        bool antialias = Antialias;
+        if (count == 1) bands[0].Draw(list, first, clearToBlack, images, cores, antialias);
+        else
+        {
+            workers ??= new BandWorkers(MaxBands);
+            workers.Run(count, k => { if (!bands[k].Clip.IsEmpty) bands[k].Draw(list, first, clearToBlack, images, cores, antialias); });
+        }
+        EvictUnused();
+    }
+
+    // The picture of each command that is drawn, by its index.
+    private void FindImages(ReadOnlySpan<DrawCommand> commands, int first)
+    {
+        if (frameImages.Length < commands.Length) frameImages = new SKImage?[Math.Max(commands.Length, frameImages.Length * 2)];
+        else Array.Clear(frameImages);
         for (int i = 0; i < commands.Length; i++)
         {
-            ref readonly var command = ref commands[i];
-            if (i < first && command.Kind is not (DrawCommandKind.MaskAdd or DrawCommandKind.MaskClear)) continue;
-            if (command.Kind == DrawCommandKind.Quad && command.Mask != MaskInteraction.None) OpenMaskLayer(canvas, commands, i, width, height);
-            else CloseMaskLayer(canvas);
-            bool clipped = command.Kind is DrawCommandKind.Clear or DrawCommandKind.Quad && command.Mask == MaskInteraction.None
-                           && ClipOutLaterCores(canvas, i, command.PixelBounds(width, height));
-            switch (command.Kind)
+            ref readonly var c = ref commands[i];
+            if (c.Texture is not { } texture || c.Clip.Width <= 0 || c.Clip.Height <= 0) continue;
+            bool drawn = c.Kind switch
             {
-                case DrawCommandKind.Clear: DrawClear(canvas, command); break;
-                case DrawCommandKind.Quad: DrawQuad(canvas, command); break;
-                case DrawCommandKind.MaskAdd: AddToMask(command); break;
-                case DrawCommandKind.MaskClear: mask.Clear(command.Clip); break;
-            }
-            if (clipped) canvas.Restore();
+                DrawCommandKind.Quad => i >= first && c.Color.A > 0f,
+                DrawCommandKind.MaskAdd => true,
+                _ => false,
+            };
+            if (drawn) frameImages[i] = ImageFor(texture);
         }
-        CloseMaskLayer(canvas);
-        canvas.Restore();
-        target.Flush();
-        EvictUnused();
     }
 
     /// <summary>
@@ -201,20 +200,6 @@ public sealed class SoftwareRenderer : IDisposable
         }
     }
 
-    // Clips the cores of later commands out of what this one may draw; answers whether it saved the canvas to.
-    private bool ClipOutLaterCores(SKCanvas canvas, int index, PixelRect bounds)
-    {
-        bool saved = false;
-        foreach (var (at, core) in cores)
-        {
-            if (at <= index || !core.Intersects(bounds)) continue;
-            if (!saved) canvas.Save();
-            saved = true;
-            canvas.ClipRect(new SKRect(core.X, core.Y, core.XMax, core.YMax), SKClipOperation.Difference);
-        }
-        return saved;
-    }
-
     // The first drawn command paints all that is drawn opaquely: no black is needed under it.
     private static bool OpaqueCoverOfAll(in DrawCommand command, IReadOnlyList<PixelRect>? regions, int width, int height)
     {
@@ -228,99 +213,12 @@ public sealed class SoftwareRenderer : IDisposable
     {
         if (width <= 0 || height <= 0)
             throw new ArgumentException($"the draw list's target is {width}x{height}; it must be at least 1x1 pixels");
-        if (surface is not null && width == Width && height == Height) return;
-        surface?.Dispose();
+        if (pixels.Length > 0 && width == Width && height == Height) return;
         // Pinned so Skia can keep drawing into the same managed buffer across renders.
         pixels = GC.AllocateArray<byte>(width * height * 4, pinned: true);
-        surface = SKSurface.Create(SkiaPixels.Info(width, height), Marshal.UnsafeAddrOfPinnedArrayElement(pixels, 0), width * 4)
-            ?? throw new InvalidOperationException($"Skia could not make a {width}x{height} drawing surface");
         Width = width;
         Height = height;
     }
-
-    // Masked quads in a row, with the same test and clip, share one layer that the mask then cuts.
-    // The layer spans only the quads of the run, so the mask cuts no more than they cover.
-    private void OpenMaskLayer(SKCanvas canvas, ReadOnlySpan<DrawCommand> commands, int index, int width, int height)
-    {
-        ref readonly var command = ref commands[index];
-        if (layerOpen && layerMask == command.Mask && layerClip == command.Clip) return;
-        CloseMaskLayer(canvas);
-        canvas.ResetMatrix();
-        var bounds = default(PixelRect);
-        for (int i = index; i < commands.Length && commands[i].Kind == DrawCommandKind.Quad && commands[i].Mask == command.Mask && commands[i].Clip == command.Clip; i++)
-            bounds = bounds.Union(commands[i].PixelBounds(width, height));
-        var clip = ToSKRect(command.Clip);
-        if (!clip.IntersectsWith(new SKRect(bounds.X, bounds.Y, bounds.XMax, bounds.YMax))) clip = SKRect.Empty;
-        else clip.Intersect(new SKRect(bounds.X, bounds.Y, bounds.XMax, bounds.YMax));
-        canvas.SaveLayer(clip, null);
-        layerOpen = true;
-        layerMask = command.Mask;
-        layerClip = command.Clip;
-    }
-
-    private void CloseMaskLayer(SKCanvas canvas)
-    {
-        if (!layerOpen) return;
-        mask.Apply(canvas, layerMask);
-        canvas.Restore();
-        layerOpen = false;
-    }
-
-    private void AddToMask(in DrawCommand command)
-    {
-        if (command.Clip.Width <= 0 || command.Clip.Height <= 0) return;
-        SKImage? image = null;
-        if (command.Texture is { } texture)
-        {
-            image = ImageFor(texture);
-            if (image is null) return;
-        }
-        mask.Add(image, command.Source, ToSKMatrix(command.Transform), command.AlphaCutoff, command.Clip);
-    }
-
-    private void DrawClear(SKCanvas canvas, in DrawCommand command)
-    {
-        clearPaint.Color = SkiaPixels.ToSKColor(command.Color);
-        canvas.ResetMatrix();
-        canvas.DrawRect(ToSKRect(command.Clip), clearPaint);
-    }
-
-    private void DrawQuad(SKCanvas canvas, in DrawCommand command)
-    {
-        if (command.Clip.Width <= 0 || command.Clip.Height <= 0 || command.Color.A <= 0f) return;
-        SKImage? image = null;
-        if (command.Texture is { } texture)
-        {
-            image = ImageFor(texture);
-            if (image is null) return;
-        }
-
-        canvas.Save();
-        canvas.ResetMatrix();
-        canvas.ClipRect(ToSKRect(command.Clip), SKClipOperation.Intersect, antialias: false);
-        var transform = ToSKMatrix(command.Transform);
-        canvas.SetMatrix(in transform);
-        if (image is null)
-        {
-            quadPaint.ColorFilter = null;
-            quadPaint.Color = SkiaPixels.ToSKColor(command.Color);
-            canvas.DrawRect(new SKRect(0, 0, 1, 1), quadPaint);
-        }
-        else
-        {
-            using var tint = TintFilter(command.Color);
-            quadPaint.Color = SKColors.White;
-            quadPaint.ColorFilter = tint;
-            var source = command.Source;
-            canvas.DrawImage(image, new SKRect(source.X, source.Y, source.XMax, source.YMax), new SKRect(0, 0, 1, 1), Bilinear, quadPaint);
-            quadPaint.ColorFilter = null;
-        }
-        canvas.Restore();
-    }
-
-    /// <summary>Multiplies every channel, alpha included, by the straight tint (premultiplied by Skia).</summary>
-    private static SKColorFilter? TintFilter(Color tint) =>
-        tint.ToRgba32() == 0xFFFFFFFFu ? null : SKColorFilter.CreateBlendMode(SkiaPixels.ToSKColor(tint), SKBlendMode.Modulate);
 
     private SKImage? ImageFor(Texture texture)
     {
@@ -388,25 +286,16 @@ public sealed class SoftwareRenderer : IDisposable
         }
     }
 
-    private static SKRect ToSKRect(RectangleF r) => new(r.X, r.Y, r.XMax, r.YMax);
-
-    // Matrix3x2 maps row vectors (x' = x*M11 + y*M21 + M31); SKMatrix maps column vectors.
-    private static SKMatrix ToSKMatrix(Matrix3x2 m) => new(m.M11, m.M21, m.M31, m.M12, m.M22, m.M32, 0, 0, 1);
-
     public void Dispose()
     {
         if (disposed) return;
         disposed = true;
         foreach (var entry in images.Values) entry.Image.Dispose();
         images.Clear();
-        surface?.Dispose();
-        surface = null;
-        external?.Dispose();
-        external = null;
+        workers?.Dispose();
+        foreach (var band in bands) band.Dispose();
+        bands.Clear();
         frameClip.Dispose();
-        quadPaint.Dispose();
-        clearPaint.Dispose();
-        mask.Dispose();
     }
 
     // The image's pixels as a texture holds them: premultiplied RGBA.
