@@ -41,7 +41,6 @@ public class PlayTimeLimit : Component
     private bool fileStale = true;
     private int fileLimit = -1;
     private double nextCheck;
-    private double lastInput;
     private double reachedAt = double.NaN;
 
     // Once reached, the day's limit holds until it is changed or the day ends, also in the moment between the home
@@ -106,7 +105,6 @@ public class PlayTimeLimit : Component
     {
         if (!Single.Claim(this)) return;
         Scenes.SceneLoaded += OnSceneLoaded;
-        lastInput = Time.RealTimeAsDouble;
     }
 
     protected override void OnDestroyed()
@@ -120,7 +118,6 @@ public class PlayTimeLimit : Component
     protected override void OnUpdate()
     {
         double now = Time.RealTimeAsDouble;
-        if (Input.HadInput || Input.AnyPressHeld) lastInput = now;
         if (now < nextCheck) return;
         nextCheck = now + CHECK_SECONDS;
         var loading = GameLoadingScreen.myGameLoadingScreen;
@@ -146,7 +143,9 @@ public class PlayTimeLimit : Component
             GoToRest();
             return;
         }
-        if (now - lastInput >= CALM_SECONDS || now - reachedAt >= LATEST_SECONDS)
+        // The engine's rest clock knows the last input; a finger held still is not a calm moment either.
+        bool calm = Engine.Rest.SecondsSinceInput >= CALM_SECONDS && !Input.AnyPressHeld;
+        if (calm || now - reachedAt >= LATEST_SECONDS)
         {
             Log.Info("The game ends gently for the day's rest");
             // The home action counts the play; while the limit holds its way leads to the rest scene.
