@@ -16,7 +16,7 @@ public sealed class MemoryBoardWorld : HeadlessWorld
     private readonly Vector2 cardOnScreen;
 
     public MemoryBoardWorld()
-        : base(new HostOptions { Scenes = [new MgMemoryLandscapeScene()], KeepLog = false, BeforeStart = EngineScope.Enter })
+        : base(new HostOptions { Scenes = [new MgMemoryLandscapeScene()], KeepLog = false })
     {
         // Past the show (7.4 s), so the cards answer.
         for (int i = 0; i < 8 * 60; i++) StepAndDraw();

@@ -34,7 +34,6 @@ public sealed class GameWorld : IDisposable
             ScreenWidth = 1920,
             ScreenHeight = 1080,
         });
-        EngineScope.Enter(Engine);
         Engine.Start();
     }
 

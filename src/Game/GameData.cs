@@ -1,3 +1,5 @@
+using ToyComputer.Engine.Core;
+
 namespace ToyComputer;
 
 /// <summary>
@@ -50,5 +52,5 @@ public static class GameData
     public static bool VideoConfigured => ADMOB_ANDROID_VIDEO_ID.Length > 0 || ADMOB_IOS_VIDEO_ID.Length > 0;
 
     private static string Setting(string key, string defaultValue) =>
-        EngineScope.Current?.Services.Settings.GetDeploymentValue(key, defaultValue) ?? defaultValue;
+        GameEngine.Current?.Services.Settings.GetDeploymentValue(key, defaultValue) ?? defaultValue;
 }

@@ -30,6 +30,7 @@ public sealed partial class GameEngine
     /// </summary>
     public void RunFrame(float realDeltaSeconds)
     {
+        MakeCurrent();
         Time.BeginFrame(realDeltaSeconds);
         Rest.Advance(Time.UnscaledDeltaTime, Input.HadInput);
         RunPendingStarts();
@@ -56,13 +57,18 @@ public sealed partial class GameEngine
     }
 
     /// <summary>Fills <paramref name="list"/> with this frame's picture.</summary>
-    public void BuildDrawList(DrawList list) => Rendering.Build(list, Gui);
+    public void BuildDrawList(DrawList list)
+    {
+        MakeCurrent();
+        Rendering.Build(list, Gui);
+    }
 
     /// <summary>Runs every quit hook once and writes the settings; the host calls it before exiting.</summary>
     public void Shutdown()
     {
         if (quitHooksRan) return;
         quitHooksRan = true;
+        MakeCurrent();
         foreach (var o in objects)
         {
             if (o is null || o.IsDestroyedInternal) continue;
@@ -79,6 +85,7 @@ public sealed partial class GameEngine
     /// <summary>Builds the first scene at once (before the first frame), by name or build index 0.</summary>
     public void Start(string? sceneName = null)
     {
+        MakeCurrent();
         var op = sceneName is null ? Scenes.LoadSceneAsync(0) : Scenes.LoadSceneAsync(sceneName);
         if (op is null) return;
         RunPendingSceneLoad();

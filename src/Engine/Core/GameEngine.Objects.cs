@@ -133,6 +133,7 @@ public sealed partial class GameEngine
     /// <summary>Runs the creation hook if due, then the enable hook if the component is enabled.</summary>
     private void Activate(Component c)
     {
+        MakeCurrent();
         if (!c.created)
         {
             c.created = true;
@@ -147,6 +148,7 @@ public sealed partial class GameEngine
 
     private void Enable(Component c)
     {
+        MakeCurrent();
         c.enabledState = true;
         c.EngineEnabled();
         if (!c.started && !c.startQueued)
@@ -160,6 +162,7 @@ public sealed partial class GameEngine
 
     private void Disable(Component c)
     {
+        MakeCurrent();
         c.enabledState = false;
         c.EngineDisabled();
         try { c.OnDisabled(); }
@@ -274,6 +277,7 @@ public sealed partial class GameEngine
     private void Teardown(Component c)
     {
         if (c.IsDestroyedInternal) return;
+        MakeCurrent();
         if (c.enabledState) Disable(c);
         Routines.ForgetOwner(c);
         if (c.created)

@@ -14,14 +14,19 @@ using ToyComputer.Engine.UI;
 namespace ToyComputer.Engine.Core;
 
 /// <summary>
-/// One running game: its objects, clocks, routines, tweens, scenes, settings and services. Nothing here is
-/// static, so a test or a restart gets a fresh engine. The frame loop is in <c>GameEngine.Frame.cs</c>,
-/// object management in <c>GameEngine.Objects.cs</c>.
+/// One running game: its objects, clocks, routines, tweens, scenes, settings, services and the game's shared state
+/// (<see cref="State"/>). Nothing here is static but which engine the calling flow runs (<see cref="Current"/>), so a
+/// test or a restart gets a fresh engine. The frame loop is in <c>GameEngine.Frame.cs</c>, object management in
+/// <c>GameEngine.Objects.cs</c>.
 /// </summary>
 public sealed partial class GameEngine
 {
+    private static readonly AsyncLocal<GameEngine?> Ambient = new();
+
     public GameEngine(EngineOptions options)
     {
+        State = new EngineState();
+        MakeCurrent();
         Options = options;
         Log = options.Log ?? new DebugLog();
         Time = new EngineTime();
@@ -50,7 +55,16 @@ public sealed partial class GameEngine
         Services = new EngineServices(this, options);
     }
 
+    /// <summary>
+    /// The engine the calling thread or task last made or ran (see <see cref="EngineState"/>), or null when it has
+    /// none: what the game's static accessors read their shared state from.
+    /// </summary>
+    public static GameEngine? Current => Ambient.Value;
+
     public EngineOptions Options { get; }
+
+    /// <summary>The game's shared state in this engine: the values of its <see cref="EngineLocal{T}"/> keys.</summary>
+    public EngineState State { get; }
     public DebugLog Log { get; }
     public EngineTime Time { get; }
     public RandomSource Random { get; }
@@ -95,4 +109,10 @@ public sealed partial class GameEngine
 
     /// <summary>Asks the host to end the application after the current frame.</summary>
     public void Quit() => QuitRequested = true;
+
+    /// <summary>Makes this the calling flow's engine; the entry points and the hooks run outside a frame call it.</summary>
+    private void MakeCurrent()
+    {
+        if (!ReferenceEquals(Ambient.Value, this)) Ambient.Value = this;
+    }
 }

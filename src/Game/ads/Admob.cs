@@ -24,7 +24,6 @@ public class Admob : Component
     protected AdmobCallback? onAdRewardedCallback;
 
     private static readonly Singleton<Admob> Single = new();
-    private static readonly bool ResetRegistered = EngineScope.Register(() => intertitialCounterTotal = 0);
 
     /// <summary>The live wrapper of the current engine, or null.</summary>
     public static Admob? instance => Single.Instance;
@@ -36,8 +35,9 @@ public class Admob : Component
     public int times;
     public bool hasRewardVideo;
 
-    /// <summary>Interstitials shown through the frequency gate since the process started.</summary>
-    public static int intertitialCounterTotal;
+    /// <summary>Interstitials shown through the frequency gate since the engine started.</summary>
+    public static int intertitialCounterTotal { get => InterstitialsShown.Value; set => InterstitialsShown.Value = value; }
+    private static readonly EngineLocal<int> InterstitialsShown = new();
 
     public Routine? RetryRequest;
 

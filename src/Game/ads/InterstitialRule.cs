@@ -1,3 +1,5 @@
+using ToyComputer.Engine.Core;
+
 namespace ToyComputer;
 
 /// <summary>
@@ -14,7 +16,7 @@ public static class InterstitialRule
         var analytics = TorvoAnalytics.instance;
         if (analytics == null)
         {
-            EngineScope.Current?.Log.Warn("The interstitial rule needs the analytics owner, and there is none");
+            GameEngine.Current?.Log.Warn("The interstitial rule needs the analytics owner, and there is none");
             return false;
         }
         var settings = analytics.Settings;

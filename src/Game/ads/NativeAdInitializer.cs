@@ -20,7 +20,6 @@ public class NativeAdInitializer : Component
     public const double RETRY_MAX_SECONDS = RetryBackOff.MAX_SECONDS;
 
     private static readonly Singleton<NativeAdInitializer> Single = new();
-    private static readonly bool ResetRegistered = EngineScope.Register(() => nativeLoaded = false);
 
     /// <summary>The live initializer of the current engine, or null.</summary>
     public static NativeAdInitializer? instance => Single.Instance;
@@ -28,7 +27,8 @@ public class NativeAdInitializer : Component
     public UnifiedNativeAd? nativeAd;
 
     /// <summary>True from a successful load until the panel has been filled from that ad.</summary>
-    public static bool nativeLoaded;
+    public static bool nativeLoaded { get => NativeLoaded.Value; set => NativeLoaded.Value = value; }
+    private static readonly EngineLocal<bool> NativeLoaded = new();
 
     public SceneObject? adNativePanel;
     public RawImage? adIcon;

@@ -39,27 +39,23 @@ public partial class NewTorvoAds : Component
     }
 
     private static readonly Singleton<NewTorvoAds> Single = new(keepAcrossScenes: false);
-    private static MoreAppsCatalog? catalog;
-    private static readonly bool ResetRegistered = EngineScope.Register(() =>
-    {
-        catalog = null;
-        OnFinisLoading = null;
-        isReady = false;
-        spritesIcons = [];
-        stringAppPackages = [];
-    });
+    private static readonly EngineLocal<MoreAppsCatalog?> LoadedCatalog = new();
+    private static readonly EngineLocal<FinishLoading?> FinishListeners = new();
+    private static readonly EngineLocal<bool> Ready = new();
+    private static readonly EngineLocal<List<Sprite?>> Icons = new(() => []);
+    private static readonly EngineLocal<string?[]> IconPackages = new([]);
 
     /// <summary>Runs when a load has ended, with or without icons, and on each later menu visit once ready.</summary>
-    public static FinishLoading? OnFinisLoading;
+    public static FinishLoading? OnFinisLoading { get => FinishListeners.Value; set => FinishListeners.Value = value; }
 
     /// <summary>True once a load of this launch has produced at least one icon.</summary>
-    public static bool isReady;
+    public static bool isReady { get => Ready.Value; set => Ready.Value = value; }
 
     /// <summary>The panel's icons in display order; a built-in app whose icon is missing has none.</summary>
-    public static List<Sprite?> spritesIcons = [];
+    public static List<Sprite?> spritesIcons { get => Icons.Value; set => Icons.Value = value; }
 
     /// <summary>The package of each icon, parallel to <see cref="spritesIcons"/>; one slot per panel entry.</summary>
-    public static string?[] stringAppPackages = [];
+    public static string?[] stringAppPackages { get => IconPackages.Value; set => IconPackages.Value = value; }
 
     /// <summary>The live panel of the current engine, or null.</summary>
     public static NewTorvoAds? instance => Single.Instance;
@@ -70,7 +66,7 @@ public partial class NewTorvoAds : Component
     /// <summary>The default panel string: the data file's "m." entry, then <see cref="DEFAULT_PANEL_POSITIONS"/>.</summary>
     public static string DEFAULT_FIREBASE_ADS_PANEL => Catalog.MakerEntry + "|" + DEFAULT_PANEL_POSITIONS;
 
-    private static MoreAppsCatalog Catalog => catalog ??= MoreAppsCatalog.Load(EngineScope.Require("NewTorvoAds"));
+    private static MoreAppsCatalog Catalog => LoadedCatalog.Value ??= MoreAppsCatalog.Load(SharedState.Engine("NewTorvoAds"));
 
     public float marginX = 0.8f;
     public float marginY = 0.72f;

@@ -14,7 +14,7 @@ public class AnalyticsSequence
     private short state;
     private readonly GameEngine engine;
 
-    public AnalyticsSequence(string eventName, string key) : this(eventName, key, EngineScope.Require("AnalyticsSequence")) { }
+    public AnalyticsSequence(string eventName, string key) : this(eventName, key, SharedState.Engine("AnalyticsSequence")) { }
 
     public AnalyticsSequence(string eventName, string key, GameEngine engine)
     {

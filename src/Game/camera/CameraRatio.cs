@@ -15,30 +15,25 @@ public sealed class CameraRatio : Component
 
     public float _wantedAspectRatio = 1.7777778f;
 
-    public static float wantedAspectRatio;
-    private static Camera? enforced;
-    private static Camera? background;
-    private static readonly bool ResetRegistered = EngineScope.Register(() =>
-    {
-        wantedAspectRatio = 0f;
-        enforced = null;
-        background = null;
-    });
+    public static float wantedAspectRatio { get => WantedAspectRatio.Value; set => WantedAspectRatio.Value = value; }
+    private static readonly EngineLocal<float> WantedAspectRatio = new();
+    private static readonly EngineLocal<Camera?> Enforced = new();
+    private static readonly EngineLocal<Camera?> Background = new();
 
     private int appliedVersion = -1;
 
     /// <summary>The enforced camera of the current engine, or null.</summary>
     public static Camera? cam
     {
-        get => EngineScope.Live(enforced);
-        private set => enforced = value;
+        get => SharedState.Live(Enforced);
+        private set => Enforced.Value = value;
     }
 
     /// <summary>The black camera behind the bars, or null while none is needed.</summary>
     public static Camera? backgroundCam
     {
-        get => EngineScope.Live(background);
-        private set => background = value;
+        get => SharedState.Live(Background);
+        private set => Background.Value = value;
     }
 
     /// <summary>The viewport's width and height in pixels, truncated.</summary>
@@ -81,7 +76,6 @@ public sealed class CameraRatio : Component
 
     protected override void OnCreate()
     {
-        EngineScope.Enter(Engine);
         var own = GetComponent<Camera>();
         if (own == null) own = Engine.MainCamera;
         if (own == null)

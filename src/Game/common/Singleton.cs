@@ -5,8 +5,8 @@ namespace ToyComputer;
 /// <summary>
 /// The class-wide slot of a component that lives once: the first copy created claims it, and a copy a later scene
 /// brings is switched off at once and destroyed, so it never starts nor sees a frame. A class holds one as a static
-/// field, so it can still derive from what it needs. The slot belongs to the current engine (<see cref="EngineScope"/>):
-/// a new engine, a test or a restart, starts without an instance.
+/// field, so it can still derive from what it needs. The slot's value lives in each engine's store
+/// (<see cref="EngineLocal{T}"/>): a new engine, a test or a restart, starts without an instance.
 /// </summary>
 /// <example>
 /// <code>
@@ -28,7 +28,7 @@ public sealed class Singleton<T> where T : Component, new()
 {
     private readonly bool keepAcrossScenes;
     private readonly string? objectName;
-    private T? live;
+    private readonly EngineLocal<T?> live = new();
 
     /// <param name="keepAcrossScenes">The instance's object survives scene loads; false for one instance per scene,
     /// which goes with its scene and leaves the slot to the next scene's first copy.</param>
@@ -37,11 +37,17 @@ public sealed class Singleton<T> where T : Component, new()
     {
         this.keepAcrossScenes = keepAcrossScenes;
         this.objectName = objectName;
-        EngineScope.Register(() => live = null);
     }
 
-    /// <summary>The live instance of the current engine, or null (none yet, or destroyed with its scene).</summary>
-    public T? Instance => EngineScope.Live(live);
+    /// <summary>The live instance of the calling flow's engine, or null (none yet, destroyed with its scene, or no engine).</summary>
+    public T? Instance => GameEngine.Current is { } engine ? In(engine) : null;
+
+    /// <summary>The live instance of <paramref name="engine"/>, or null.</summary>
+    public T? In(GameEngine engine)
+    {
+        var current = engine.State.Get(live);
+        return current != null ? current : null;
+    }
 
     /// <summary>
     /// Call first in the creation hook. True when <paramref name="candidate"/> is the instance: it now is, its
@@ -50,8 +56,7 @@ public sealed class Singleton<T> where T : Component, new()
     /// </summary>
     public bool Claim(T candidate)
     {
-        EngineScope.Enter(candidate.Engine);
-        var current = Instance;
+        var current = In(candidate.Engine);
         if (current != null && current != candidate)
         {
             candidate.Object.SetActive(false);
@@ -63,14 +68,16 @@ public sealed class Singleton<T> where T : Component, new()
     }
 
     /// <summary>Makes sure the instance exists: when none lives, a new object of this name with a <typeparamref name="T"/> becomes it.</summary>
-    public T Ensure(string newObjectName)
+    public T Ensure(string newObjectName) => Ensure(SharedState.Engine(typeof(T).Name + ".Init"), newObjectName);
+
+    /// <summary>Makes sure <paramref name="engine"/> has the instance (see <see cref="Ensure(string)"/>).</summary>
+    public T Ensure(GameEngine engine, string newObjectName)
     {
-        var current = Instance;
+        var current = In(engine);
         if (current != null) return current;
-        var engine = EngineScope.Require(typeof(T).Name + ".Init");
         var made = engine.CreateObject(newObjectName).AddComponent<T>();
         // A class that never claims (its other copies belong to their users) gets its instance here.
-        if (Instance == null) Adopt(made);
+        if (In(engine) == null) Adopt(made);
         return made;
     }
 
@@ -80,12 +87,13 @@ public sealed class Singleton<T> where T : Component, new()
     /// </summary>
     public void Release(T instance)
     {
-        if (ReferenceEquals(live, instance)) live = null;
+        var state = instance.Engine.State;
+        if (ReferenceEquals(state.Get(live), instance)) state.Set(live, null);
     }
 
     private void Adopt(T instance)
     {
-        live = instance;
+        instance.Engine.State.Set(live, instance);
         if (objectName is not null) instance.Name = objectName;
         if (keepAcrossScenes) instance.Engine.DontDestroyOnLoad(instance.Object);
     }

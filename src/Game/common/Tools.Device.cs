@@ -11,7 +11,7 @@ public static partial class Tools
     /// is no package manager and the answer is false (the cross-promotion panel asks on every launch).
     /// </summary>
     public static bool checkPackageAppIsPresent(string package) =>
-        checkPackageAppIsPresent(package, EngineScope.Require("Tools.checkPackageAppIsPresent"));
+        checkPackageAppIsPresent(package, SharedState.Engine("Tools.checkPackageAppIsPresent"));
 
     /// <summary>Whether the app with this package name is installed on <paramref name="engine"/>'s device.</summary>
     public static bool checkPackageAppIsPresent(string package, GameEngine engine)
@@ -25,7 +25,7 @@ public static partial class Tools
     }
 
     /// <summary>Logs <paramref name="error"/> as an error and asks the app to quit.</summary>
-    public static void PrintException(string error) => PrintException(error, EngineScope.Require("Tools.PrintException"));
+    public static void PrintException(string error) => PrintException(error, SharedState.Engine("Tools.PrintException"));
 
     /// <summary>Logs <paramref name="error"/> as an error on <paramref name="engine"/> and asks it to quit.</summary>
     public static void PrintException(string error, GameEngine engine)

@@ -19,7 +19,7 @@ public static partial class Tools
     /// 200 to 298 and whose first 80 characters (one read) must hold the marker. Every failure answers false.
     /// It blocks its caller for the whole request: the game uses <see cref="internetNetworkAvailableAsync(GameEngine)"/>.
     /// </summary>
-    public static bool internetNetworkAvailable() => internetNetworkAvailable(EngineScope.Require("Tools.internetNetworkAvailable"));
+    public static bool internetNetworkAvailable() => internetNetworkAvailable(SharedState.Engine("Tools.internetNetworkAvailable"));
 
     public static bool internetNetworkAvailable(GameEngine engine)
     {
@@ -45,7 +45,7 @@ public static partial class Tools
     /// <see cref="PROBE_ASYNC_TIMEOUT_SECONDS"/> (false after it). The task never faults; continue it on the main
     /// thread to act on the answer.
     /// </summary>
-    public static Task<bool> internetNetworkAvailableAsync() => internetNetworkAvailableAsync(EngineScope.Require("Tools.internetNetworkAvailableAsync"));
+    public static Task<bool> internetNetworkAvailableAsync() => internetNetworkAvailableAsync(SharedState.Engine("Tools.internetNetworkAvailableAsync"));
 
     public static async Task<bool> internetNetworkAvailableAsync(GameEngine engine)
     {

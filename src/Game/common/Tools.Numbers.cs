@@ -20,7 +20,7 @@ public static partial class Tools
     }
 
     /// <summary>Shuffles <paramref name="numbers"/> in place with the engine's random source; every order is as likely.</summary>
-    public static void ShuffleNumbers(int[] numbers) => ShuffleNumbers(numbers, EngineScope.Require("Tools.ShuffleNumbers").Random);
+    public static void ShuffleNumbers(int[] numbers) => ShuffleNumbers(numbers, SharedState.Engine("Tools.ShuffleNumbers").Random);
 
     /// <summary>Shuffles <paramref name="numbers"/> in place, drawing from <paramref name="random"/>.</summary>
     public static void ShuffleNumbers(int[] numbers, RandomSource random)
@@ -33,7 +33,7 @@ public static partial class Tools
     }
 
     /// <summary>Logs each element on its own line, in order.</summary>
-    public static void PrintIntArray(int[] n) => PrintIntArray(n, EngineScope.Require("Tools.PrintIntArray"));
+    public static void PrintIntArray(int[] n) => PrintIntArray(n, SharedState.Engine("Tools.PrintIntArray"));
 
     /// <summary>Logs each element on its own line of <paramref name="engine"/>'s log, in order.</summary>
     public static void PrintIntArray(int[] n, GameEngine engine)

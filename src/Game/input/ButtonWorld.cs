@@ -32,8 +32,8 @@ public class ButtonWorld : Component
     public const float IDLE_SETTLE_SECONDS = 0.2f;
 
     /// <summary>False while a character button's action runs: no world button takes a press meanwhile.</summary>
-    public static bool corrutineFinished = true;
-    private static readonly bool LockResetRegistered = EngineScope.Register(() => corrutineFinished = true);
+    public static bool corrutineFinished { get => CorrutineFinished.Value; set => CorrutineFinished.Value = value; }
+    private static readonly EngineLocal<bool> CorrutineFinished = new(true);
 
     public TypeButtonWorld type = TypeButtonWorld.None;
     public float scale = 1.1f;
@@ -51,8 +51,6 @@ public class ButtonWorld : Component
 
     /// <summary>Whether the pointer is over a UI element, as the touch targets ask it.</summary>
     public bool IsPointerOverUIObject() => PointerOverUI.At(Engine);
-
-    protected override void OnCreate() => EngineScope.Enter(Engine);
 
     protected override void OnStart()
     {

@@ -19,8 +19,6 @@ public sealed class TouchEvent : Component
 
     private TouchHandler? dispatcher;
 
-    protected override void OnCreate() => EngineScope.Enter(Engine);
-
     protected override void OnStart()
     {
         TouchHandler.Init();

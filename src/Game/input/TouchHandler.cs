@@ -20,8 +20,6 @@ public sealed class TouchHandler : TouchDispatcher
     /// <summary>Makes sure the shared dispatcher exists; the one made here becomes <see cref="instance"/>.</summary>
     public static void Init() => Shared.Ensure(OBJECT_NAME);
 
-    protected override void OnCreate() => EngineScope.Enter(Engine);
-
     /// <summary>Sets the one direct target, which gets began, moved and ended.</summary>
     public void setTouchHandlerInterface(TouchHandlerInterface? target) => touchHandlerInterface = target;
 

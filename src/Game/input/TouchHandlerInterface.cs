@@ -13,8 +13,8 @@ namespace ToyComputer;
 /// </summary>
 public abstract class TouchHandlerInterface : Component
 {
-    public static List<int> fingerIds = [];
-    private static readonly bool ResetRegistered = EngineScope.Register(() => fingerIds.Clear());
+    public static List<int> fingerIds => FingerIds.Value;
+    private static readonly EngineLocal<List<int>> FingerIds = new(() => []);
 
     public int actualTouchFingerId = -1;
 
@@ -32,8 +32,6 @@ public abstract class TouchHandlerInterface : Component
     /// <summary>The point hit test at a touch: the one the dispatcher shares among its targets, or a cast of its own.</summary>
     protected RaycastHit2D HitTest(Vector2 touchPosition) =>
         registeredWith != null ? registeredWith!.HitAt(touchPosition) : PointHitTest.At(Engine, touchPosition);
-
-    protected override void OnCreate() => EngineScope.Enter(Engine);
 
     /// <summary>Registers with the dispatcher; a subclass with its own start calls this first.</summary>
     protected override void OnStart()

@@ -15,7 +15,7 @@ public sealed class GameJSON<T>
     public string? dataText;
     public GeneralJsonFrame<T> json;
 
-    public GameJSON(string path) : this(path, EngineScope.Require("GameJSON")) { }
+    public GameJSON(string path) : this(path, SharedState.Engine("GameJSON")) { }
 
     public GameJSON(string path, GameEngine engine)
     {

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using System.Text.Json;
 using System.Text.RegularExpressions;
 using ToyComputer.Engine.Core;
@@ -15,7 +14,7 @@ public sealed partial class LanguageList
 {
     public const string RESOURCE = "Game/languages";
 
-    private static readonly ConditionalWeakTable<GameEngine, LanguageList> Loaded = new();
+    private static readonly EngineLocal<LanguageList?> Loaded = new();
 
     /// <summary>English and Spanish, what the toy knew before it had a list (a new list each time).</summary>
     public static LanguageList BuiltIn => new(
@@ -46,8 +45,13 @@ public sealed partial class LanguageList
     public LanguageEntry? ByDevice(int device) => Languages.FirstOrDefault(l => l.device == device);
 
     /// <summary>The list of <paramref name="engine"/>'s content, read once per engine.</summary>
-    public static LanguageList Of(GameEngine engine) =>
-        Loaded.GetValue(engine, e => Parse(e.Assets.Exists(RESOURCE) ? e.Assets.LoadText(RESOURCE) : null, e.Log.Warn, e.Log.Error));
+    public static LanguageList Of(GameEngine engine)
+    {
+        if (engine.State.Get(Loaded) is { } loaded) return loaded;
+        var read = Parse(engine.Assets.Exists(RESOURCE) ? engine.Assets.LoadText(RESOURCE) : null, engine.Log.Warn, engine.Log.Error);
+        engine.State.Set(Loaded, read);
+        return read;
+    }
 
     /// <summary>The list in <paramref name="contentRoot"/> (for the host, before any engine); problems go to <paramref name="report"/>.</summary>
     public static LanguageList Read(string contentRoot, Action<string> report)

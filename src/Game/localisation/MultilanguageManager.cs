@@ -32,14 +32,13 @@ public class MultilanguageManager : Component
     public LanguageList languageList = LanguageList.BuiltIn;
 
     private static readonly Singleton<MultilanguageManager> Single = new();
-    private static bool initDone;
-    private static readonly bool ResetRegistered = EngineScope.Register(() => initDone = false);
+    private static readonly EngineLocal<bool> InitDone = new();
 
     /// <summary>The live manager of the current engine, or null before <see cref="Init"/>.</summary>
     public static MultilanguageManager? instance => Single.Instance;
 
-    /// <summary>Set by the first <see cref="Init"/> of the process; later calls do nothing.</summary>
-    public static bool initFlag => initDone;
+    /// <summary>Set by the engine's first <see cref="Init"/>; later calls do nothing.</summary>
+    public static bool initFlag => InitDone.Value;
 
     /// <summary>Device-language codes (<see cref="SystemLanguage"/>) by language index; index 0 is the fallback.</summary>
     public int[] langs = DEFAULT_LANGS;
@@ -50,18 +49,17 @@ public class MultilanguageManager : Component
     /// <summary>Text identifier to text, one map per language index.</summary>
     public Dictionary<string, string>[] data = [];
 
-    /// <summary>Sets the manager up once per process; <paramref name="langs"/> absent means the language list's.</summary>
-    public static void Init(int[]? langs = null) => Init(langs, EngineScope.Require("MultilanguageManager.Init"));
+    /// <summary>Sets the manager up once per engine; <paramref name="langs"/> absent means the language list's.</summary>
+    public static void Init(int[]? langs = null) => Init(langs, SharedState.Engine("MultilanguageManager.Init"));
 
     /// <summary>Sets the manager up once per run of <paramref name="engine"/>.</summary>
     public static void Init(int[]? langs, GameEngine engine)
     {
-        EngineScope.Enter(engine);
-        if (initDone) return;
-        initDone = true;
-        if (instance != null) return;
+        if (engine.State.Get(InitDone)) return;
+        engine.State.Set(InitDone, true);
+        if (Single.In(engine) != null) return;
         // Inside a scene build its creation hook runs later; it is the live manager from now on.
-        var manager = Single.Ensure(OBJECT_NAME);
+        var manager = Single.Ensure(engine, OBJECT_NAME);
         manager.languageList = LanguageList.Of(engine);
         manager.langs = langs ?? manager.languageList.DeviceNumbers;
         manager.loadLanguage();

@@ -20,8 +20,7 @@ public sealed class MultilanguageSounds
 
     private const string FILE = "multilanguage-sounds";
 
-    private static MultilanguageSounds? live;
-    private static readonly bool ResetRegistered = EngineScope.Register(() => live = null);
+    private static readonly EngineLocal<MultilanguageSounds?> Live = new();
 
     private readonly GameEngine engine;
 
@@ -58,17 +57,15 @@ public sealed class MultilanguageSounds
     }
 
     /// <summary>The voices of the current engine, or null before <see cref="Init"/>.</summary>
-    public static MultilanguageSounds? instance =>
-        live is not null && ReferenceEquals(live.engine, EngineScope.Current) ? live : null;
+    public static MultilanguageSounds? instance => GameEngine.Current?.State.Get(Live);
 
-    public static void Init() => Init(EngineScope.Require("MultilanguageSounds.Init"));
+    public static void Init() => Init(SharedState.Engine("MultilanguageSounds.Init"));
 
     /// <summary>Creates and loads the voices of <paramref name="engine"/> when there are none yet.</summary>
     public static void Init(GameEngine engine)
     {
-        EngineScope.Enter(engine);
-        if (instance is not null) return;
-        live = new MultilanguageSounds(engine);
+        if (engine.State.Get(Live) is not null) return;
+        engine.State.Set(Live, new MultilanguageSounds(engine));
     }
 
     /// <summary>The clip at position <paramref name="index"/> of group <paramref name="name"/> in the current language, or null.</summary>

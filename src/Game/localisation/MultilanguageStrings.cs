@@ -13,8 +13,7 @@ public sealed class MultilanguageStrings
 {
     private const string FILE = "multilanguage-strings";
 
-    private static MultilanguageStrings? live;
-    private static readonly bool ResetRegistered = EngineScope.Register(() => live = null);
+    private static readonly EngineLocal<MultilanguageStrings?> Live = new();
 
     private readonly GameEngine engine;
 
@@ -36,17 +35,15 @@ public sealed class MultilanguageStrings
     }
 
     /// <summary>The strings of the current engine, or null before <see cref="Init"/>.</summary>
-    public static MultilanguageStrings? instance =>
-        live is not null && ReferenceEquals(live.engine, EngineScope.Current) ? live : null;
+    public static MultilanguageStrings? instance => GameEngine.Current?.State.Get(Live);
 
-    public static void Init() => Init(EngineScope.Require("MultilanguageStrings.Init"));
+    public static void Init() => Init(SharedState.Engine("MultilanguageStrings.Init"));
 
     /// <summary>Creates the strings of <paramref name="engine"/> when there are none yet.</summary>
     public static void Init(GameEngine engine)
     {
-        EngineScope.Enter(engine);
-        if (instance is not null) return;
-        live = new MultilanguageStrings(engine);
+        if (engine.State.Get(Live) is not null) return;
+        engine.State.Set(Live, new MultilanguageStrings(engine));
     }
 
     /// <summary>String <paramref name="index"/> of group <paramref name="name"/> in the current language, or null.</summary>

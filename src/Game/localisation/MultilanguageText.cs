@@ -22,7 +22,6 @@ public class MultilanguageText : Component
 
     protected override void OnCreate()
     {
-        EngineScope.Enter(Engine);
         text = GetComponent<Text>();
         if (text == null) worldText = GetComponent<TextRenderer>();
         if (text == null && worldText == null) Log.Warn($"{Name}: no text to show \"{nameID}\" on");

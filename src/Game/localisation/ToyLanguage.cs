@@ -11,7 +11,7 @@ namespace Model;
 public static class ToyLanguage
 {
     /// <summary>The current language of the current engine.</summary>
-    public static string Current => Of(EngineScope.Require("ToyLanguage.Current"));
+    public static string Current => Of(SharedState.Engine("ToyLanguage.Current"));
 
     /// <summary>The current language of <paramref name="engine"/>: the manager's when it runs, else the device's.</summary>
     public static string Of(GameEngine engine)

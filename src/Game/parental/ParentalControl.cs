@@ -56,7 +56,6 @@ public class ParentalControl : Component
 
     protected override void OnCreate()
     {
-        EngineScope.Enter(Engine);
         questions = QuestionsFor(Engine.Options.Seed);
         passBlockPanel = Tools.GenerateConsecutiveNumbers(0, 9);
         audioSource = GetComponent<AudioSource>();

@@ -33,7 +33,6 @@ public class CanvasBaseMinigames : Component
 
     protected override void OnCreate()
     {
-        EngineScope.Enter(Engine);
         Enabled = true;
         myScene = Scenes.ActiveScene;
         myCanvas = GetComponent<Canvas>();

@@ -13,15 +13,13 @@ public class Game : Component
     public const int MINIGAME_RUNNER = 2;
 
     /// <summary>Index of the selected controller, -1 before the first selection.</summary>
-    public static int game = -1;
+    public static int game { get => Selected.Value; set => Selected.Value = value; }
 
-    private static readonly bool ResetRegistered = EngineScope.Register(() => game = -1);
+    private static readonly EngineLocal<int> Selected = new(-1);
 
     /// <summary>The controller of each child, in child order (null for a child without one).</summary>
     public MinigameBaseController?[] gameControllers = [];
     public MinigameBaseController? actualGameController;
-
-    protected override void OnCreate() => EngineScope.Enter(Engine);
 
     protected override void OnStart()
     {

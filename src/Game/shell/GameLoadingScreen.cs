@@ -43,9 +43,9 @@ public partial class GameLoadingScreen : Component
     public float endTime = 0.5f;
     public float startTime = 0.6f;
     /// <summary>True while the loading screen's progress bar is shown.</summary>
-    public static bool canShowNative;
+    public static bool canShowNative { get => CanShowNative.Value; set => CanShowNative.Value = value; }
 
-    private static readonly bool ResetRegistered = EngineScope.Register(() => canShowNative = false);
+    private static readonly EngineLocal<bool> CanShowNative = new();
 
     public SceneObject? nativeAdPanel;
     public EventHandler? onCompleteFade;

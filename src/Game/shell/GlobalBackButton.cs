@@ -17,7 +17,6 @@ public class GlobalBackButton : Component
 
     protected override void OnCreate()
     {
-        EngineScope.Enter(Engine);
         var worldButton = Engine.Find(SCENE_HOME_BUTTON);
         if (worldButton == null) return;
         if (worldButton.GetComponent<HomeButtonScript>() == null) worldButton.AddComponent<HomeButtonScript>();

@@ -10,16 +10,13 @@ namespace ToyComputer;
 public partial class HomeButtonScript : Component
 {
     /// <summary>True from the moment an interstitial becomes due until the transition to the menu has finished.</summary>
-    public static bool showingInterstitial;
+    public static bool showingInterstitial { get => ShowingInterstitial.Value; set => ShowingInterstitial.Value = value; }
 
     /// <summary>The scene's native ad initializer, looked up when a home button starts.</summary>
-    public static NativeAdInitializer? initializerNativeObj;
+    public static NativeAdInitializer? initializerNativeObj { get => InitializerNative.Value; set => InitializerNative.Value = value; }
 
-    private static readonly bool ResetRegistered = EngineScope.Register(() =>
-    {
-        showingInterstitial = false;
-        initializerNativeObj = null;
-    });
+    private static readonly EngineLocal<bool> ShowingInterstitial = new();
+    private static readonly EngineLocal<NativeAdInitializer?> InitializerNative = new();
 
     /// <summary>A press on this button is under way.</summary>
     public bool isMouseDown;
@@ -48,7 +45,7 @@ public partial class HomeButtonScript : Component
     /// </summary>
     public static void OnChangeScene()
     {
-        var engine = EngineScope.Require("HomeButtonScript.OnChangeScene");
+        var engine = SharedState.Engine("HomeButtonScript.OnChangeScene");
         var loadingScreen = GameLoadingScreen.Lookup(engine);
         if (loadingScreen != null && loadingScreen.onTransition) return;
 

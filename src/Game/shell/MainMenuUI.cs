@@ -42,7 +42,6 @@ public class MainMenuUI : Component
 
     protected override void OnCreate()
     {
-        EngineScope.Enter(Engine);
         TouchHandlerExtended.Init();
         audioSource = GetComponent<AudioSource>();
         if (audioSource != null) audioSource.Pitch = 1f;

@@ -33,7 +33,6 @@ public sealed class GameHost : HeadlessHost
             Seed = 7,
             ProductName = productName,
             Services = services ?? Instant,
-            BeforeStart = EngineScope.Enter,
             WaitPause = TimeSpan.FromMilliseconds(1),
         })
     {

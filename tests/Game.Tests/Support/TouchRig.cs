@@ -78,7 +78,7 @@ public sealed class TouchRig : HeadlessHost
     private static HostOptions RigOptions(IReadOnlyList<SceneDefinition> scenes, string? contentRoot, IAudioDevice? audio, int seed,
         string language)
     {
-        var options = new HostOptions { Scenes = scenes, Audio = audio, Seed = seed, Language = language, BeforeStart = EngineScope.Enter };
+        var options = new HostOptions { Scenes = scenes, Audio = audio, Seed = seed, Language = language };
         return contentRoot is null ? options : options with { ContentRoot = contentRoot };
     }
 }

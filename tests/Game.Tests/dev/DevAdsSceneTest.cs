@@ -23,7 +23,6 @@ public sealed class DevAdsSceneTest
             ScreenWidth = 1280,
             ScreenHeight = 720,
             Services = GameHost.Instant,
-            BeforeStart = EngineScope.Enter,
         });
         var engine = host.Engine;
         using var renderer = new SoftwareRenderer(engine.Log);

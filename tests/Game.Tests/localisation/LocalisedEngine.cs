@@ -30,7 +30,6 @@ internal sealed class LocalisedEngine(string language, string? contentRoot = nul
         Seed = 3,
         Language = language,
         Services = GameHost.Instant,
-        BeforeStart = EngineScope.Enter,
     })
 {
     public MultilanguageManager Manager => MultilanguageManager.instance ?? throw new InvalidOperationException("no language manager");

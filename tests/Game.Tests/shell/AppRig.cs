@@ -29,7 +29,6 @@ public sealed class AppRig(IReadOnlyList<SceneDefinition>? scenes = null, Servic
         ScreenWidth = width,
         ScreenHeight = height,
         Services = services ?? GameHost.Instant,
-        BeforeStart = EngineScope.Enter,
         FullScreen = fullScreen,
         Clock = clock,
         Unlocked = unlocked,

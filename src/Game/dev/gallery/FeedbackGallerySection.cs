@@ -25,7 +25,6 @@ public static class FeedbackGallerySection
     {
         var engine = band.Engine;
         // The touch targets register with the dispatcher at their first frame.
-        EngineScope.Enter(engine);
         TouchHandlerExtended.Init();
         SoundsOf(engine);
         float size = MathF.Min(1.1f, band.Height * 0.42f);

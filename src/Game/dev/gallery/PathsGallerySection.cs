@@ -25,7 +25,6 @@ public static class PathsGallerySection
     {
         var engine = band.Engine;
         // The princess's eyes follow touches through the dispatcher, which game components usually bring.
-        EngineScope.Enter(engine);
         TouchHandlerExtended.Init();
         Follower(band, 0, FollowPoints.TypeTravel.Circle, true, "FollowPoints Circle, turning");
         Follower(band, 1, FollowPoints.TypeTravel.Circle, false, "Circle, not turning");

@@ -53,7 +53,6 @@ public class GameControllerIceComputerABC : Component
 
     protected override void OnCreate()
     {
-        EngineScope.Enter(Engine);
         TouchHandlerExtended.Init();
         if (words.Length < KEYS || objects.Length < KEYS || textWords.Length < KEYS)
             Log.Error($"ABC: {KEYS} words, pictures and written words are needed, the scene has {words.Length}, {objects.Length} and {textWords.Length}");

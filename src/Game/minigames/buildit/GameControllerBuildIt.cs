@@ -76,19 +76,17 @@ public partial class GameControllerBuildIt : Component
     public int pieceLayerInBox;
     public bool enableButton;
 
-    private static int sharedPiecesLayer = FIRST_PIECES_LAYER;
-    private static readonly bool LayerResetRegistered = EngineScope.Register(() => sharedPiecesLayer = FIRST_PIECES_LAYER);
+    private static readonly EngineLocal<int> SharedPiecesLayer = new(FIRST_PIECES_LAYER);
 
     /// <summary>Sorting order of the next picked-up piece: from 150 up, shared by every controller, never reset.</summary>
     public static int piecesLayer
     {
-        get => sharedPiecesLayer;
-        set => sharedPiecesLayer = value;
+        get => SharedPiecesLayer.Value;
+        set => SharedPiecesLayer.Value = value;
     }
 
     protected override void OnCreate()
     {
-        EngineScope.Enter(Engine);
         currentPieces = [];
         TouchHandlerExtended.Init();
         pooling = GetComponent<ObjectPooling>();

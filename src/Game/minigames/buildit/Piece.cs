@@ -27,14 +27,13 @@ public partial class Piece : Component
 
     private const long DRAG_VIBRATION_MS = 30;
 
-    private static Transform? currentPiece;
-    private static readonly bool CurrentPieceResetRegistered = EngineScope.Register(() => currentPiece = null);
+    private static readonly EngineLocal<Transform?> LastPicked = new();
 
     /// <summary>The piece picked up last, shared by all pieces: only it squashes on contact.</summary>
     public static Transform? CurrentPiece
     {
-        get => currentPiece;
-        set => currentPiece = value;
+        get => LastPicked.Value;
+        set => LastPicked.Value = value;
     }
 
     public Sprite[] spritesColorPieces = [];

@@ -9,20 +9,17 @@ namespace ToyComputer;
 /// </summary>
 public class Band : Component
 {
-    private static float sharedVelocity;
-    private static readonly bool VelocityResetRegistered = EngineScope.Register(() => sharedVelocity = 0f);
+    private static readonly EngineLocal<float> SharedVelocity = new();
 
     /// <summary>The band speed of every segment, in world units a second; the band spawner writes it each frame.</summary>
     public static float velocity
     {
-        get => sharedVelocity;
-        set => sharedVelocity = value;
+        get => SharedVelocity.Value;
+        set => SharedVelocity.Value = value;
     }
 
     public Transform? startPos;
     public Transform? endPos;
-
-    protected override void OnCreate() => EngineScope.Enter(Engine);
 
     protected override void OnUpdate()
     {

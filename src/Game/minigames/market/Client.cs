@@ -42,7 +42,6 @@ public class Client : Component
 
     protected override void OnCreate()
     {
-        EngineScope.Enter(Engine);
         if (skeletonAnimation == null) skeletonAnimation = GetComponent<SkeletonAnimation>();
     }
 

@@ -24,14 +24,13 @@ public partial class ClientManager : Component
     public const string WORD_THANKS = "market_thanks";
     public const string WORD_OH_NO = "market_oh_no";
 
-    private static ClientManager? live;
-    private static readonly bool ManagerResetRegistered = EngineScope.Register(() => live = null);
+    private static readonly EngineLocal<ClientManager?> Live = new();
 
     /// <summary>The client manager of the scene, which the shop items report to; null when there is none.</summary>
     public static ClientManager? manager
     {
-        get => EngineScope.Live(live);
-        set => live = value;
+        get => SharedState.Live(Live);
+        set => Live.Value = value;
     }
 
     // ---- set in the scene ----------------------------------------------------------------------------------
@@ -65,8 +64,6 @@ public partial class ClientManager : Component
     public bool isComplete;
     public bool CanChangeAnim;
     public int countDropObjects;
-
-    protected override void OnCreate() => EngineScope.Enter(Engine);
 
     protected override void OnStart()
     {

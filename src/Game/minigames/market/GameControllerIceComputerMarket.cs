@@ -17,7 +17,6 @@ public class GameControllerIceComputerMarket : Component
 
     protected override void OnCreate()
     {
-        EngineScope.Enter(Engine);
         TouchHandlerExtended.Init();
         Time.TimeScale = 1f;
     }

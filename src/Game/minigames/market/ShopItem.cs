@@ -39,26 +39,21 @@ public partial class ShopItem : DragGameObject
     public const int JUMPS = 1;
     public const float JUMP_SECONDS = 0.5f;
 
-    private static float sharedVelocity;
-    private static bool sharedCanDrag;
-    private static readonly bool SharedResetRegistered = EngineScope.Register(() =>
-    {
-        sharedVelocity = 0f;
-        sharedCanDrag = false;
-    });
+    private static readonly EngineLocal<float> SharedVelocity = new();
+    private static readonly EngineLocal<bool> SharedCanDrag = new();
 
     /// <summary>The band speed every item rides at, in world units a second; the band spawner writes it each frame.</summary>
     public static float velocity
     {
-        get => sharedVelocity;
-        set => sharedVelocity = value;
+        get => SharedVelocity.Value;
+        set => SharedVelocity.Value = value;
     }
 
     /// <summary>Whether items may be picked up, shared by all items; the client manager and the spawner switch it.</summary>
     public static bool canDrag
     {
-        get => sharedCanDrag;
-        set => sharedCanDrag = value;
+        get => SharedCanDrag.Value;
+        set => SharedCanDrag.Value = value;
     }
 
     // ---- set in the scene ----------------------------------------------------------------------------------

@@ -27,7 +27,6 @@ public class SpeechBubble : Component
 
     protected override void OnCreate()
     {
-        EngineScope.Enter(Engine);
         Transform.LocalScale = Vector3.Zero;
     }
 

@@ -65,7 +65,6 @@ public class GameControllerMemoryGame : Component
 
     protected override void OnCreate()
     {
-        EngineScope.Enter(Engine);
         TouchHandlerExtended.Init();
         // Read before the first deal moves the bar to full.
         if (ProgressBar != null && BarEndPos != null)

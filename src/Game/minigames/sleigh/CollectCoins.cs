@@ -26,8 +26,8 @@ public class CollectCoins : Component
     private const int Voices = 3;
 
     /// <summary>Coins taken in this run; a new collector starts it at 0.</summary>
-    public static int coinsCounter;
-    private static readonly bool ResetRegistered = EngineScope.Register(() => coinsCounter = 0);
+    public static int coinsCounter { get => CoinsCounter.Value; set => CoinsCounter.Value = value; }
+    private static readonly EngineLocal<int> CoinsCounter = new();
 
     // "surprise0".."surprise2" and "happy0".."happy2", made once so a coin builds no text.
     private static readonly string[] SurpriseTags = [.. Enumerable.Range(0, Voices).Select(i => SURPRISE + i.ToString(CultureInfo.InvariantCulture))];

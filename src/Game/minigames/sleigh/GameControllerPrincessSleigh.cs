@@ -30,7 +30,6 @@ public class GameControllerPrincessSleigh : Component
 
     protected override void OnCreate()
     {
-        EngineScope.Enter(Engine);
         TouchHandlerExtended.Init();
         isPressing = false;
     }

@@ -48,8 +48,8 @@ public partial class Sleigh : TouchHandlerInterface
     private const float DustSpeed = -100f;
 
     /// <summary>Motor speed at 100 % of the speed curve. Class-wide; a boost raises it for its 2 s.</summary>
-    public static float maxSpeed = DEFAULT_MAX_SPEED;
-    private static readonly bool ResetRegistered = EngineScope.Register(() => maxSpeed = DEFAULT_MAX_SPEED);
+    public static float maxSpeed { get => MaxSpeed.Value; set => MaxSpeed.Value = value; }
+    private static readonly EngineLocal<float> MaxSpeed = new(DEFAULT_MAX_SPEED);
 
     public SceneObject? Tutorial;
     public Transform? jumpBtn;

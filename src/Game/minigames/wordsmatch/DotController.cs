@@ -1,3 +1,4 @@
+using ToyComputer.Engine.Core;
 using System.Numerics;
 using ToyComputer;
 using ToyComputer.Engine.Physics;
@@ -15,8 +16,8 @@ public class DotController : TouchHandlerInterface
     private const long TOUCH_VIBRATION_MS = 30;
 
     /// <summary>True while no rope is being drawn; shared by all dots.</summary>
-    public static bool CanGetLine = true;
-    private static readonly bool ResetRegistered = EngineScope.Register(() => CanGetLine = true);
+    public static bool CanGetLine { get => LineFree.Value; set => LineFree.Value = value; }
+    private static readonly EngineLocal<bool> LineFree = new(true);
 
     public int MyIndex;
     public RaycastHit2D touchOn;

@@ -47,10 +47,10 @@ public class GameControllerWordsMatch : Component
     private const float VOICE_LINE_SECONDS = 2.6f;
     private const float BYE_LINE_SECONDS = 1.2f;
 
-    private static readonly bool ResetRegistered = EngineScope.Register(() => instace = null);
+    private static readonly EngineLocal<GameControllerWordsMatch?> Live = new();
 
     /// <summary>The words-match controller of the loaded scene, which the dots report to.</summary>
-    public static GameControllerWordsMatch? instace;
+    public static GameControllerWordsMatch? instace { get => Live.Value; set => Live.Value = value; }
 
     public SpriteRenderer[] RigthRectangles = [];
     public SpriteRenderer[] LeftSquare = [];
@@ -84,7 +84,6 @@ public class GameControllerWordsMatch : Component
 
     protected override void OnCreate()
     {
-        EngineScope.Enter(Engine);
         TouchHandlerExtended.Init();
         instace = this;
         if (spine != null) initalPositionPrincess = spine.Transform.Position;

@@ -112,7 +112,6 @@ public sealed class MarketClientTest
             Seed = 5,
             Language = language,
             Services = GameHost.Instant,
-            BeforeStart = EngineScope.Enter,
         });
         var engine = host.Engine;
         var manager = engine.FindObjectOfType<ClientManager>()!;

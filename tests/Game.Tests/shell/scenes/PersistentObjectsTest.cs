@@ -24,7 +24,6 @@ public sealed class PersistentObjectsTest
         Seed = 2,
         Language = "es",
         Services = GameHost.Instant,
-        BeforeStart = EngineScope.Enter,
     });
 
     [Theory]
