@@ -6,7 +6,6 @@ using ToyComputer.Game.Tests.Support;
 namespace ToyComputer.Game.Tests;
 
 /// <summary>The wrapper over the real house-ad network: requests, the gate, the retry, banners and the ad-free flag.</summary>
-[Collection(GameStatics.Name)]
 public sealed class AdmobTest
 {
     [Fact]

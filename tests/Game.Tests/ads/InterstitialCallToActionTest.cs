@@ -11,7 +11,6 @@ namespace ToyComputer.Game.Tests;
 /// The full-screen ad's call to action leads out of the app: it closes the ad and asks the parental gate, and only the
 /// right answer opens the store page; with no store address nothing opens.
 /// </summary>
-[Collection(GameStatics.Name)]
 public sealed class InterstitialCallToActionTest
 {
     private const string Store = "https://store.test.example";

@@ -3,7 +3,6 @@ using ToyComputer.Game.Tests.Support;
 namespace ToyComputer.Game.Tests;
 
 /// <summary>Play time turns into interstitial points on the way home; three points make an interstitial due.</summary>
-[Collection(GameStatics.Name)]
 public sealed class InterstitialRuleTest
 {
     /// <summary>Chooses a minigame, plays it for <paramref name="seconds"/> as SavePlayedTime counts them, goes home.</summary>

@@ -4,7 +4,6 @@ using ToyComputer.Game.Tests.Support;
 namespace ToyComputer.Game.Tests;
 
 /// <summary>The native ad panel's per-frame rule, the toggle and the retry after a failure.</summary>
-[Collection(GameStatics.Name)]
 public sealed class NativeAdInitializerTest
 {
     private static GameHost LoadedHost(Engine.Services.ServiceSettings? settings = null)

@@ -17,7 +17,6 @@ namespace ToyComputer.Game.Tests;
 /// which apps the panel string gives, the switching and a touch answered at the gate or not, a second visit and a
 /// second launch, and downloads and cache files that fail.
 /// </summary>
-[Collection(GameStatics.Name)]
 public sealed class NewTorvoAdsTest
 {
     private const string Painter = "com.torvo.snowpainter";

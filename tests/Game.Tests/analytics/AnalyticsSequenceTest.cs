@@ -4,7 +4,6 @@ using ToyComputer.Game.Tests.Support;
 namespace ToyComputer.Game.Tests;
 
 /// <summary>Funnel steps are reported in order, once each, and the position carries over to the next launch.</summary>
-[Collection(GameStatics.Name)]
 public sealed class AnalyticsSequenceTest : IDisposable
 {
     private readonly HostDataFolder data = HostDataFolder.Temporary();

@@ -5,7 +5,6 @@ using ToyComputer.Game.Tests.Support;
 namespace ToyComputer.Game.Tests;
 
 /// <summary>The review check's count, threshold and gating, across launches on one data directory.</summary>
-[Collection(GameStatics.Name)]
 public sealed class InAppReviewTest : IDisposable
 {
     private static readonly ServiceSettings OnAndroid = GameHost.Instant with { Android = new AndroidSettings { IsAndroid = true } };

@@ -4,7 +4,6 @@ using ToyComputer.Game.Tests.Support;
 namespace ToyComputer.Game.Tests;
 
 /// <summary>Minigame timing, the two events as written to analytics.jsonl, and the resets at launch.</summary>
-[Collection(GameStatics.Name)]
 public sealed class TorvoAnalyticsTest
 {
     [Theory]

@@ -7,7 +7,6 @@ using static ToyComputer.Game.Tests.Common.Animation.AnimationRig;
 namespace ToyComputer.Game.Tests.Common.Animation;
 
 /// <summary>The interface animation: entrances from and to each edge, waiting for play, and playing again when enabled.</summary>
-[Collection(GameStatics.Name)]
 public sealed class AnimateUITest
 {
     public static TheoryData<AnimateUI.EntranceOrientation, AnimateUI.EntranceDirection, float, float> Entrances => new()

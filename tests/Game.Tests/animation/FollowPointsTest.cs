@@ -5,7 +5,6 @@ using ToyComputer.Game.Tests.Support;
 namespace ToyComputer.Game.Tests;
 
 /// <summary>An object travelling along way points on real frames: the loop, the jump back, the stop on each point, the turn.</summary>
-[Collection(GameStatics.Name)]
 public sealed class FollowPointsTest
 {
     private static readonly Vector2 A = new(0f, 0f), B = new(2f, 0f), C = new(2f, 2f);

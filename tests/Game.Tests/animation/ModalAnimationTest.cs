@@ -9,7 +9,6 @@ using static ToyComputer.Game.Tests.Common.Animation.AnimationRig;
 namespace ToyComputer.Game.Tests.Common.Animation;
 
 /// <summary>The modal panel: in from its enter edge, out through its exit edge and hidden, and in again each time it is shown.</summary>
-[Collection(GameStatics.Name)]
 public sealed class ModalAnimationTest
 {
     private static readonly AudioClip Whoosh = new("whoosh", new short[4410], 1, 44100);

@@ -8,7 +8,6 @@ using ToyComputer.Game.Tests.Support;
 namespace ToyComputer.Game.Tests.Animation;
 
 /// <summary>A click on the button through the real pointer path opens the panel, with its sound when it has one.</summary>
-[Collection(GameStatics.Name)]
 public sealed class OpenPanelTest
 {
     [Theory]

@@ -11,7 +11,6 @@ namespace ToyComputer.Game.Tests.Animation;
 /// The carousel on a real scroll view under an overlay canvas (one unit a screen pixel): a 600-wide window over a row
 /// of 200-wide items 200 apart, the first one centred when the content rests at 0. Touches come through the mouse.
 /// </summary>
-[Collection(GameStatics.Name)]
 public sealed class ScrollZoomTest
 {
     private const float ViewWidth = 600f;

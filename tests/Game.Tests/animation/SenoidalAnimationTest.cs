@@ -5,7 +5,6 @@ using ToyComputer.Game.Tests.Support;
 namespace ToyComputer.Game.Tests.Animation;
 
 /// <summary>The sine waves on the real frame loop: their period, amplitude and axes, and the distance control.</summary>
-[Collection(GameStatics.Name)]
 public sealed class SenoidalAnimationTest
 {
     private static readonly Vector3 Start = new(3f, 1f, 0f);

@@ -8,7 +8,6 @@ using static ToyComputer.Game.Tests.Common.Animation.AnimationRig;
 namespace ToyComputer.Game.Tests.Common.Animation;
 
 /// <summary>What the interface and the scene animations share: the patrol's half move and swing, the turn, and the tween ids.</summary>
-[Collection(GameStatics.Name)]
 public sealed class TweenAnimationTest
 {
     private static void Patrol(TweenAnimation a, bool invertedInit)

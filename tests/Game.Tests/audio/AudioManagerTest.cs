@@ -6,7 +6,6 @@ using ToyComputer.Game.Tests.Support;
 namespace ToyComputer.Game.Tests;
 
 /// <summary>The scene's named sounds: look-ups, throttling on own and shared clocks, fades, and one-shot objects.</summary>
-[Collection(GameStatics.Name)]
 public sealed class AudioManagerTest
 {
     private const float Quarter = 0.25f;

@@ -14,7 +14,6 @@ namespace ToyComputer.Game.Tests;
 /// a later scene brings, a play that cancels a fade-out, a manager without a source; and in the real app, the
 /// menu's music across the loading screen into a game with its own music and back.
 /// </summary>
-[Collection(GameStatics.Name)]
 public sealed class MusicManagerTest
 {
     private const float Volume = 0.8f;

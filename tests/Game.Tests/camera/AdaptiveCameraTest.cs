@@ -11,7 +11,6 @@ namespace ToyComputer.Game.Tests.CameraAdaptation;
 /// table of screen sizes, the aspect enforcer with its black background camera, the zoom by width, the window
 /// resized while a scene runs, and a minimised window.
 /// </summary>
-[Collection(GameStatics.Name)]
 public sealed class AdaptiveCameraTest
 {
     private const float Tolerance = 1e-3f;

@@ -11,7 +11,6 @@ namespace ToyComputer.Game.Tests.CameraAdaptation;
 /// main camera frames the play area as it did, the scenery camera meets it pixel for pixel, and the bands reach every
 /// edge of the window.
 /// </summary>
-[Collection(GameStatics.Name)]
 public sealed class WindowSceneryTest
 {
     private static readonly SceneryBands Meadow = MgMemoryGame.MgMemoryLandscapeScene.Scenery;

@@ -5,7 +5,6 @@ using ToyComputer.Game.Tests.Support;
 namespace ToyComputer.Game.Tests;
 
 /// <summary>A one-shot particle effect removes its object once it has played, and its holder too when asked.</summary>
-[Collection(GameStatics.Name)]
 public sealed class AutoDestroyParticleSystemTest
 {
     [Theory]

@@ -11,7 +11,6 @@ namespace ToyComputer.Game.Tests;
 /// Eyes that look at a target on a small skeletal owl: how far they lean for far and near targets, in the character's
 /// own units, what they keep when the target goes, and that they do it on top of a playing animation.
 /// </summary>
-[Collection(GameStatics.Name)]
 public sealed class FixedSkeletonUtilityEyeConstraintTest : IDisposable
 {
     private readonly ContentFolder content = Owl.WriteTo(new ContentFolder());

@@ -6,7 +6,6 @@ using ToyComputer.Tests.Support;
 namespace ToyComputer.Game.Tests;
 
 /// <summary>The network probe's status and marker rules, and the privacy-policy routine, against a loopback server.</summary>
-[Collection(GameStatics.Name)]
 public sealed class NetworkProbeTest
 {
     private const string Marker = "schema.org/WebPage";

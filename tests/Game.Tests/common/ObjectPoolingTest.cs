@@ -5,7 +5,6 @@ using ToyComputer.Game.Tests.Support;
 namespace ToyComputer.Game.Tests;
 
 /// <summary>The object pool in a scene: filling before the first frame, taking, growing, random pools and clearing.</summary>
-[Collection(GameStatics.Name)]
 public sealed class ObjectPoolingTest
 {
     private static (TouchRig Rig, ObjectPooling Pool) Scene(bool grow = false, int max = 0, params (string Tag, int Size)[] pools)

@@ -8,7 +8,6 @@ namespace ToyComputer.Game.Tests;
 /// The singleton slot's variants on two scenes that each place copies: which copy is the instance before and after
 /// a scene load, what its object is called, and that a copy that loses never starts nor sees a frame.
 /// </summary>
-[Collection(GameStatics.Name)]
 public sealed class SingletonTest
 {
     /// <summary>Counts its hooks; claims the probe slot when created, unless told not to.</summary>

@@ -7,7 +7,6 @@ using ToyComputer.Game.Tests.Support;
 namespace ToyComputer.Game.Tests;
 
 /// <summary>Parking an object just beyond the right edge of the screen, for screens of every shape.</summary>
-[Collection(GameStatics.Name)]
 public sealed class TakeOutGameObjectTest : IDisposable
 {
     private readonly ContentFolder content = new ContentFolder().Write("art/plank.svg", ContentFolder.Square(200, 60, "#FF9F43"));

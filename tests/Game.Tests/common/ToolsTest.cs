@@ -9,7 +9,6 @@ using ToyComputer.Game.Tests.Support;
 namespace ToyComputer.Game.Tests;
 
 /// <summary>The shared helper functions: one table of pure results, the shuffle's fairness, and the device probes.</summary>
-[Collection(GameStatics.Name)]
 public sealed class ToolsTest
 {
     public static TheoryData<string, Func<object?>, object?> Results => new()

@@ -4,7 +4,6 @@ using ToyComputer.Game.Tests.Support;
 namespace ToyComputer.Game.Tests;
 
 /// <summary>Events wired on a component follow a copy of its object; listeners outside the copy stay shared.</summary>
-[Collection(GameStatics.Name)]
 public sealed class WiredEventTest
 {
     [Fact]

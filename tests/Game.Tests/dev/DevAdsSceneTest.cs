@@ -7,7 +7,6 @@ using ToyComputer.Game.Tests.Support;
 namespace ToyComputer.Game.Tests;
 
 /// <summary>The DevAds scene drawn by the software renderer: the banner strip and the native panel, then the interstitial.</summary>
-[Collection(GameStatics.Name)]
 public sealed class DevAdsSceneTest
 {
     private static readonly Color Purple = Color.FromHex("#9B30FF");

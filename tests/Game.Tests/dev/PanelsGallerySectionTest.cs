@@ -6,7 +6,6 @@ using ToyComputer.Game.Tests.Support;
 namespace ToyComputer.Game.Tests;
 
 /// <summary>The gallery's band of panels, waves and the carousel, played in the gallery scene.</summary>
-[Collection(GameStatics.Name)]
 public sealed class PanelsGallerySectionTest
 {
     [Fact]

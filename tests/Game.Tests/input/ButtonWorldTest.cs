@@ -15,7 +15,6 @@ namespace ToyComputer.Game.Tests;
 /// action, the character button's lock over every world button, the refusal under UI, and the lock given back when
 /// the button that took it goes away.
 /// </summary>
-[Collection(GameStatics.Name)]
 public sealed class ButtonWorldTest
 {
     private static readonly Vector2 Left = new(-3f, 0f);

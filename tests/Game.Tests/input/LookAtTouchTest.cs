@@ -9,7 +9,6 @@ using ToyComputer.Game.Tests.Support;
 namespace ToyComputer.Game.Tests;
 
 /// <summary>A character's eyes follow the finger through the real touch path, or the item it drags, and stay when it lifts.</summary>
-[Collection(GameStatics.Name)]
 public sealed class LookAtTouchTest : IDisposable
 {
     private static readonly Vector2 OwlAt = new(0f, -2f);

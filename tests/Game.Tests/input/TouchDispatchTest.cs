@@ -7,7 +7,6 @@ using ToyComputer.Game.Tests.Support;
 namespace ToyComputer.Game.Tests;
 
 /// <summary>The dispatchers: the order of a held finger's notifications, the mouse, filters, pauses, and who hears what.</summary>
-[Collection(GameStatics.Name)]
 public sealed class TouchDispatchTest
 {
     private static readonly Vector2 Here = new(1f, 0.5f);

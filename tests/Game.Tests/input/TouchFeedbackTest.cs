@@ -16,7 +16,6 @@ namespace ToyComputer.Game.Tests;
 /// wobble and move animations in both halves, the sound, particles, vibration and the characters' trigger, and the
 /// plain bounce.
 /// </summary>
-[Collection(GameStatics.Name)]
 public sealed class TouchFeedbackTest
 {
     private static readonly Vector2 Spot = new(-2f, -1f);

@@ -8,7 +8,6 @@ using ToyComputer.Game.Tests.Support;
 namespace ToyComputer.Game.Tests;
 
 /// <summary>Touchable and draggable objects: taps, slides on and off, the shared held fingers, UI refusal and drags.</summary>
-[Collection(GameStatics.Name)]
 public sealed class TouchTargetTest
 {
     private static readonly Vector2 LeftSpot = new(-3, 0);

@@ -10,7 +10,6 @@ namespace ToyComputer.Game.Tests.Localisation;
 /// number words and voice folder come from its entry and folder while English and Spanish keep the shared files,
 /// and a damaged list or a language's missing table falls back without moving any language.
 /// </summary>
-[Collection(GameStatics.Name)]
 public sealed class LanguageFolderTest
 {
     private const string List = """

@@ -16,7 +16,6 @@ namespace ToyComputer.Game.Tests.Localisation;
 /// their voices, its number words, every text English has, every voice group's clip; and the font covers every
 /// character any of them shows.
 /// </summary>
-[Collection(GameStatics.Name)]
 public sealed class LanguageTablesTest
 {
     private static readonly string Content = Path.Combine(AppContext.BaseDirectory, "content");

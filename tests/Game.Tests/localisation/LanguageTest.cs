@@ -13,7 +13,6 @@ namespace ToyComputer.Game.Tests.Localisation;
 /// app's own files over the shared ones, texts with line breaks that follow a language change, the string groups,
 /// and files that are missing or damaged.
 /// </summary>
-[Collection(GameStatics.Name)]
 public sealed class LanguageTest
 {
     private const string Key = MultilanguageManager.LANG_KEY;

@@ -10,7 +10,6 @@ namespace ToyComputer.Game.Tests.Localisation;
 /// The voice groups on real files: plain and "|" entries, groups of different sizes, an empty Spanish part, a
 /// missing clip, the current language at each call; and the generic JSON resource.
 /// </summary>
-[Collection(GameStatics.Name)]
 public sealed class VoiceTest
 {
     private const string Groups = """

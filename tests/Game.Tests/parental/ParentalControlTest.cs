@@ -10,7 +10,6 @@ namespace ToyComputer.Game.Tests.Parental;
 /// The parental gate as the keypad drives it: answers right, late and wrong, secret codes, the question words in
 /// each language with their colours, and the open flag.
 /// </summary>
-[Collection(GameStatics.Name)]
 public sealed class ParentalControlTest
 {
     private static readonly int[] Question = [4, 0, 7, 1, 2, 3, 5, 6, 8];

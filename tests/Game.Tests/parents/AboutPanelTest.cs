@@ -13,7 +13,6 @@ namespace ToyComputer.Game.Tests.Parents;
 /// The parents' corner's "about" panel in the real menu: opened by its button with a chime, closed by its own close
 /// button or with the corner, in the toy's language; and its list of libraries true to the projects' packages.
 /// </summary>
-[Collection(GameStatics.Name)]
 public sealed partial class AboutPanelTest
 {
     private static AppRig CornerOpen(RecordingAudioDevice device)

@@ -15,7 +15,6 @@ namespace ToyComputer.Game.Tests.Parents;
 /// at that shape or resized to it while open: every text they show is drawn whole inside the screen and inside the
 /// panel's window, and so are their close buttons.
 /// </summary>
-[Collection(GameStatics.Name)]
 public sealed class GrownUpPanelsFitTest
 {
     public static readonly TheoryData<int, int, bool> Shapes = new()

@@ -11,7 +11,6 @@ namespace ToyComputer.Game.Tests.Parents;
 /// close, clicks and drags anywhere, over the intro, the menu and every minigame. The toy never quits, never leaves
 /// full screen, and writes no error line.
 /// </summary>
-[Collection(GameStatics.Name)]
 public sealed class MashTest
 {
     private static readonly string[] Keys =

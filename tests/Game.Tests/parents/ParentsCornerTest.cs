@@ -15,7 +15,6 @@ namespace ToyComputer.Game.Tests.Parents;
 /// across a restart on the same data folder, the play-time chart from the analytics file, and the language it
 /// chooses reaching the games.
 /// </summary>
-[Collection(GameStatics.Name)]
 public sealed class ParentsCornerTest
 {
     private static ParentsCorner Corner => ParentsCorner.instance ?? throw new InvalidOperationException("no parents' corner");

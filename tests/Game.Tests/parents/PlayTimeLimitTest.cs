@@ -15,7 +15,6 @@ namespace ToyComputer.Game.Tests.Parents;
 /// a game that reaches it ends at a calm moment on the rest scene, a start over it rests at once, no tile opens a
 /// game while it holds, and with the limit off nothing changes. The corner sets it and the volume, kept.
 /// </summary>
-[Collection(GameStatics.Name)]
 public sealed class PlayTimeLimitTest
 {
     // Late afternoon, so the plays written "earlier today" fall on the same local day.

@@ -9,7 +9,6 @@ namespace ToyComputer.Game.Tests.Parents;
 /// keypad clicked. Only the right answer quits or leaves full screen; everything else a child can press does nothing
 /// outside the scene's own keys.
 /// </summary>
-[Collection(GameStatics.Name)]
 public sealed class ToddlerLockTest
 {
     public enum Outcome { Gate, Nothing, Home, EntersFullScreen }

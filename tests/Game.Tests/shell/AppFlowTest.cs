@@ -12,7 +12,6 @@ namespace ToyComputer.Game.Tests.Shell;
 /// memory icon, the game behind the loading screen with its banner, a card turned, the home button, and the menu
 /// again; with an interstitial on the way home after a long play, and in odd window shapes.
 /// </summary>
-[Collection(GameStatics.Name)]
 public sealed class AppFlowTest
 {
     private const string Memory = MgMemoryLandscapeScene.SceneName;

@@ -8,7 +8,6 @@ namespace ToyComputer.Game.Tests.Shell;
 /// The full-screen fades through whole cycles: cover, report, wait or uncover, hide, report; refusals while one
 /// runs; the drawing over the whole screen; and a fade whose first activation is its own start.
 /// </summary>
-[Collection(GameStatics.Name)]
 public sealed class FadeTest
 {
     private static AppRig FadeScene(Action<GameEngine> build) => new([new TestScene("Fades", build)], width: 1280, height: 720);

@@ -14,7 +14,6 @@ namespace ToyComputer.Game.Tests.Shell;
 /// "scene-home-btn", a press that slides off, a second press on a covered screen, and a scene without a
 /// loading screen.
 /// </summary>
-[Collection(GameStatics.Name)]
 public sealed class HomeActionTest
 {
     private const string Memory = "MgMemoryLandscape";

@@ -9,7 +9,6 @@ namespace ToyComputer.Game.Tests.Shell;
 /// The first scene: the real intro clip and its loading text up to the menu, and an intro whose video fails or
 /// never gets ready, which must still reach the menu.
 /// </summary>
-[Collection(GameStatics.Name)]
 public sealed class IntroTest
 {
     private static readonly TestScene Menu = new("Menu", engine => engine.CreateObject("menu"));

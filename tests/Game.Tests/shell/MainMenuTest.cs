@@ -12,7 +12,6 @@ namespace ToyComputer.Game.Tests.Shell;
 /// The main menu on its real scene: the first visit's demonstration against a return visit, the pulses, the
 /// icons built from the build list and clicked through the UI, and the reordering of the icons.
 /// </summary>
-[Collection(GameStatics.Name)]
 public sealed class MainMenuTest
 {
     private static readonly string[] ExtraGames = ["MgAlphaLandscape", "MgBetaPortrait", "MgGammaLandscape", "MgDeltaLandscape"];

@@ -14,7 +14,6 @@ namespace ToyComputer.Game.Tests.Shell;
 /// The frame minigame scenes share: where the home button goes for each orientation and placement, the camera
 /// adaptation picked from the scene's name, a frame without a canvas, and the selector of several controllers.
 /// </summary>
-[Collection(GameStatics.Name)]
 public sealed class MinigameFrameTest
 {
     private static readonly Vector2 StartAnchor = new(0.5f, 0.5f);

@@ -12,7 +12,6 @@ namespace ToyComputer.Game.Tests.Shell;
 /// The small scene changers, clicked through the UI: a change behind a fade of its own, a changer without a
 /// button, a missing fade, the logo screen, a sound that outlives its scene, and the plain loading scene.
 /// </summary>
-[Collection(GameStatics.Name)]
 public sealed class SceneChangeTest
 {
     private static readonly TestScene Next = new("Next", engine => engine.CreateObject("next scene"));

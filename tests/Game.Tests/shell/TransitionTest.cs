@@ -9,7 +9,6 @@ namespace ToyComputer.Game.Tests.Shell;
 /// interstitial one frame before the menu load, the review check only once the menu is uncovered), the native-ad
 /// panel's size, the bar's slide, and the objects that must stay one per process across the changes.
 /// </summary>
-[Collection(GameStatics.Name)]
 public sealed class TransitionTest
 {
     private const string Memory = "MgMemoryLandscape";

@@ -13,7 +13,6 @@ namespace ToyComputer.Game.Tests;
 /// host's key events: the word tables by language, the pop-in and breathing, the voice cut by the next press, the
 /// snowfall.
 /// </summary>
-[Collection(GameStatics.Name)]
 public sealed class AbcKeyboardTest
 {
     private const int B = 1, I = 8, T = 19, W = 22;

@@ -10,7 +10,6 @@ namespace ToyComputer.Game.Tests;
 /// Every written word of the ice computer, as drawn: its painted pixels (the tails of g, j, p and y, the accents) lie
 /// on the pale panel, inside its frame and under the picture, whatever its length or language.
 /// </summary>
-[Collection(GameStatics.Name)]
 public sealed class WordPanelFitTest
 {
     // The pale panel of art/abc/computer.svg inside its 6-pixel frame, in the view box (0 -25 1880 1000).

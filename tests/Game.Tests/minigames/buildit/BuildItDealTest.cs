@@ -7,7 +7,6 @@ using ToyComputer.Game.Tests.Support;
 namespace ToyComputer.Game.Tests;
 
 /// <summary>The deal into the box and the box's rise: how many pieces, how they lie, their home spots, touch.</summary>
-[Collection(GameStatics.Name)]
 public sealed class BuildItDealTest
 {
     [Fact]

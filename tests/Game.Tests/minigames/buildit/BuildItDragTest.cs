@@ -7,7 +7,6 @@ using ToyComputer.Game.Tests.Support;
 namespace ToyComputer.Game.Tests;
 
 /// <summary>Picking pieces up, dragging them within the side limits and letting go above, on and below the floor line.</summary>
-[Collection(GameStatics.Name)]
 public sealed class BuildItDragTest
 {
     public enum Fate { Falls, StaysPut, GoesHome }

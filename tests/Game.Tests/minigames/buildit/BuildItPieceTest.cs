@@ -6,7 +6,6 @@ using ToyComputer.Game.Tests.Support;
 namespace ToyComputer.Game.Tests;
 
 /// <summary>A piece's hit reaction and its throttles, the squash, its colours, its sparks, and a tower that stands.</summary>
-[Collection(GameStatics.Name)]
 public sealed class BuildItPieceTest
 {
     private static int Sparks(Piece piece) => piece.Transform.Children.Count(c => c.Object.Name == "spark");

@@ -6,7 +6,6 @@ using ToyComputer.Game.Tests.Support;
 namespace ToyComputer.Game.Tests;
 
 /// <summary>The truck button, the truck's run with its hit pauses, pieces thrown off the field, and the clearing.</summary>
-[Collection(GameStatics.Name)]
 public sealed class BuildItTruckTest
 {
     /// <summary>Drops the first pieces of the deal one above another at x 0 and lets them settle.</summary>

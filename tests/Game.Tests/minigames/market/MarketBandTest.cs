@@ -5,7 +5,6 @@ using ToyComputer.Game.Tests.Support;
 namespace ToyComputer.Game.Tests;
 
 /// <summary>The band: its spawner when every item is out, its spacing of items, and its segments going round.</summary>
-[Collection(GameStatics.Name)]
 public sealed class MarketBandTest
 {
     /// <summary>A band spawner that writes down every kind it asks the pool for.</summary>

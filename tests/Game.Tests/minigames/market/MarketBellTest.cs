@@ -6,7 +6,6 @@ using ToyComputer.Game.Tests.Support;
 namespace ToyComputer.Game.Tests;
 
 /// <summary>The till's bell in the real market scene, held with a finger through the touch dispatcher.</summary>
-[Collection(GameStatics.Name)]
 public sealed class MarketBellTest
 {
     [Fact]

@@ -10,7 +10,6 @@ namespace ToyComputer.Game.Tests;
 /// The clients: who comes next over long seeded runs, a market with one client or none, the voices and words in
 /// each language, and a state change that shows in the frame it is made.
 /// </summary>
-[Collection(GameStatics.Name)]
 public sealed class MarketClientTest
 {
     [Theory]

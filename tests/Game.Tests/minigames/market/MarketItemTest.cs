@@ -10,7 +10,6 @@ namespace ToyComputer.Game.Tests;
 /// Shop items in the real market scene, handled with the mouse through the touch dispatcher and real physics:
 /// thrown into the bin, carried over the scanner, left to slide off the band, and taken back by the pool while held.
 /// </summary>
-[Collection(GameStatics.Name)]
 public sealed class MarketItemTest
 {
     [Fact]

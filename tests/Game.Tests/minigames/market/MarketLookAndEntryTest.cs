@@ -10,7 +10,6 @@ namespace ToyComputer.Game.Tests;
 /// The clients in the real market scene: each walks in from just out of sight on the right whatever the window's
 /// shape, and the one at the till looks at the item the child carries.
 /// </summary>
-[Collection(GameStatics.Name)]
 public sealed class MarketLookAndEntryTest
 {
     [Theory]

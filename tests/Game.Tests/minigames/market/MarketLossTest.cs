@@ -6,7 +6,6 @@ namespace ToyComputer.Game.Tests;
 /// Lost items (thrown away or slid off the band) and the client's unhappy reaction, counted on the real client
 /// manager of the scene with the band cleared, so only the losses of the table happen.
 /// </summary>
-[Collection(GameStatics.Name)]
 public sealed class MarketLossTest
 {
     // Each letter is one event: L an item lost, S an item scanned, W the reaction's second passes. The numbers are

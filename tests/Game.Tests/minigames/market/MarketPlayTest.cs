@@ -6,7 +6,6 @@ namespace ToyComputer.Game.Tests;
 /// Five clients served in a row as a child would play: most items scanned into the bag, some thrown into the bin,
 /// some left to slide off the band; every visit ends and the next client comes, and nothing goes wrong.
 /// </summary>
-[Collection(GameStatics.Name)]
 public sealed class MarketPlayTest
 {
     [Theory]

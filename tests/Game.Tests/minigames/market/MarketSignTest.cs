@@ -5,7 +5,6 @@ using ToyComputer.Game.Tests.Support;
 namespace ToyComputer.Game.Tests;
 
 /// <summary>The shop's hanging sign sways about its nail, both ways and no further than its swing.</summary>
-[Collection(GameStatics.Name)]
 public sealed class MarketSignTest
 {
     [Fact]

@@ -8,7 +8,6 @@ namespace ToyComputer.Game.Tests;
 /// One client visit in the real market scene: the walk in and greeting, the till's sums, the quota and the items
 /// still on the band, the end of the visit with its timing, and the next client.
 /// </summary>
-[Collection(GameStatics.Name)]
 public sealed class MarketVisitTest
 {
     public static TheoryData<int[], string> Sums => new()

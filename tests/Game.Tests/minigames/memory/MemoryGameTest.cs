@@ -13,7 +13,6 @@ namespace ToyComputer.Game.Tests;
 /// The memory game in its real scene, played with the mouse on the cards: the show, touches while it runs,
 /// mismatches, the bar, the celebration and the next deal.
 /// </summary>
-[Collection(GameStatics.Name)]
 public sealed class MemoryGameTest
 {
     // 1 s before the show, 12 cards turned up 0.1 s apart, 4 s to memorise, 12 turned down 0.1 s apart.

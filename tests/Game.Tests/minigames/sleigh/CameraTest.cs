@@ -6,7 +6,6 @@ using ToyComputer.Game.Tests.Support;
 namespace ToyComputer.Game.Tests;
 
 /// <summary>The follow camera's spring, look-ahead, floor and search, and the plain runner camera's step.</summary>
-[Collection(GameStatics.Name)]
 public sealed class CameraTest
 {
     private static TouchRig Rig(bool withTarget, Vector3 start) => new(engine =>

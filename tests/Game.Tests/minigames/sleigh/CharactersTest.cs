@@ -4,7 +4,6 @@ using ToyComputer.Game.Tests.Support;
 namespace ToyComputer.Game.Tests;
 
 /// <summary>The sleigh's riders as drawn in the content: the monkey, and the princess's two coin reactions.</summary>
-[Collection(GameStatics.Name)]
 public sealed class CharactersTest
 {
     private const string Monkey = "characters/monkey/monkey";

@@ -5,7 +5,6 @@ using ToyComputer.Game.Tests.Support;
 namespace ToyComputer.Game.Tests;
 
 /// <summary>A hard landing on the thin road edge: swept while falling fast, stepped plainly otherwise.</summary>
-[Collection(GameStatics.Name)]
 public sealed class FallSweepTest
 {
     [Theory]

@@ -7,7 +7,6 @@ using ToyComputer.Game.Tests.Support;
 namespace ToyComputer.Game.Tests;
 
 /// <summary>Parallax layers on a view 20 units wide (the rig's 1920 x 1080 screen) with a layer 8 units wide.</summary>
-[Collection(GameStatics.Name)]
 public sealed class ParallaxTest
 {
     private const float ViewWidth = 20f;

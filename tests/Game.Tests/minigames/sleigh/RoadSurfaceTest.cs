@@ -4,7 +4,6 @@ using ToyComputer.Game.Tests.Support;
 namespace ToyComputer.Game.Tests;
 
 /// <summary>The road blocks' ground, read from their art.</summary>
-[Collection(GameStatics.Name)]
 public sealed class RoadSurfaceTest
 {
     [Fact]

@@ -6,7 +6,6 @@ using ToyComputer.Game.Tests.Support;
 namespace ToyComputer.Game.Tests;
 
 /// <summary>The endless road of pooled blocks, its coins, and the collector that counts them while the princess reacts.</summary>
-[Collection(GameStatics.Name)]
 public sealed class RoadTest
 {
     private static RoadGenerator Generator(TouchRig rig) => rig.Engine.FindObjectOfType<RoadGenerator>()!;

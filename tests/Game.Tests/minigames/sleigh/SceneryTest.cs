@@ -5,7 +5,6 @@ using ToyComputer.Game.Tests.Support;
 namespace ToyComputer.Game.Tests;
 
 /// <summary>The scene controller's mountains, clouds and snow, and its button press.</summary>
-[Collection(GameStatics.Name)]
 public sealed class SceneryTest
 {
     private static Transform Marker(GameEngine engine, string name, Vector3 at)

@@ -9,7 +9,6 @@ namespace ToyComputer.Game.Tests;
 /// Jumps by touch, click and the space key; the body lining up with a slope and levelling in the air; the snow dust;
 /// the goal markers. The sleigh runs the scene's own physics set-up on a test road.
 /// </summary>
-[Collection(GameStatics.Name)]
 public sealed class SleighBalanceTest
 {
     public enum Press { Touch, Click, Space }

@@ -9,7 +9,6 @@ using ToyComputer.Game.Tests.Support;
 namespace ToyComputer.Game.Tests;
 
 /// <summary>The sleigh runner as the child meets it: from the menu, played with clicks and the space key, home again.</summary>
-[Collection(GameStatics.Name)]
 public sealed class SleighSceneTest
 {
     [Fact]

@@ -4,7 +4,6 @@ using ToyComputer.Game.Tests.Support;
 namespace ToyComputer.Game.Tests;
 
 /// <summary>The sleigh's speed curve, its braking and the star boost, driving on a flat test road.</summary>
-[Collection(GameStatics.Name)]
 public sealed class SleighSpeedTest
 {
     [Theory]

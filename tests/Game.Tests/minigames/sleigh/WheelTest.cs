@@ -6,7 +6,6 @@ using ToyComputer.Game.Tests.Support;
 namespace ToyComputer.Game.Tests;
 
 /// <summary>A wheel (or a runner's slide) looking straight down for the ground, which only the "Ground" layer is.</summary>
-[Collection(GameStatics.Name)]
 public sealed class WheelTest
 {
     private static TouchRig Rig(bool slide, float height, bool nameLayers = true) => new(engine =>

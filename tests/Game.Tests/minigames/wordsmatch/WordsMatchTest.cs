@@ -14,7 +14,6 @@ namespace ToyComputer.Game.Tests;
 /// Words match in its real scene, with ropes drawn by dragging the mouse from dot to dot: the deal, right and wrong
 /// ropes, the bar, the celebration and the next puzzle.
 /// </summary>
-[Collection(GameStatics.Name)]
 public sealed class WordsMatchTest
 {
     private static readonly Dictionary<string, string> SpanishLines = new()

@@ -14,7 +14,6 @@ namespace ToyComputer.Game.Tests.Shell;
 /// so the start-up work (the ads model's routine, the first interstitial, the first native ad) happens once however
 /// many scenes are loaded.
 /// </summary>
-[Collection(GameStatics.Name)]
 public sealed class PersistentObjectsTest
 {
     private static HeadlessHost Spanish(string scene) => new(new HostOptions
