@@ -9,8 +9,8 @@ using ToyComputer.Engine.Core;
 namespace ToyComputer.Analyzers.Tests;
 
 /// <summary>
-/// Compiles a statement against the engine, with nullable checks on, and runs analyzers over it: ours, and the
-/// banned-API analyzer with the repository's lists, as the game's build runs them.
+/// Compiles a statement or whole types against the engine, with nullable checks on, and runs analyzers over it:
+/// ours, and the banned-API analyzer with the repository's lists, as the game's build runs them.
 /// </summary>
 public static class SnippetCompiler
 {
@@ -54,6 +54,15 @@ public static class SnippetCompiler
                 }
             }
             """;
+        return Analyze(source, analyzers, lists);
+    }
+
+    /// <summary>The analyzers' diagnostics for <paramref name="declarations"/>: whole types, with the engine's namespaces in scope.</summary>
+    public static IReadOnlyList<Diagnostic> OfTypes(string declarations, ImmutableArray<DiagnosticAnalyzer> analyzers) =>
+        Analyze("using System;\nusing System.Collections.Generic;\nusing ToyComputer.Engine.Core;\n" + declarations, analyzers, []);
+
+    private static IReadOnlyList<Diagnostic> Analyze(string source, ImmutableArray<DiagnosticAnalyzer> analyzers, AdditionalText[] lists)
+    {
         var compilation = CSharpCompilation.Create("Snippet", [CSharpSyntaxTree.ParseText(source)], References,
             new CSharpCompilationOptions(OutputKind.DynamicallyLinkedLibrary, nullableContextOptions: NullableContextOptions.Enable));
         var errors = compilation.GetDiagnostics().Where(d => d.Severity == DiagnosticSeverity.Error).ToList();

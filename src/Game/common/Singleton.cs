@@ -40,7 +40,7 @@ public sealed class Singleton<T> where T : Component, new()
     }
 
     /// <summary>The live instance of the calling flow's engine, or null (none yet, destroyed with its scene, or no engine).</summary>
-    public T? Instance => GameEngine.Current is { } engine ? In(engine) : null;
+    public T? Instance => SharedState.Live(live);
 
     /// <summary>The live instance of <paramref name="engine"/>, or null.</summary>
     public T? In(GameEngine engine)

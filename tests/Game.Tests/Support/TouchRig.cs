@@ -9,9 +9,9 @@ using ToyComputer.Engine.Scenes;
 namespace ToyComputer.Game.Tests.Support;
 
 /// <summary>
-/// The headless host on a 1920 x 1080 screen (one screen pixel per design pixel, 100 to a world unit) with the
-/// game's class-wide state tied to its engine. Besides the host's points, its own overloads take plain vectors
-/// as world units, turned into screen pixels through the main camera.
+/// The headless host on a 1920 x 1080 screen (one screen pixel per design pixel, 100 to a world unit). Besides the
+/// host's points, its own overloads take plain vectors as world units, turned into screen pixels through the main
+/// camera.
 /// </summary>
 public sealed class TouchRig : HeadlessHost
 {
