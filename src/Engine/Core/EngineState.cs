@@ -25,6 +25,8 @@ namespace ToyComputer.Engine.Core;
 /// <item>The desktop host and the benchmarks make one engine and run its frames on one thread, so it is current
 /// throughout; a restart makes a new engine, which becomes current with an empty store.</item>
 /// </list>
+/// <para>A flow holds on to its last engine until it makes or runs another, or ends (a test's flow ends with the
+/// test), so no engine outlives the flows that used it.</para>
 /// <para>Reads are lock-free (an array slot per local); making a value takes a lock, so a background thread may
 /// touch a local safely, though the values themselves are the main thread's.</para>
 /// </remarks>
