@@ -25,6 +25,7 @@ public sealed partial class GameEngine
 
     public GameEngine(EngineOptions options)
     {
+        // Current from the start, so work the services begin here carries this engine along.
         State = new EngineState();
         MakeCurrent();
         Options = options;
@@ -65,6 +66,7 @@ public sealed partial class GameEngine
 
     /// <summary>The game's shared state in this engine: the values of its <see cref="EngineLocal{T}"/> keys.</summary>
     public EngineState State { get; }
+
     public DebugLog Log { get; }
     public EngineTime Time { get; }
     public RandomSource Random { get; }
