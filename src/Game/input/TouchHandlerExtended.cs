@@ -36,7 +36,7 @@ public sealed class TouchHandlerExtended : TouchDispatcher
         }
         frame.Read(Input, camera);
         Dispatch(frame);
-        // The list as it stood when the frame began: one made or destroyed meanwhile counts from the next frame.
+        // The list as the frame found it: one started meanwhile hears from the next frame, a destroyed one is skipped.
         foreach (var handler in fedForCall ??= [.. fed])
             if (handler != null && handler.IsActiveAndEnabled) handler.Dispatch(frame);
     }
