@@ -4,7 +4,7 @@ namespace ToyComputer.Engine.Rendering;
 
 /// <summary>
 /// What the engine wants on screen this frame, in drawing order. The array is reused from frame to frame so a
-/// steady frame allocates nothing; <see cref="ComputeHash"/> lets the host skip frames whose picture is unchanged.
+/// steady frame allocates nothing.
 /// </summary>
 public sealed class DrawList
 {
@@ -55,40 +55,5 @@ public sealed class DrawList
         if (Count == commands.Length) Array.Resize(ref commands, commands.Length * 2);
         commands[Count++] = command;
         if (command.Kind == DrawCommandKind.MaskAdd) MaskCount++;
-    }
-
-    /// <summary>A hash of everything that affects the picture, textures by id and version.</summary>
-    public ulong ComputeHash()
-    {
-        var h = new HashAccumulator();
-        h.Add(TargetWidth);
-        h.Add(TargetHeight);
-        for (int i = 0; i < Count; i++)
-        {
-            ref var c = ref commands[i];
-            h.Add((int)c.Kind);
-            h.Add(c.Texture?.Id ?? 0);
-            h.Add(c.Texture?.Version ?? 0);
-            h.Add(c.Source.X); h.Add(c.Source.Y); h.Add(c.Source.Width); h.Add(c.Source.Height);
-            h.Add(c.Transform.M11); h.Add(c.Transform.M12); h.Add(c.Transform.M21);
-            h.Add(c.Transform.M22); h.Add(c.Transform.M31); h.Add(c.Transform.M32);
-            h.Add((int)c.Color.ToRgba32());
-            h.Add(c.Clip.X); h.Add(c.Clip.Y); h.Add(c.Clip.Width); h.Add(c.Clip.Height);
-            h.Add((int)c.Mask);
-            h.Add(c.AlphaCutoff);
-        }
-        return h.Value;
-    }
-
-    private struct HashAccumulator()
-    {
-        public ulong Value { get; private set; } = 14695981039346656037UL;
-
-        public void Add(int v)
-        {
-            Value = (Value ^ (uint)v) * 1099511628211UL;
-        }
-
-        public void Add(float v) => Add(BitConverter.SingleToInt32Bits(v));
     }
 }

@@ -3,8 +3,9 @@ using ToyComputer.Engine.Core;
 namespace ToyComputer;
 
 /// <summary>
-/// Reports progress through a fixed, ordered list of steps, each at most once over all launches: a step is sent
-/// only when it is the one after the last reported, which is kept in the settings store under <c>key</c>.
+/// Reports progress through a fixed, ordered list of steps, each at most once over all launches: a step is sent only
+/// when it is the one after the last reported, which is kept in the settings store under <c>key</c>. No part reports
+/// one yet; kept for a step-by-step progress that is reported once per install.
 /// </summary>
 public class AnalyticsSequence
 {

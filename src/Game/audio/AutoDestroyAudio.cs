@@ -4,8 +4,9 @@ using ToyComputer.Engine.Core;
 namespace ToyComputer;
 
 /// <summary>
-/// Plays its clip on an object of its own at the root of the scene, so the sound neither moves nor dies with the
-/// object that holds this component; that object destroys itself when the clip has finished.
+/// Plays its clip on an object of its own at the root of the scene, so the sound neither moves nor dies with the object
+/// that holds this component; that object destroys itself when the clip has finished. Not placed in any scene yet; kept
+/// for a sound that must outlive the object that starts it (a button that hides as it is pressed).
 /// </summary>
 public sealed class AutoDestroyAudio : Component
 {

@@ -4,8 +4,9 @@ using ToyComputer.Engine.Rendering;
 namespace ToyComputer;
 
 /// <summary>
-/// Fits a 1770 design pixel wide view: pillarboxed past 1.2 times 16:9, letterboxed under 4:3; logs the ratio
-/// and "Largo" (wide) or "Ancho" (narrow) on every size change.
+/// Fits a 1770 design pixel wide view: pillarboxed past 1.2 times 16:9, letterboxed under 4:3; logs the ratio and
+/// "Largo" (wide) or "Ancho" (narrow) on every size change. Not placed in any scene yet; kept as the fixed-ratio
+/// adaptation beside the adaptive cameras.
 /// </summary>
 public sealed class FixedCameraRatio : SizeTriggeredCamera
 {

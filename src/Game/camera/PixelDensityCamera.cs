@@ -3,7 +3,10 @@ using ToyComputer.Engine.Rendering;
 
 namespace ToyComputer;
 
-/// <summary>Makes one world unit <see cref="pixelsToUnits"/> screen pixels, every frame.</summary>
+/// <summary>
+/// Makes one world unit <see cref="pixelsToUnits"/> screen pixels, every frame. Not placed in any scene yet; kept as
+/// the pixel-exact adaptation beside the adaptive cameras.
+/// </summary>
 public sealed class PixelDensityCamera : Component
 {
     public float pixelsToUnits = 100f;

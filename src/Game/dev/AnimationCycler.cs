@@ -1,6 +1,6 @@
+using System.Numerics;
 using ToyComputer.Engine.Animation;
 using ToyComputer.Engine.Core;
-using ToyComputer.Engine.Input;
 using ToyComputer.Engine.Rendering;
 
 namespace ToyComputer.Dev;
@@ -12,11 +12,17 @@ namespace ToyComputer.Dev;
 public sealed class AnimationCycler : Component
 {
     private SkeletonAnimation? skeleton;
+    private TouchHandlerExtended? dispatcher;
     private int index = -1;
 
     public string[] AnimationNames { get; set; } = [];
     public int LoopsEach { get; set; } = 3;
     public TextRenderer? Label { get; set; }
+
+    protected override void OnCreate()
+    {
+        TouchHandlerExtended.Init();
+    }
 
     protected override void OnStart()
     {
@@ -27,14 +33,25 @@ public sealed class AnimationCycler : Component
             Enabled = false;
             return;
         }
+        dispatcher = TouchHandlerExtended.instance;
+        if (dispatcher != null) dispatcher.touchBegan += Skip;
         PlayNext();
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (dispatcher != null) dispatcher.touchBegan -= Skip;
     }
 
     protected override void OnUpdate()
     {
         if (skeleton == null || skeleton.Current is not { } entry) return;
-        bool pressed = Input.GetMouseButtonDown(0) || Input.Touches.Any(t => t.Phase == TouchPhase.Began);
-        if (pressed || entry.TrackTime >= entry.Duration * LoopsEach) PlayNext();
+        if (entry.TrackTime >= entry.Duration * LoopsEach) PlayNext();
+    }
+
+    private void Skip(int touchFingerId, Vector2 touchPosition)
+    {
+        if (Enabled && skeleton != null) PlayNext();
     }
 
     private void PlayNext()

@@ -1,7 +1,6 @@
 using System.Numerics;
 using ToyComputer.Engine.Audio;
 using ToyComputer.Engine.Core;
-using ToyComputer.Engine.Input;
 using ToyComputer.Engine.Rendering;
 using ToyComputer.Engine.Tweening;
 
@@ -15,39 +14,36 @@ public sealed class TapToHop : Component
     public SnowFall? Snow { get; set; }
 
     private SpriteRenderer? picture;
+    private TouchHandlerExtended? dispatcher;
     private Vector3 restPosition;
 
     protected override void OnCreate()
     {
+        TouchHandlerExtended.Init();
         picture = GetComponent<SpriteRenderer>();
         restPosition = Transform.LocalPosition;
     }
 
     protected override void OnStart()
     {
+        dispatcher = TouchHandlerExtended.instance;
+        if (dispatcher != null) dispatcher.touchBegan += Began;
         // Pop in once, then rest: a still picture costs the host nothing.
         Transform.LocalScale = Vector3.Zero;
         Transform.ScaleTo(1f, 0.6f).SetEase(Ease.OutBack).SetDelay(0.2f);
     }
 
-    protected override void OnUpdate()
+    protected override void OnDestroyed()
     {
-        var camera = Engine.MainCamera;
-        if (!PressedThisFrame(out var screen) || picture == null || camera == null) return;
-        var world = camera.ScreenToWorldPoint(new Vector3(screen, 0));
-        if (!picture.Bounds.Contains(new Vector2(world.X, world.Y))) return;
-
-        if (Source != null) Source.PlayOneShot(Click);
-        if (Snow != null) Snow.Burst(new Vector2(world.X, world.Y));
-        Hop();
+        if (dispatcher != null) dispatcher.touchBegan -= Began;
     }
 
-    private bool PressedThisFrame(out Vector2 screen)
+    private void Began(int touchFingerId, Vector2 touchPosition)
     {
-        foreach (var touch in Input.Touches)
-            if (touch.Phase == TouchPhase.Began) { screen = touch.Position; return true; }
-        screen = Input.MousePosition;
-        return Input.GetMouseButtonDown(0);
+        if (picture == null || !picture.Bounds.Contains(touchPosition)) return;
+        if (Source != null) Source.PlayOneShot(Click);
+        if (Snow != null) Snow.Burst(touchPosition);
+        Hop();
     }
 
     private void Hop()

@@ -5,7 +5,8 @@ namespace ToyComputer;
 
 /// <summary>
 /// A press-and-hold button: held through a UI pointer on its element, or through the mouse (or first touch) on its
-/// collider. <see cref="onPressed"/> fires every frame it is held, once for each of the two ways.
+/// collider. <see cref="onPressed"/> fires every frame it is held, once for each of the two ways. Not placed in any
+/// scene yet; kept for a control that acts for as long as it is held.
 /// </summary>
 public class TouchButtonExtend : Component, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler
 {

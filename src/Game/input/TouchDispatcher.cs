@@ -2,16 +2,15 @@ using System.Numerics;
 using ToyComputer.Engine.Core;
 using ToyComputer.Engine.Input;
 using ToyComputer.Engine.Physics;
-using ToyComputer.Engine.Rendering;
 
 namespace ToyComputer;
 
 /// <summary>
-/// What both touch dispatchers share: once a frame they read the touches and the mouse (finger 10), turn screen
-/// pixels into world units through the main camera and hand each touch to single callbacks, multicast events and
-/// one direct target, as began, pressed, moved, stationary or ended. A canceled touch is delivered as ended, and
-/// so is the end of a finger the dispatcher saw begin even while it is paused, so nobody keeps holding a finger
-/// that has gone.
+/// What both touch dispatchers share: each frame they hand the touches and the mouse (finger 10), in world units, to
+/// single callbacks, multicast events and one direct target, as began, pressed, moved, stationary or ended. The frame
+/// is read once, by the poll of <see cref="TouchHandlerExtended"/>, which feeds it to every dispatcher
+/// (<see cref="TouchFrame"/>). A canceled touch is delivered as ended, and so is the end of a finger the dispatcher
+/// saw begin even while it is paused, so nobody keeps holding a finger that has gone.
 /// </summary>
 public abstract class TouchDispatcher : Component
 {
@@ -34,7 +33,6 @@ public abstract class TouchDispatcher : Component
     private readonly TouchSubscribers ended = new();
     private readonly TouchSubscribers pressed = new();
     private readonly HashSet<int> heldFingers = [];
-    private bool reportedNoCamera;
     private RaycastHit2D sharedHit;
     private Vector2 sharedHitPosition;
     private int sharedHitFrame = -1;
@@ -111,47 +109,40 @@ public abstract class TouchDispatcher : Component
     /// <summary>Whether the poll dispatches this finger (the mouse is not filtered).</summary>
     protected virtual bool DispatchesFinger(int fingerId) => true;
 
-    protected override void OnUpdate()
+    /// <summary>
+    /// Dispatches one frame's touches and mouse as this dispatcher's filter, pause and held fingers say; the poll of
+    /// <see cref="TouchHandlerExtended"/> calls it once a frame for every dispatcher.
+    /// </summary>
+    internal void Dispatch(TouchFrame frame)
     {
-        var camera = Engine.MainCamera;
-        if (camera == null)
-        {
-            if (Input.TouchCount > 0 || Input.GetMouseButton(0) || Input.GetMouseButtonUp(0)) ReportNoCamera();
-            return;
-        }
-        PollTouches(camera);
-        PollMouse(camera);
+        DispatchTouches(frame);
+        DispatchMouse(frame);
     }
 
-    private void PollTouches(Camera camera)
+    private void DispatchTouches(TouchFrame frame)
     {
-        var input = Input;
-        for (int i = 0; i < input.TouchCount; i++)
+        foreach (var touch in frame.Fingers)
         {
-            var touch = input.GetTouch(i);
             if (!DispatchesFinger(touch.FingerId)) continue;
             if (active || IsEndOfHeldFinger(touch.FingerId, touch.Phase))
-                HandleTouch(touch.FingerId, ToWorld(camera, touch.Position), touch.Phase);
+                HandleTouch(touch.FingerId, touch.Position, touch.Phase);
         }
     }
 
-    private void PollMouse(Camera camera)
+    private void DispatchMouse(TouchFrame frame)
     {
-        var input = Input;
+        var position = frame.MousePosition;
         if (!active)
         {
-            if (input.GetMouseButtonUp(0) && heldFingers.Contains(MOUSE_FINGER_ID))
-                HandleTouch(MOUSE_FINGER_ID, ToWorld(camera, input.MousePosition), TouchPhase.Ended);
+            if (frame.MouseUp && heldFingers.Contains(MOUSE_FINGER_ID)) HandleTouch(MOUSE_FINGER_ID, position, TouchPhase.Ended);
             return;
         }
-        var world = camera.ScreenToWorldPoint(new Vector3(input.MousePosition, 0));
-        var position = new Vector2(world.X, world.Y);
-        if (input.GetMouseButtonDown(0)) HandleTouch(MOUSE_FINGER_ID, position, TouchPhase.Began);
-        if (input.GetMouseButton(0))
+        if (frame.MouseDown) HandleTouch(MOUSE_FINGER_ID, position, TouchPhase.Began);
+        if (frame.MouseHeld)
         {
-            if (!Approximately(lastTouchPosition, world))
+            if (!Approximately(lastTouchPosition, frame.MouseWorld))
             {
-                lastTouchPosition = world;
+                lastTouchPosition = frame.MouseWorld;
                 HandleTouch(MOUSE_FINGER_ID, position, TouchPhase.Moved);
             }
             else
@@ -159,25 +150,12 @@ public abstract class TouchDispatcher : Component
                 HandleTouch(MOUSE_FINGER_ID, new Vector2(lastTouchPosition.X, lastTouchPosition.Y), TouchPhase.Stationary);
             }
         }
-        if (input.GetMouseButtonUp(0)) HandleTouch(MOUSE_FINGER_ID, position, TouchPhase.Ended);
+        if (frame.MouseUp) HandleTouch(MOUSE_FINGER_ID, position, TouchPhase.Ended);
     }
 
     private bool IsEndOfHeldFinger(int fingerId, TouchPhase phase) =>
         phase is TouchPhase.Ended or TouchPhase.Canceled && heldFingers.Contains(fingerId);
 
-    private static Vector2 ToWorld(Camera camera, Vector2 screen)
-    {
-        var world = camera.ScreenToWorldPoint(new Vector3(screen, 0));
-        return new Vector2(world.X, world.Y);
-    }
-
     // Equal within the distance the game's vectors treat as the same point.
     private static bool Approximately(Vector3 a, Vector3 b) => Vector3.DistanceSquared(a, b) < 1e-10f;
-
-    private void ReportNoCamera()
-    {
-        if (reportedNoCamera) return;
-        reportedNoCamera = true;
-        Log.Warn($"{Name}: the scene has no main camera, so touches are not dispatched");
-    }
 }

@@ -6,7 +6,8 @@ namespace ToyComputer;
 
 /// <summary>
 /// Turns touches on its own object into four wired events, through the shared <see cref="TouchHandler"/>. The hit
-/// object is matched by name, so objects of the same name answer each other's touches.
+/// object is matched by name, so objects of the same name answer each other's touches. Not placed in any scene yet;
+/// kept as the wired-event route for a touchable object (input/README.md).
 /// </summary>
 public sealed class TouchEvent : Component
 {

@@ -2,7 +2,10 @@ using ToyComputer.Engine.Core;
 
 namespace ToyComputer;
 
-/// <summary>A marker a scene may put on a touchable object; it has no behaviour.</summary>
+/// <summary>
+/// A marker a scene may put on a touchable object; it has no behaviour. No scene carries it yet; kept for content that
+/// marks its touchable objects.
+/// </summary>
 public sealed class TouchGameObjectComplete : Component
 {
 }

@@ -6,7 +6,8 @@ namespace Helpers;
 
 /// <summary>
 /// A JSON resource made of a name, a version and elements of <typeparamref name="T"/>, loaded from its content path
-/// (".json" removed). A resource that is missing or damaged gives an empty frame, with an error.
+/// (".json" removed). A resource that is missing or damaged gives an empty frame, with an error. Nothing reads one yet;
+/// kept as the reader of the named, versioned JSON resources.
 /// </summary>
 public sealed class GameJSON<T>
 {

@@ -4,8 +4,9 @@ using ToyComputer.Engine.Rendering;
 namespace ToyComputer;
 
 /// <summary>
-/// A reusable in-scene fade that covers, calls <see cref="fadeOutCallback"/> at full cover and uncovers at once,
-/// then hides and calls <see cref="fadeCompleteCallback"/>. <see cref="BeginFade"/> is refused while one runs.
+/// A reusable in-scene fade that covers, calls <see cref="fadeOutCallback"/> at full cover and uncovers at once, then
+/// hides and calls <see cref="fadeCompleteCallback"/>. <see cref="BeginFade"/> is refused while one runs. Not placed in
+/// any scene yet; kept for a change of view within a scene, which needs no scene load.
 /// </summary>
 public class FadeLocalTransition : Component
 {

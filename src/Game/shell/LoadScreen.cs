@@ -6,7 +6,10 @@ using ToyComputer.Engine.UI;
 
 namespace ToyComputer;
 
-/// <summary>A logo screen: half a second after it starts it triggers the <see cref="ChangeScene"/> on its object.</summary>
+/// <summary>
+/// A logo screen: half a second after it starts it triggers the <see cref="ChangeScene"/> on its object. Not placed in
+/// any scene yet; kept as the logo screen a launch can open with before the intro.
+/// </summary>
 public class LoadScreen : Component
 {
     public Color logoColor;

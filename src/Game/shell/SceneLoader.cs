@@ -5,7 +5,10 @@ using ToyComputer.Engine.Timing;
 
 namespace ToyComputer;
 
-/// <summary>A plain loading scene: waits briefly, loads build index <see cref="scene"/>, and pulses a sprite meanwhile.</summary>
+/// <summary>
+/// A plain loading scene: waits briefly, loads build index <see cref="scene"/>, and pulses a sprite meanwhile. Not
+/// placed in any scene yet; kept as the plain loading scene beside the loading screen.
+/// </summary>
 public class SceneLoader : Component
 {
     public bool loadScene;

@@ -3,7 +3,10 @@ using ToyComputer.Engine.Core;
 
 namespace ToyComputer;
 
-/// <summary>A sound that keeps playing across a scene change and removes its object when it has finished.</summary>
+/// <summary>
+/// A sound that keeps playing across a scene change and removes its object when it has finished. Not placed in any
+/// scene yet; kept for the sound of a scene change.
+/// </summary>
 public class SoundTransition : Component
 {
     public AudioClip? sound;

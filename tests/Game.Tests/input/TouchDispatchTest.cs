@@ -83,14 +83,53 @@ public sealed class TouchDispatchTest
     }
 
     [Fact]
+    public void OnePollFeedsEveryHandlerWhichKeepsItsOwnFilterPauseAndLife()
+    {
+        var journal = new List<string>();
+        TouchHandler? builder = null, idle = null;
+        using var rig = new TouchRig(engine =>
+        {
+            TouchHandlerExtended.Init();
+            builder = engine.CreateObject("builder").AddComponent<TouchHandler>();
+            idle = engine.CreateObject("idle").AddComponent<TouchHandler>();
+        });
+        var poll = TouchHandlerExtended.instance!;
+        poll.touchBegan += (f, _) => journal.Add($"poll {f}");
+        builder!.touchBegan += (f, _) => journal.Add($"builder {f}");
+        idle!.touchBegan += (f, _) => journal.Add($"idle {f}");
+        rig.Step();
+
+        rig.Touch(0, Here, TouchPhase.Began).Touch(1, Here, TouchPhase.Began).Step();
+        Assert.Equal(["poll 0", "poll 1", "builder 0", "idle 0"], Take(journal));
+
+        // The poll paused still reads the frame for the others; a disabled handler hears nothing.
+        poll.SetActive(false);
+        idle.Enabled = false;
+        rig.Touch(0, Here, TouchPhase.Began).Step();
+        Assert.Equal(["builder 0"], Take(journal));
+
+        poll.SetActive(true);
+        rig.Engine.Destroy(builder.Object);
+        rig.Step();
+        rig.Touch(0, Here, TouchPhase.Began).Step();
+        Assert.Equal(["poll 0"], journal);
+        Assert.Single(rig.Engine.AllObjects, o => o.GetComponent<TouchHandlerExtended>() != null);
+    }
+
+    [Fact]
     public void TheDirectTargetHearsBeganMovedAndEndedButNeverPressedOrStationary()
     {
         var journal = new List<string>();
+        ProbeTarget? direct = null;
         using var rig = new TouchRig(engine =>
         {
             var handler = engine.CreateObject("scroller").AddComponent<TouchHandler>();
-            handler.setTouchHandlerInterface(engine.CreateObject("direct").AddComponent<ProbeTarget>(p => p.Journal = journal));
+            direct = engine.CreateObject("direct").AddComponent<ProbeTarget>(p => p.Journal = journal);
+            handler.setTouchHandlerInterface(direct);
         });
+        // A target also registers with the process-wide dispatcher, which feeds the handler; here it is only the direct one.
+        rig.Step();
+        TouchHandlerExtended.instance!.removeTouchHandlerInterface(direct!);
 
         rig.Touch(0, Here, TouchPhase.Began).Step();
         rig.Touch(0, Here, TouchPhase.Stationary).Step();
@@ -244,7 +283,7 @@ public sealed class TouchDispatchTest
         });
         rig.Step();
         Assert.NotNull(TouchHandler.instance);
-        Assert.Single(rig.Engine.AllObjects, o => o.Name == "[TouchHandler]");
+        Assert.Single(rig.Engine.AllObjects, o => o.Name == "[TouchHandler]" && o.GetComponent<TouchHandler>() != null);
 
         rig.Touch(0, Vector2.Zero, TouchPhase.Began).Step();
         rig.Touch(0, Vector2.Zero, TouchPhase.Stationary).Step();

@@ -2,7 +2,10 @@ using ToyComputer.Engine.Core;
 
 namespace ToyComputer;
 
-/// <summary>A second build controller that content may carry; it has no fields and does nothing.</summary>
+/// <summary>
+/// A second build controller that content may carry; it has no fields and does nothing. Not placed in any scene yet;
+/// kept as the build-it castle variant's controller.
+/// </summary>
 public class GameControllerBuildCastle : Component
 {
     protected override void OnStart() { }

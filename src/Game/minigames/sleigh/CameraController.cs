@@ -5,9 +5,10 @@ using ToyComputer.Engine.Physics;
 namespace ToyComputer;
 
 /// <summary>
-/// A plain runner camera: each physics step it moves only along x, toward a point a little ahead of the object
-/// tagged "Player", and keeps a zoom progress from how the chase speed changes. The progress is bookkeeping: this
-/// game's camera is <see cref="Helpers.FollowCamera"/>, and nothing here changes the view's width.
+/// A plain runner camera: each physics step it moves only along x, toward a point a little ahead of the object tagged
+/// "Player", and keeps a zoom progress from how the chase speed changes. The progress is bookkeeping: this game's
+/// camera is <see cref="Helpers.FollowCamera"/>, and nothing here changes the view's width. Not placed in any scene;
+/// kept as the plain runner camera.
 /// </summary>
 public class CameraController : Component
 {

@@ -1,6 +1,9 @@
 namespace ToyComputer;
 
-/// <summary>A <see cref="Wheel"/> for a runner that sits closer to the ground: a shorter ray and a tighter fit.</summary>
+/// <summary>
+/// A <see cref="Wheel"/> for a runner that sits closer to the ground: a shorter ray and a tighter fit. Not placed in
+/// any scene yet; kept as the wheel of a lower runner.
+/// </summary>
 public class Slide : Wheel
 {
     public new const float RAYCAST_DIST_NEAR_GROUND = 2.0f;
