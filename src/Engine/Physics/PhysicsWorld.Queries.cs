@@ -43,7 +43,7 @@ public sealed partial class PhysicsWorld
         closestCollider = null;
         closestFraction = 1f;
         closestRayCallback ??= ReportClosest;
-        world.RayCast(closestRayCallback, origin.ToAether(), end);
+        lock (LibraryScratch) world.RayCast(closestRayCallback, origin.ToAether(), end);
         if (closestCollider is null) return default;
         float travelled = closestFraction * length;
         return new RaycastHit2D(closestCollider, closestPoint, closestNormal, travelled, FractionOf(travelled, distance, length));
@@ -74,7 +74,7 @@ public sealed partial class PhysicsWorld
         queryMask = layerMask;
         rayHits.Clear();
         allRayCallback ??= ReportAll;
-        world.RayCast(allRayCallback, origin.ToAether(), end);
+        lock (LibraryScratch) world.RayCast(allRayCallback, origin.ToAether(), end);
         rayHits.Sort(static (a, b) => a.Fraction.CompareTo(b.Fraction));
         foreach (var h in rayHits)
         {

@@ -25,6 +25,11 @@ public sealed partial class PhysicsWorld
 
     public const int AllLayers = -1;
 
+    // The library keeps scratch shapes in static fields (a chain's ray cast and a chain contact's evaluation write one
+    // shared edge), so worlds stepping or casting rays on two threads at once would corrupt each other's results.
+    // One process-wide lock keeps those calls apart; a lone engine never waits on it.
+    internal static readonly Lock LibraryScratch = new();
+
     internal readonly World world;
     internal readonly LayerCollisionMatrix layers = new();
     internal readonly List<Shape> shapeBuffer = [];
@@ -113,7 +118,7 @@ public sealed partial class PhysicsWorld
         stepping = true;
         try
         {
-            world.Step(dt);
+            lock (LibraryScratch) world.Step(dt);
         }
         catch (Exception e)
         {
