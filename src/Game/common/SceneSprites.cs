@@ -10,12 +10,15 @@ public static class SceneSprites
     /// <summary>Half the design frame's height in world units (1080 pixels at 100 to a unit).</summary>
     public const float HalfHeight = 5.4f;
 
-    /// <summary>The scene's "Main Camera" at the origin, showing the 1920 x 1080 design frame over a sky colour.</summary>
-    public static Camera MainCamera(GameEngine engine, string background = "#BDE6FF")
+    /// <summary>
+    /// The scene's "Main Camera", showing the 1920 x 1080 design frame over a sky colour, at the origin or looking at
+    /// <paramref name="at"/>.
+    /// </summary>
+    public static Camera MainCamera(GameEngine engine, string background = "#BDE6FF", Vector2 at = default)
     {
         var camera = engine.CreateObject("Main Camera");
         camera.Tag = Camera.MainCameraTag;
-        camera.Transform.LocalPosition = new Vector3(0, 0, -10);
+        camera.Transform.LocalPosition = new Vector3(at, -10);
         return camera.AddComponent<Camera>(c =>
         {
             c.OrthographicSize = HalfHeight;
@@ -33,6 +36,14 @@ public static class SceneSprites
             r.Sprite = engine.Assets.LoadSprite(path);
             r.SortingOrder = order;
         });
+    }
+
+    /// <summary>An empty object named <paramref name="name"/> at <paramref name="at"/>: a place a component moves things to or from.</summary>
+    public static Transform Mark(GameEngine engine, string name, Vector2 at)
+    {
+        var mark = engine.CreateObject(name);
+        mark.Transform.LocalPosition = new Vector3(at, 0f);
+        return mark.Transform;
     }
 
     /// <summary>A snow-white sheet over the whole screen, clear until a celebration fades it in.</summary>

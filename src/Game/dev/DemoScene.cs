@@ -15,10 +15,7 @@ public sealed class DemoScene : SceneDefinition
 
     public override void Build(GameEngine engine)
     {
-        var camera = engine.CreateObject("Main Camera");
-        camera.Tag = Camera.MainCameraTag;
-        camera.Transform.LocalPosition = new Vector3(0, 0, -10);
-        camera.AddComponent<Camera>().BackgroundColor = Color.FromHex("#BDE6FF");
+        SceneSprites.MainCamera(engine);
 
         var background = engine.CreateObject("background");
         var bg = background.AddComponent<SpriteRenderer>();

@@ -16,10 +16,7 @@ public sealed class DevCharacterScene : SceneDefinition
 
     public override void Build(GameEngine engine)
     {
-        var camera = engine.CreateObject("Main Camera");
-        camera.Tag = Camera.MainCameraTag;
-        camera.Transform.LocalPosition = new Vector3(0, 0, -10);
-        camera.AddComponent<Camera>().BackgroundColor = Color.FromHex("#BDE6FF");
+        SceneSprites.MainCamera(engine);
 
         var sky = engine.CreateObject("sky").AddComponent<SpriteRenderer>();
         sky.Sprite = engine.Assets.LoadSprite("video/intro/sky");

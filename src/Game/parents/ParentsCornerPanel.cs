@@ -189,7 +189,7 @@ public static class ParentsCornerPanel
         content.SetAnchor(new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(0f, PlayTimeCards.CARD_HEIGHT));
         scroll.Content = content;
         var tiles = new Dictionary<string, Sprite>();
-        foreach (var (minigame, art) in Shell.Scenes.MainMenuScene.IconArt)
+        foreach (var (minigame, art) in Shell.Scenes.MainMenuScene.TileArt(engine.Scenes.BuildList))
             if (assets.LoadSprite(art) is { } tile) tiles[minigame] = tile;
         return content.Object.AddComponent<PlayTimeCards>(c =>
         {

@@ -54,6 +54,35 @@ public sealed class MainMenuTest
         Assert.Equal([.. minigames, .. ExtraGames.Select(MainMenuScene.IconName)], Grid(rig).Transform.Children.Select(c => c.Object.Name));
     }
 
+    /// <summary>A minigame as a new one is added: its definition, with its tile, and nothing else anywhere.</summary>
+    private sealed class NewMinigame : MinigameScene
+    {
+        public override string Name => "MgZetaLandscape";
+        public override string MenuTile => "art/menu/icon-abc";
+
+        public override void Build(GameEngine engine)
+        {
+            SceneSprites.MainCamera(engine);
+            MinigameFrame.Build(engine);
+        }
+    }
+
+    [Fact]
+    public void AMinigameAddedByOneLineInTheBuildListShowsTheTileItsDefinitionNamesAndOpens()
+    {
+        using var rig = Menu([.. GameCatalog.BuildList, new NewMinigame()]);
+        rig.Advance(5);
+
+        var tile = rig.Object("P-MgZeta-Landscape").GetComponent<Image>()!;
+        Assert.Equal("icon-abc", tile.Sprite!.Name);
+        Assert.Equal("art/menu/icon-abc", MainMenuScene.TileArt(rig.Engine.Scenes.BuildList)["MgZeta"]);
+        Assert.Equal(0, rig.LinesWith("has no tile"));
+
+        // The seventh tile lies past the window's right edge until the row is scrolled.
+        rig.Object("P-MgZeta-Landscape").GetComponent<GameIconUI>()!.OnPointerClick(null!);
+        rig.AdvanceUntil(() => rig.Scene == "MgZetaLandscape", 2, "the new minigame");
+    }
+
     [Fact]
     public void ATileWhoseArtIsMissingIsPlainPinkLikeAGameWithoutTileNeverWhite()
     {

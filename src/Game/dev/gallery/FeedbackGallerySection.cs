@@ -82,20 +82,15 @@ public static class FeedbackGallerySection
     // when no other part of it has.
     private static void SoundsOf(GameEngine engine)
     {
-        AudioManager.Audio[] entries =
-        [
-            new() { tag = Ring, clip = engine.Assets.LoadClip("sounds/abc/ring") },
-            new() { tag = Bell, clip = engine.Assets.LoadClip("sounds/market/bell") },
-        ];
+        var ring = engine.Assets.LoadClip("sounds/abc/ring");
+        var bell = engine.Assets.LoadClip("sounds/market/bell");
         var existing = engine.FindObjectOfType<AudioManager>();
         if (existing != null)
         {
-            existing.audios = [.. existing.audios, .. entries];
+            existing.audios = [.. existing.audios, new() { tag = Ring, clip = ring }, new() { tag = Bell, clip = bell }];
             return;
         }
-        var manager = engine.CreateObject("AudioManager");
-        manager.AddComponent<AudioSource>();
-        manager.AddComponent<AudioManager>(m => m.audios = entries);
+        new SceneAudio(engine, "gallery").Clip(Ring, ring).Clip(Bell, bell).Build(null);
     }
 
     private static SceneObject Sample(GalleryBand band, int index, float y, float size, string caption, string art)

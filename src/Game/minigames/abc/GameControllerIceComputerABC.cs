@@ -1,5 +1,4 @@
 using System.Numerics;
-using Helpers;
 using Model;
 using ToyComputer;
 using ToyComputer.Engine.Core;
@@ -86,14 +85,12 @@ public class GameControllerIceComputerABC : Component
             return;
         }
         selectWord(words[keyNumber], keyNumber);
-        if (AudioManager.instance != null)
+        var audio = SceneSound.Manager(this, "say the word");
+        if (audio != null)
         {
-            AudioManager.instance.StopAudios(null);
-            AudioManager.instance.PlayClip(VoiceName(langPrefix, keyNumber), 1f, 1f);
-        }
-        else
-        {
-            Log.Warn("ABC: no audio manager in the scene to say the word");
+            // The word before it is cut short.
+            audio.StopAudios(null);
+            audio.PlayClip(VoiceName(langPrefix, keyNumber), 1f, 1f);
         }
         if (pressTutoAnimationGameABC != null) pressTutoAnimationGameABC.SetActive(false);
     }

@@ -6,7 +6,6 @@ using ToyComputer.Engine.Audio;
 using ToyComputer.Engine.Core;
 using ToyComputer.Engine.Physics;
 using ToyComputer.Engine.Rendering;
-using ToyComputer.Engine.Scenes;
 using ToyComputer.Shell.Scenes;
 
 namespace MgAbc;
@@ -16,7 +15,7 @@ namespace MgAbc;
 /// and whose screen shows the picture and the word of the last key pressed. A hand invites the first press,
 /// snowflakes fall behind the computer, and a gentle music loop plays. The physical keyboard plays it too.
 /// </summary>
-public sealed class MgAbcLandscapeScene : SceneDefinition
+public sealed class MgAbcLandscapeScene : MinigameScene
 {
     public const string SceneName = "MgAbcLandscape";
 
@@ -32,7 +31,6 @@ public sealed class MgAbcLandscapeScene : SceneDefinition
 
     private static readonly Vector3 PicturePosition = new(0f, 2.8f, 0f);
     private const float LetterFontSize = 70f;
-    private const float MusicVolume = 0.6f;
     private const float NoteVolume = 0.8f;
     private const int Flakes = 34;
     // Flakes wrap from below the bottom edge to as far above the top (the frame is 5.4 units tall either side).
@@ -65,6 +63,8 @@ public sealed class MgAbcLandscapeScene : SceneDefinition
 
     public override string Name => SceneName;
 
+    public override string MenuTile => "art/menu/icon-abc";
+
     public override void Build(GameEngine engine)
     {
         SceneSprites.MainCamera(engine);
@@ -75,13 +75,7 @@ public sealed class MgAbcLandscapeScene : SceneDefinition
         var (snowParent, snowBottom) = BuildSnow(engine);
         SceneSprites.Place(engine, "computer", "art/abc/computer", new Vector3(0f, -0.3f, 0f), ComputerOrder);
 
-        var music = engine.CreateObject("music").AddComponent<AudioSource>(s =>
-        {
-            s.Clip = engine.Assets.LoadClip("music/abc/loop");
-            s.Loop = true;
-            s.Volume = MusicVolume;
-            s.PlayOnCreate = true;
-        });
+        var music = SceneMusic.Loop(engine, "abc");
         // The toy's language, as the parents' corner chose it, not only the device's.
         var (code, table) = AbcTable.Of(engine, ToyLanguage.Of(engine));
         var prefix = GameControllerIceComputerABC.PrefixOf(code);
@@ -261,21 +255,9 @@ public sealed class MgAbcLandscapeScene : SceneDefinition
 
     private static void BuildAudioManager(GameEngine engine, AudioSource music, string prefix, AbcWord[] table)
     {
-        var entries = new List<AudioManager.Audio>();
-        for (int key = 0; key < table.Length; key++)
-        {
-            var tag = GameControllerIceComputerABC.VoiceName(prefix, key);
-            entries.Add(new AudioManager.Audio { tag = tag, clip = engine.Assets.LoadClip($"sounds/abc/{tag}") });
-        }
-        var manager = engine.CreateObject("AudioManager");
-        manager.AddComponent<AudioSource>();
+        var audio = new SceneAudio(engine, "abc");
+        for (int key = 0; key < table.Length; key++) audio.Effect(GameControllerIceComputerABC.VoiceName(prefix, key));
         // The ring has a source of its own: a key press stops the manager's source to cut the last word short.
-        var ringSource = engine.CreateObject("ring sound", manager.Transform).AddComponent<AudioSource>();
-        entries.Add(new AudioManager.Audio { tag = RING, clip = engine.Assets.LoadClip($"sounds/abc/{RING}"), audioSource = ringSource });
-        manager.AddComponent<AudioManager>(m =>
-        {
-            m.backgroundSound = music;
-            m.audios = [.. entries];
-        });
+        audio.Effect(RING, ownSource: "ring sound").Build(music);
     }
 }

@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Numerics;
 using BuildIt;
-using Helpers;
 using ToyComputer.Engine.Core;
 using ToyComputer.Engine.Physics;
 using ToyComputer.Engine.Rendering;
@@ -257,10 +256,5 @@ public partial class GameControllerBuildIt : Component
         if (touchHandler != null) touchHandler!.Enabled = enabled;
     }
 
-    private void PlaySound(string name)
-    {
-        var audio = AudioManager.instance;
-        if (audio != null) audio.PlayClip(name, 1f, 1f);
-        else Log.Warn($"Build-it: no audio manager in the scene to play \"{name}\"");
-    }
+    private void PlaySound(string name) => SceneSound.Play(this, name);
 }

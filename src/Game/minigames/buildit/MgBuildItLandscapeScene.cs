@@ -1,5 +1,4 @@
 using System.Numerics;
-using Helpers;
 using ToyComputer;
 using ToyComputer.Engine.Animation;
 using ToyComputer.Engine.Audio;
@@ -8,7 +7,6 @@ using ToyComputer.Engine.Physics;
 using ToyComputer.Engine.Rendering;
 using ToyComputer.Engine.Rendering.Particles;
 using ParticleBurst = ToyComputer.Engine.Rendering.Particles.ParticleBurst;
-using ToyComputer.Engine.Scenes;
 using ToyComputer.Engine.Tweening;
 using ToyComputer.Shell.Scenes;
 
@@ -19,7 +17,7 @@ namespace BuildIt;
 /// bottom edge with its content masked, the pool of pieces, the tutorial hand, the truck button at the bottom
 /// right, the cleaning truck waiting off screen to the left, sparkles, the poof, the sparks and the music.
 /// </summary>
-public sealed class MgBuildItLandscapeScene : SceneDefinition
+public sealed class MgBuildItLandscapeScene : MinigameScene
 {
     public const string SceneName = "MgBuildItLandscape";
     /// <summary>Sorting layer above every piece (picked-up pieces count up from 150 without end): the truck and effects.</summary>
@@ -40,7 +38,6 @@ public sealed class MgBuildItLandscapeScene : SceneDefinition
     /// <summary>The physics layers of the truck and of what it must pass through (its button); no other scene uses them.</summary>
     public const int TruckLayer = 9;
     public const int TruckPassLayer = 10;
-    private const float MusicVolume = 0.6f;
 
     private const int BackgroundOrder = -10;
     private const int PloughOrder = -9;
@@ -64,6 +61,8 @@ public sealed class MgBuildItLandscapeScene : SceneDefinition
         "art/buildit/band-bottom", Color.FromHex("#DCEFFD"));
 
     public override string Name => SceneName;
+
+    public override string MenuTile => "art/menu/icon-buildit";
 
     public override void Build(GameEngine engine)
     {
@@ -92,8 +91,7 @@ public sealed class MgBuildItLandscapeScene : SceneDefinition
         var touchSparkle = Burst(engine, "touch sparkle", engine.Assets.LoadSprite("art/buildit/sparkle"), 12, (1.5f, 3.6f), (0.35f, 0.7f), (0.25f, 0.55f), 0.2f);
         var truckHit = Burst(engine, "truck hit", star, 16, (2.5f, 5f), (0.35f, 0.6f), (0.3f, 0.6f), 0.4f);
         var poof = BuildPoof(engine);
-        var music = BuildMusic(engine);
-        BuildAudioManager(engine, music);
+        BuildAudioManager(engine, SceneMusic.Loop(engine, "buildit"));
 
         var controllerObject = engine.CreateObject("GameController");
         controllerObject.AddComponent<ObjectPooling>(p =>
@@ -347,39 +345,18 @@ public sealed class MgBuildItLandscapeScene : SceneDefinition
         });
     }
 
-    private static AudioSource BuildMusic(GameEngine engine) =>
-        engine.CreateObject("music").AddComponent<AudioSource>(s =>
-        {
-            s.Clip = engine.Assets.LoadClip("music/buildit/loop");
-            s.Loop = true;
-            s.Volume = MusicVolume;
-            s.PlayOnCreate = true;
-        });
-
     private static void BuildAudioManager(GameEngine engine, AudioSource music)
     {
-        var assets = engine.Assets;
-        AudioManager.Audio Entry(string tag, float minTime = 0f) =>
-            new() { tag = tag, clip = assets.LoadClip($"sounds/buildit/{tag}"), minTime = minTime };
-        var entries = new List<AudioManager.Audio>
-        {
-            Entry(GameControllerBuildIt.GameAudios.SHOW),
-            Entry(GameControllerBuildIt.GameAudios.DRAG),
-            Entry(GameControllerBuildIt.GameAudios.UNDRAG),
+        var audio = new SceneAudio(engine, "buildit")
+            .Effect(GameControllerBuildIt.GameAudios.SHOW)
+            .Effect(GameControllerBuildIt.GameAudios.DRAG)
+            .Effect(GameControllerBuildIt.GameAudios.UNDRAG)
             // Pieces thrown off the field come home together: one knock of the box for a bunch of them.
-            Entry(GameControllerBuildIt.GameAudios.BOX, 0.08f),
-            Entry(GameControllerBuildIt.GameAudios.POOF),
-            Entry(Truck.HONK),
-        };
-        for (int i = 1; i <= 6; i++) entries.Add(Entry($"hit{i}", 0.04f));
-        for (int i = 1; i <= 5; i++) entries.Add(Entry($"hit-truck{i}"));
-
-        var manager = engine.CreateObject("AudioManager");
-        manager.AddComponent<AudioSource>();
-        manager.AddComponent<AudioManager>(m =>
-        {
-            m.backgroundSound = music;
-            m.audios = [.. entries];
-        });
+            .Effect(GameControllerBuildIt.GameAudios.BOX, minTime: 0.08f)
+            .Effect(GameControllerBuildIt.GameAudios.POOF)
+            .Effect(Truck.HONK);
+        for (int i = 1; i <= 6; i++) audio.Effect($"hit{i}", minTime: 0.04f);
+        for (int i = 1; i <= 5; i++) audio.Effect($"hit-truck{i}");
+        audio.Build(music);
     }
 }

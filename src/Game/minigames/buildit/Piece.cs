@@ -1,5 +1,4 @@
 using System.Numerics;
-using Helpers;
 using ToyComputer;
 using ToyComputer.Engine.Core;
 using ToyComputer.Engine.Physics;
@@ -161,10 +160,5 @@ public partial class Piece : Component
         if (Transform.Position.Y >= FloorY && !isDragged && !isColliding) collider2D!.IsTrigger = false;
     }
 
-    private void PlaySound(string name, float volume, float pitch)
-    {
-        var audio = AudioManager.instance;
-        if (audio != null) audio.PlayClip(name, volume, pitch);
-        else Log.Warn($"{Name}: no audio manager in the scene to play \"{name}\"");
-    }
+    private void PlaySound(string name, float volume, float pitch) => SceneSound.Play(this, name, volume, pitch);
 }

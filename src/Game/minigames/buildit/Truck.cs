@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using Helpers;
 using ToyComputer;
 using ToyComputer.Engine.Animation;
 using ToyComputer.Engine.Core;
@@ -119,10 +118,5 @@ public class Truck : Component
         IsPausing = false;
     }
 
-    private void PlaySound(string name, float volume, float pitch)
-    {
-        var audio = AudioManager.instance;
-        if (audio != null) audio.PlayClip(name, volume, pitch);
-        else Log.Warn($"{Name}: no audio manager in the scene to play \"{name}\"");
-    }
+    private void PlaySound(string name, float volume, float pitch) => SceneSound.Play(this, name, volume, pitch);
 }

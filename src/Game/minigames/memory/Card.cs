@@ -61,7 +61,7 @@ public class Card : Component
         canTouch = false;
         Engine.Services.Device.Vibrate(TOUCH_VIBRATION_MS);
         SetTouchTargetEnabled(false);
-        GameControllerMemoryGame.PlaySound(Log, GameControllerMemoryGame.GAMEAUDIOS.TOUCH);
+        SceneSound.Play(this, GameControllerMemoryGame.GAMEAUDIOS.TOUCH);
         StartRoutine(RotationAnimation());
     }
 
@@ -82,7 +82,7 @@ public class Card : Component
     {
         Tweens.Kill(Transform);
         Transform.LocalRotateTo(EdgeOn, 0.12f, RotateMode.ShortestWay).SetEase(Ease.InBack);
-        GameControllerMemoryGame.PlaySound(Log, GameControllerMemoryGame.GAMEAUDIOS.ROTATE);
+        SceneSound.Play(this, GameControllerMemoryGame.GAMEAUDIOS.ROTATE);
         yield return new WaitSeconds(0.12f);
         ShowBack(false);
         Transform.LocalRotateTo(FaceUp, 0.12f, RotateMode.ShortestWay).SetEase(Ease.Linear);

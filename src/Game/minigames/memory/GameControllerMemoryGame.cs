@@ -1,11 +1,9 @@
 using System.Collections;
 using System.Numerics;
-using Helpers;
 using ToyComputer;
 using ToyComputer.Engine.Animation;
 using ToyComputer.Engine.Audio;
 using ToyComputer.Engine.Core;
-using ToyComputer.Engine.Diagnostics;
 using ToyComputer.Engine.Rendering;
 using ToyComputer.Engine.Timing;
 using ToyComputer.Engine.Tweening;
@@ -134,7 +132,7 @@ public class GameControllerMemoryGame : Component
         {
             card.ReturnRotation();
             card.canTouch = false;
-            PlaySound(Log, GAMEAUDIOS.ROTATE);
+            SceneSound.Play(this, GAMEAUDIOS.ROTATE);
             yield return new WaitSeconds(0.1f);
         }
         foreach (var card in cards) card.canTouch = true;
@@ -158,7 +156,7 @@ public class GameControllerMemoryGame : Component
         if (index == prevRotate) FoundPair(actualCard);
         else
         {
-            PlaySound(Log, GAMEAUDIOS.ERROR);
+            SceneSound.Play(this, GAMEAUDIOS.ERROR);
             if (prevCard != null) prevCard.ReturnRotation();
             actualCard.ReturnRotation();
             prevRotate = -1;
@@ -172,8 +170,8 @@ public class GameControllerMemoryGame : Component
         FadeBackground(0f);
         yield return new WaitSeconds(0.5f);
 
-        PlaySound(Log, GAMEAUDIOS.CELEBRATION);
-        PlaySound(Log, GAMEAUDIOS.VOICE_CELEBRATION);
+        SceneSound.Play(this, GAMEAUDIOS.CELEBRATION);
+        SceneSound.Play(this, GAMEAUDIOS.VOICE_CELEBRATION);
         if (spinePrincess != null)
         {
             var princess = spinePrincess;
@@ -186,7 +184,7 @@ public class GameControllerMemoryGame : Component
         yield return new WaitSeconds(7f);
 
         if (particleCelebration != null) particleCelebration.Stop();
-        PlaySound(Log, GAMEAUDIOS.BYE);
+        SceneSound.Play(this, GAMEAUDIOS.BYE);
         if (spinePrincess != null)
         {
             spinePrincess.SetAnimation(0, ANIMATIONS.IDLE, true);
@@ -201,13 +199,6 @@ public class GameControllerMemoryGame : Component
         Init();
     }
 
-    /// <summary>Plays a sound of the scene's audio manager at full volume and normal pitch.</summary>
-    public static void PlaySound(DebugLog log, string name)
-    {
-        if (AudioManager.instance != null) AudioManager.instance.PlayClip(name, 1f, 1f);
-        else log.Warn($"Memory: no audio manager in the scene to play \"{name}\"");
-    }
-
     private void FoundPair(Card actualCard)
     {
         Log.Info("COMPLETE");
@@ -218,7 +209,7 @@ public class GameControllerMemoryGame : Component
         Log.Info(x.ToString(System.Globalization.CultureInfo.InvariantCulture));
         if (ProgressBar != null) ProgressBar.Position = new Vector3(x, ProgressBar.Position.Y, 0f);
 
-        PlaySound(Log, GAMEAUDIOS.COMPLETE);
+        SceneSound.Play(this, GAMEAUDIOS.COMPLETE);
         Sparkle(particleCorrect, actualCard);
         actualCard.Correct();
         if (prevCard != null)
@@ -276,9 +267,5 @@ public class GameControllerMemoryGame : Component
         particles.Play();
     }
 
-    private void FadeBackground(float volume)
-    {
-        if (AudioManager.instance != null) AudioManager.instance.FadeBackground(volume, 0.5f);
-        else Log.Warn("Memory: no audio manager in the scene to fade the music");
-    }
+    private void FadeBackground(float volume) => SceneSound.FadeMusic(this, volume, 0.5f);
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Helpers;
 using Model;
 using ToyComputer;
 using ToyComputer.Engine.Animation;
@@ -7,7 +6,6 @@ using ToyComputer.Engine.Audio;
 using ToyComputer.Engine.Core;
 using ToyComputer.Engine.Physics;
 using ToyComputer.Engine.Rendering;
-using ToyComputer.Engine.Scenes;
 using ToyComputer.Shell.Scenes;
 
 namespace MgMemoryGame;
@@ -17,7 +15,7 @@ namespace MgMemoryGame;
 /// progress bar along the top with the star riding its head towards the flag, sparkles for touches and pairs, the
 /// snow princess who dances when every pair is found, confetti, a white fade, the ticking clock and the music.
 /// </summary>
-public sealed class MgMemoryLandscapeScene : SceneDefinition
+public sealed class MgMemoryLandscapeScene : MinigameScene
 {
     public const string SceneName = "MgMemoryLandscape";
     public const int Columns = 4;
@@ -32,7 +30,6 @@ public sealed class MgMemoryLandscapeScene : SceneDefinition
 
     // Low enough that the ad banner across the top of the window leaves the bar in view.
     private const float BarY = 3.7f;
-    private const float MusicVolume = 0.6f;
 
     /// <summary>The voice group of this game and the position of its celebration in it.</summary>
     public const string VoiceGroup = "memory";
@@ -56,6 +53,8 @@ public sealed class MgMemoryLandscapeScene : SceneDefinition
 
     public override string Name => SceneName;
 
+    public override string MenuTile => "art/menu/icon-memory";
+
     public override void Build(GameEngine engine)
     {
         var assets = engine.Assets;
@@ -66,7 +65,7 @@ public sealed class MgMemoryLandscapeScene : SceneDefinition
         var sparkle = assets.LoadSprite("art/memory/sparkle");
         var touchSparkles = CelebrationParts.Sparkles(engine, "touch sparkles", sparkle, burst: 9, speed: (1.5f, 3.2f), scale: (0.45f, 0.9f), SparkleOrder);
         var cards = BuildCards(engine, touchSparkles);
-        var music = BuildMusic(engine);
+        var music = SceneMusic.Loop(engine, "memory");
         var clock = engine.CreateObject("clock").AddComponent<AudioSource>(s => s.Clip = assets.LoadClip("sounds/memory/clock"));
         BuildAudioManager(engine, music);
 
@@ -131,40 +130,20 @@ public sealed class MgMemoryLandscapeScene : SceneDefinition
         return cards;
     }
 
-    private static AudioSource BuildMusic(GameEngine engine) =>
-        engine.CreateObject("music").AddComponent<AudioSource>(s =>
-        {
-            s.Clip = engine.Assets.LoadClip("music/memory/loop");
-            s.Loop = true;
-            s.Volume = MusicVolume;
-            s.PlayOnCreate = true;
-        });
-
     private static void BuildAudioManager(GameEngine engine, AudioSource music)
     {
-        var assets = engine.Assets;
-        AudioManager.Audio Entry(string tag, string file, float minTime = 0f) =>
-            new() { tag = tag, clip = assets.LoadClip($"sounds/memory/{file}"), minTime = minTime };
         // The frame sets the localisation up too, but only after this; the voice is wanted now.
         Localisation.Init(engine);
         var voice = MultilanguageSounds.instance?.getSound(VoiceGroup, VoiceCelebrate);
-
-        var manager = engine.CreateObject("AudioManager");
-        manager.AddComponent<AudioSource>();
-        manager.AddComponent<AudioManager>(m =>
-        {
-            m.backgroundSound = music;
-            m.audios =
-            [
-                Entry(GameControllerMemoryGame.GAMEAUDIOS.TOUCH, "touch", 0.05f),
-                Entry(GameControllerMemoryGame.GAMEAUDIOS.ROTATE, "rotate", 0.05f),
-                Entry(GameControllerMemoryGame.GAMEAUDIOS.COMPLETE, "complete"),
-                Entry(GameControllerMemoryGame.GAMEAUDIOS.ERROR, "error"),
-                Entry(GameControllerMemoryGame.GAMEAUDIOS.CELEBRATION, "celebration"),
-                new() { tag = GameControllerMemoryGame.GAMEAUDIOS.VOICE_CELEBRATION, clip = voice },
-                Entry(GameControllerMemoryGame.GAMEAUDIOS.BYE, "bye"),
-            ];
-        });
+        new SceneAudio(engine, "memory")
+            .Effect(GameControllerMemoryGame.GAMEAUDIOS.TOUCH, minTime: 0.05f)
+            .Effect(GameControllerMemoryGame.GAMEAUDIOS.ROTATE, minTime: 0.05f)
+            .Effect(GameControllerMemoryGame.GAMEAUDIOS.COMPLETE)
+            .Effect(GameControllerMemoryGame.GAMEAUDIOS.ERROR)
+            .Effect(GameControllerMemoryGame.GAMEAUDIOS.CELEBRATION)
+            .Clip(GameControllerMemoryGame.GAMEAUDIOS.VOICE_CELEBRATION, voice)
+            .Effect(GameControllerMemoryGame.GAMEAUDIOS.BYE)
+            .Build(music);
     }
 
     private static SkeletonAnimation BuildPrincess(GameEngine engine, out Transform end)

@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Globalization;
-using Helpers;
 using ToyComputer.Engine.Animation;
 using ToyComputer.Engine.Audio;
 using ToyComputer.Engine.Core;
@@ -65,9 +64,7 @@ public class CollectCoins : Component
         if (isOnAnimation) return;
         bool surprised = Random.Range(0, 2) == 1;
         int n = Random.Range(0, Voices);
-        var audio = AudioManager.instance;
-        if (audio != null) audio.PlayClip(surprised ? SurpriseTags[n] : HappyTags[n], 1f, 1f);
-        else Log.Warn("CollectCoins: no audio manager in the scene for the princess's voice");
+        SceneSound.Play(this, surprised ? SurpriseTags[n] : HappyTags[n]);
         StartRoutine(Reaction(surprised ? SURPRISING_ANIMATION : LAUGHT_ANIMATION));
     }
 

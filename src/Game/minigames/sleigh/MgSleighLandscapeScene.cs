@@ -4,7 +4,6 @@ using ToyComputer.Engine.Audio;
 using ToyComputer.Engine.Core;
 using ToyComputer.Engine.Rendering;
 using ToyComputer.Engine.Rendering.Particles;
-using ToyComputer.Engine.Scenes;
 using ToyComputer.Shell.Scenes;
 
 namespace ToyComputer;
@@ -14,16 +13,17 @@ namespace ToyComputer;
 /// camera follows the sleigh (tagged "Player") and looks ahead, and the scenery scrolls behind in layers. A touch
 /// or click anywhere, the jump button or the space key jumps; coins make the princess laugh or gasp; stars boost.
 /// </summary>
-public sealed class MgSleighLandscapeScene : SceneDefinition
+public sealed class MgSleighLandscapeScene : MinigameScene
 {
     public const string SceneName = "MgSleighLandscape";
     /// <summary>Where the sleigh starts: on the flat start of the first block, a little above the snow.</summary>
     public static readonly Vector3 StartPosition = new(0f, SleighRoad.BASE_Y + 1.3f, 0f);
-    private const float MusicVolume = 0.6f;
     // A little higher than the follow camera's default floor, so the road runs low and the sky opens wide.
     private const float CameraFloor = -0.6f;
 
     public override string Name => SceneName;
+
+    public override string MenuTile => "art/menu/icon-sleigh";
 
     /// <summary>
     /// Past the widest view of the run: still sky, snow and pines of its own (its scenery scrolls, so nothing of it
@@ -35,16 +35,8 @@ public sealed class MgSleighLandscapeScene : SceneDefinition
     public override void Build(GameEngine engine)
     {
         SleighLayers.Define(engine);
-        var assets = engine.Assets;
-        var cameraObject = engine.CreateObject("Main Camera");
-        cameraObject.Tag = Camera.MainCameraTag;
         // Where the camera settles behind the starting sleigh, so the first frame needs no swoop.
-        cameraObject.Transform.Position = new Vector3(StartPosition.X + 2.6f, CameraFloor, -10f);
-        cameraObject.AddComponent<Camera>(c =>
-        {
-            c.OrthographicSize = SceneSprites.HalfHeight;
-            c.BackgroundColor = Color.FromHex("#8FD3FF");
-        });
+        var cameraObject = SceneSprites.MainCamera(engine, "#8FD3FF", new Vector2(StartPosition.X + 2.6f, CameraFloor)).Object;
         var camera = cameraObject.Transform;
 
         var controller = engine.CreateObject("GameController").AddComponent<GameControllerPrincessSleigh>();
@@ -69,14 +61,7 @@ public sealed class MgSleighLandscapeScene : SceneDefinition
         });
 
         BuildControls(engine, camera, sleigh, collector);
-        var music = engine.CreateObject("music").AddComponent<AudioSource>(s =>
-        {
-            s.Clip = assets.LoadClip("music/sleigh/loop");
-            s.Loop = true;
-            s.Volume = MusicVolume;
-            s.PlayOnCreate = true;
-        });
-        BuildAudioManager(engine, music);
+        BuildAudioManager(engine, SceneMusic.Loop(engine, "sleigh"));
 
         MinigameFrame.Build(engine, scenery: Scenery);
     }
@@ -106,19 +91,9 @@ public sealed class MgSleighLandscapeScene : SceneDefinition
     /// <summary>The scene's audio manager: the princess's giggles and gasps by tag, and the music to fade.</summary>
     public static AudioManager BuildAudioManager(GameEngine engine, AudioSource? music)
     {
-        var entries = new List<AudioManager.Audio>();
-        for (int n = 0; n < 3; n++)
-        {
-            entries.Add(new AudioManager.Audio { tag = CollectCoins.HAPPY + n, clip = Clip(engine, $"happy{n}") });
-            entries.Add(new AudioManager.Audio { tag = CollectCoins.SURPRISE + n, clip = Clip(engine, $"surprise{n}") });
-        }
-        var manager = engine.CreateObject("AudioManager");
-        manager.AddComponent<AudioSource>();
-        return manager.AddComponent<AudioManager>(m =>
-        {
-            m.backgroundSound = music;
-            m.audios = [.. entries];
-        });
+        var audio = new SceneAudio(engine, "sleigh");
+        for (int n = 0; n < 3; n++) audio.Effect(CollectCoins.HAPPY + n).Effect(CollectCoins.SURPRISE + n);
+        return audio.Build(music);
     }
 
     private static Transform Anchored(GameEngine engine, Transform camera, string name, Vector2 corner, Vector2 offset)

@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using Helpers;
 using ToyComputer;
 using ToyComputer.Engine.Animation;
 using ToyComputer.Engine.Core;
@@ -157,7 +156,8 @@ public class GameControllerWordsMatch : Component
             particleTouch.Play();
         }
         PlayClip(GAMEAUDIOS.TOUCH, 1f);
-        if (AudioManager.instance != null) AudioManager.instance.PlayFadeAudio(GAMEAUDIOS.STRECH, 0.5f, 0.2f, false);
+        var audio = SceneSound.Manager(this, "stretch the rope");
+        if (audio != null) audio.PlayFadeAudio(GAMEAUDIOS.STRECH, 0.5f, 0.2f, false);
         var rope = CurrentRope();
         if (rope == null) return;
         if (rope.StartPoint != null) rope.StartPoint.Position = Postion;
@@ -176,7 +176,8 @@ public class GameControllerWordsMatch : Component
     public void SetLine(Vector3 postion, DotController prevDot)
     {
         var hit = PointHitTest.At(Engine, new Vector2(postion.X, postion.Y));
-        if (AudioManager.instance != null) AudioManager.instance.StopAudioFade(GAMEAUDIOS.STRECH, 0.2f);
+        var audio = SceneSound.Manager(this, "stop the rope's stretch");
+        if (audio != null) audio.StopAudioFade(GAMEAUDIOS.STRECH, 0.2f);
         var dot = hit ? hit.Object!.GetComponent<DotController>() : null;
         if (dot != null && dot != prevDot && dot.MyIndex == prevDot.MyIndex) Matched(prevDot, dot);
         else
@@ -273,16 +274,9 @@ public class GameControllerWordsMatch : Component
         if (speechBubble != null) speechBubble.Say(voice, seconds);
     }
 
-    private void PlayClip(string name, float volume)
-    {
-        if (AudioManager.instance != null) AudioManager.instance.PlayClip(name, volume, 1f);
-        else Log.Warn($"Words match: no audio manager in the scene to play \"{name}\"");
-    }
+    private void PlayClip(string name, float volume) => SceneSound.Play(this, name, volume);
 
-    private void FadeBackground(float volume, float seconds)
-    {
-        if (AudioManager.instance != null) AudioManager.instance.FadeBackground(volume, seconds);
-    }
+    private void FadeBackground(float volume, float seconds) => SceneSound.FadeMusic(this, volume, seconds);
 
     private int DrawUnused(int count, List<int> used)
     {

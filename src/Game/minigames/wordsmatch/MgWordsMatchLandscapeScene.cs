@@ -1,13 +1,10 @@
 using System.Numerics;
-using Helpers;
 using Model;
 using ToyComputer;
-using ToyComputer.Engine.Animation;
 using ToyComputer.Engine.Audio;
 using ToyComputer.Engine.Core;
 using ToyComputer.Engine.Physics;
 using ToyComputer.Engine.Rendering;
-using ToyComputer.Engine.Scenes;
 using ToyComputer.Shell.Scenes;
 
 namespace MgWordsMatch;
@@ -17,7 +14,7 @@ namespace MgWordsMatch;
 /// the right, the bar along the top, three ropes, sparkles, the snow princess who dances with a speech bubble when
 /// a puzzle is solved, confetti, the white fade and a gentle music loop. The pictures are the ABC keyboard's.
 /// </summary>
-public sealed class MgWordsMatchLandscapeScene : SceneDefinition
+public sealed class MgWordsMatchLandscapeScene : MinigameScene
 {
     public const string SceneName = "MgWordsMatchLandscape";
     public const int Pairs = GameControllerWordsMatch.PAIRS;
@@ -42,7 +39,6 @@ public sealed class MgWordsMatchLandscapeScene : SceneDefinition
     private const float BarY = 3.95f;
     private const float PictureScale = 0.72f;
     private const float WordFontSize = 64f;
-    private const float MusicVolume = 0.6f;
     private const float PrincessScale = 1.2f;
     private static readonly Vector3 PrincessStart = new(-13f, -5.1f, 0f);
     private static readonly Vector3 PrincessEnd = new(-0.4f, -5.1f, 0f);
@@ -70,6 +66,8 @@ public sealed class MgWordsMatchLandscapeScene : SceneDefinition
         "art/wordsmatch/band-bottom", Color.FromHex("#E1F1FC"));
 
     public override string Name => SceneName;
+
+    public override string MenuTile => "art/menu/icon-wordsmatch";
 
     public override void Build(GameEngine engine)
     {
@@ -110,14 +108,7 @@ public sealed class MgWordsMatchLandscapeScene : SceneDefinition
             dotsRight[i] = Dot(engine, $"dot-right-{i}", new Vector3(RightDotX, RowY[i], 0f), dotSprite);
         }
 
-        var music = engine.CreateObject("music").AddComponent<AudioSource>(s =>
-        {
-            s.Clip = assets.LoadClip("music/wordsmatch/loop");
-            s.Loop = true;
-            s.Volume = MusicVolume;
-            s.PlayOnCreate = true;
-        });
-        BuildAudioManager(engine, music, code);
+        BuildAudioManager(engine, SceneMusic.Loop(engine, "wordsmatch"), code);
 
         var sparkle = assets.LoadSprite("art/memory/sparkle");
         var princess = CelebrationParts.Princess(engine, PrincessStart, PrincessScale, GameControllerWordsMatch.ANIMATIONS.WAVING, PrincessOrder);
@@ -232,30 +223,16 @@ public sealed class MgWordsMatchLandscapeScene : SceneDefinition
 
     private static void BuildAudioManager(GameEngine engine, AudioSource music, string code)
     {
-        var assets = engine.Assets;
-        AudioManager.Audio Effect(string tag, float minTime = 0f) =>
-            new() { tag = tag, clip = assets.LoadClip($"sounds/wordsmatch/{tag}"), minTime = minTime };
-
-        var manager = engine.CreateObject("AudioManager");
-        manager.AddComponent<AudioSource>();
-        // The stretch fades in and out, so it plays on a source of its own.
-        var stretchSource = engine.CreateObject("stretch sound", manager.Transform).AddComponent<AudioSource>();
-        var stretch = Effect(GameControllerWordsMatch.GAMEAUDIOS.STRECH);
-        stretch.audioSource = stretchSource;
-        manager.AddComponent<AudioManager>(m =>
-        {
-            m.backgroundSound = music;
-            m.audios =
-            [
-                stretch,
-                Effect(GameControllerWordsMatch.GAMEAUDIOS.TOUCH, 0.05f),
-                Effect(GameControllerWordsMatch.GAMEAUDIOS.CORRECT),
-                Effect(GameControllerWordsMatch.GAMEAUDIOS.NO),
-                Effect(GameControllerWordsMatch.GAMEAUDIOS.RETURN),
-                Effect(GameControllerWordsMatch.GAMEAUDIOS.CELEBRATION),
-                Effect(GameControllerWordsMatch.GAMEAUDIOS.WIN),
-                .. WordsMatchVoices.Names.Select(tag => new AudioManager.Audio { tag = tag, clip = WordsMatchVoices.Clip(engine, code, tag) }),
-            ];
-        });
+        var audio = new SceneAudio(engine, "wordsmatch")
+            // The stretch fades in and out, so it plays on a source of its own.
+            .Effect(GameControllerWordsMatch.GAMEAUDIOS.STRECH, ownSource: "stretch sound")
+            .Effect(GameControllerWordsMatch.GAMEAUDIOS.TOUCH, minTime: 0.05f)
+            .Effect(GameControllerWordsMatch.GAMEAUDIOS.CORRECT)
+            .Effect(GameControllerWordsMatch.GAMEAUDIOS.NO)
+            .Effect(GameControllerWordsMatch.GAMEAUDIOS.RETURN)
+            .Effect(GameControllerWordsMatch.GAMEAUDIOS.CELEBRATION)
+            .Effect(GameControllerWordsMatch.GAMEAUDIOS.WIN);
+        foreach (var tag in WordsMatchVoices.Names) audio.Clip(tag, WordsMatchVoices.Clip(engine, code, tag));
+        audio.Build(music);
     }
 }

@@ -31,16 +31,9 @@ public sealed class IntroScene : SceneDefinition
     {
         ShellLayers.Define(engine);
         PersistentObjects.Build(engine);
-        var cameraObject = engine.CreateObject("Main Camera");
-        cameraObject.Tag = Camera.MainCameraTag;
-        cameraObject.Transform.LocalPosition = new Vector3(0, 0, -10);
-        var camera = cameraObject.AddComponent<Camera>(c =>
-        {
-            c.OrthographicSize = 5.4f;
-            c.BackgroundColor = Color.FromHex("#BDE6FF");
-        });
+        var camera = SceneSprites.MainCamera(engine);
         // The clip fills the view's height, so the view is held at the clip's 16:9.
-        cameraObject.AddComponent<CameraRatio>();
+        camera.Object.AddComponent<CameraRatio>();
         WindowScenery.Build(engine, camera, Scenery);
 
         var still = engine.CreateObject("IntroStill");

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Model;
 using ToyComputer.Engine.Audio;
 using ToyComputer.Engine.Core;
 using ToyComputer.Engine.Rendering;
@@ -17,20 +16,8 @@ namespace ToyComputer.Shell.Scenes;
 public sealed class MainMenuScene : SceneDefinition
 {
     public const string SceneName = "MainMenu";
-    private const float MusicVolume = 0.6f;
     private const float MusicButtonSize = 160f;
     private const float MusicButtonMargin = 40f;
-
-    /// <summary>The tile of each minigame, by minigame name.</summary>
-    public static readonly IReadOnlyDictionary<string, string> IconArt = new Dictionary<string, string>
-    {
-        ["MgMemory"] = "art/menu/icon-memory",
-        ["MgBuildIt"] = "art/menu/icon-buildit",
-        ["MgSleigh"] = "art/menu/icon-sleigh",
-        ["MgAbc"] = "art/menu/icon-abc",
-        ["MgWordsMatch"] = "art/menu/icon-wordsmatch",
-        ["MgMarket"] = "art/menu/icon-market",
-    };
 
     private static readonly Color PlainTile = Color.FromHex("#FF8FC7");
 
@@ -45,6 +32,18 @@ public sealed class MainMenuScene : SceneDefinition
     /// <summary>The icon names of the minigames in the build list, in build order.</summary>
     public static IReadOnlyList<string> IconNames(IReadOnlyList<SceneDefinition> buildList) =>
         [.. buildList.Skip(GameLoadingScreen.MAIN_MENU_BUILD_INDEX + 1).Select(s => IconName(s.Name)).OfType<string>()];
+
+    /// <summary>The tile art of each minigame in the build list that names one (<see cref="MinigameScene.MenuTile"/>), by minigame name ("MgMemory").</summary>
+    public static IReadOnlyDictionary<string, string> TileArt(IReadOnlyList<SceneDefinition> buildList)
+    {
+        var tiles = new Dictionary<string, string>();
+        foreach (var scene in buildList.Skip(GameLoadingScreen.MAIN_MENU_BUILD_INDEX + 1).OfType<MinigameScene>())
+            if (IconName(scene.Name) is { } icon) tiles.TryAdd(Minigame(icon), scene.MenuTile);
+        return tiles;
+    }
+
+    /// <summary>"P-MgMemory-Landscape" gives "MgMemory".</summary>
+    public static string Minigame(string iconName) => iconName.Split('-')[1];
 
     /// <summary>"MgMemoryLandscape" gives "P-MgMemory-Landscape"; a scene that is not a minigame gives null.</summary>
     public static string? IconName(string sceneName)
@@ -91,9 +90,11 @@ public sealed class MainMenuScene : SceneDefinition
         scroll.Content = grid;
 
         var icons = IconNames(engine.Scenes.BuildList);
-        foreach (var name in icons) BuildIcon(engine, grid, name);
+        var tiles = TileArt(engine.Scenes.BuildList);
+        foreach (var name in icons) BuildIcon(engine, grid, name, tiles);
 
-        BuildMusic(engine, root);
+        SceneMusic.Manager(engine, "menu");
+        BuildMusicButton(engine, root);
         MoreAppsPanel.Build(engine, root);
         ParentsCornerPanel.Build(engine, root);
 
@@ -114,22 +115,9 @@ public sealed class MainMenuScene : SceneDefinition
         });
     }
 
-    /// <summary>
-    /// The menu's loop on the music manager, which plays on across loads (a later visit's copy removes itself), and
-    /// the music button in the bottom-left corner.
-    /// </summary>
-    private static void BuildMusic(GameEngine engine, RectTransform root)
+    /// <summary>The music button in the bottom-left corner, which switches the music manager's loop and every scene's music.</summary>
+    private static void BuildMusicButton(GameEngine engine, RectTransform root)
     {
-        var music = engine.CreateObject("MusicManager");
-        // The manager before its source, so a copy silences the source before it can start.
-        music.AddComponent<MusicManager>();
-        music.AddComponent<AudioSource>(s =>
-        {
-            s.Clip = engine.Assets.LoadClip("music/menu/loop");
-            s.Volume = MusicVolume;
-            s.PlayOnCreate = true;
-        });
-
         var button = Element(engine, "MusicButton", root);
         button.SetAnchor(Vector2.Zero, new Vector2(MusicButtonMargin + MusicButtonSize / 2f, MusicButtonMargin + MusicButtonSize / 2f), new Vector2(MusicButtonSize, MusicButtonSize));
         button.Pivot = new Vector2(0.5f, 0.5f);
@@ -184,14 +172,14 @@ public sealed class MainMenuScene : SceneDefinition
         (new Vector2(5.6f, -3.2f), 1.0f, 0.85f),
     ];
 
-    private static void BuildIcon(GameEngine engine, RectTransform grid, string name)
+    private static void BuildIcon(GameEngine engine, RectTransform grid, string name, IReadOnlyDictionary<string, string> tiles)
     {
-        var minigame = name.Split('-')[1];
+        var minigame = Minigame(name);
         var icon = Element(engine, name, grid);
         icon.SizeDelta = new Vector2(440f, 440f);
         var image = icon.Object.AddComponent<Image>();
         // A tile without art (none named, or its file missing, which the loader has said) is plain pink, not white.
-        if (!IconArt.TryGetValue(minigame, out var art)) engine.Log.Warn($"The menu has no tile for {minigame}; it shows a plain one");
+        if (!tiles.TryGetValue(minigame, out var art)) engine.Log.Warn($"The menu has no tile for {minigame}; it shows a plain one");
         image.Sprite = art is null ? null : engine.Assets.LoadSprite(art);
         if (image.Sprite is null) image.Color = PlainTile;
         image.PreserveAspect = true;

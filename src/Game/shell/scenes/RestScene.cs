@@ -1,6 +1,4 @@
 using System.Numerics;
-using Helpers;
-using Model;
 using ToyComputer.Engine.Audio;
 using ToyComputer.Engine.Core;
 using ToyComputer.Engine.Rendering;
@@ -18,7 +16,6 @@ namespace ToyComputer.Shell.Scenes;
 public sealed class RestScene : SceneDefinition
 {
     public const string SceneName = "Rest";
-    private const float LullabyVolume = 0.6f;
 
     /// <summary>The night past the rest scene's own picture, which already reaches from 4:3 to 2:1, as the menu's does.</summary>
     public static readonly SceneryBands Scenery = new("art/rest/night", "art/rest/band-top", Color.FromHex("#1F3A66"),
@@ -43,16 +40,7 @@ public sealed class RestScene : SceneDefinition
         princess.AddComponent<SpriteRenderer>(r => r.Sprite = assets.LoadSprite("art/rest/sleeping-princess"));
 
         // The lullaby is the scene's background sound: the menu's music gives way to it, and music off silences it.
-        var lullaby = engine.CreateObject("Lullaby").AddComponent<AudioSource>(s =>
-        {
-            s.Clip = assets.LoadClip("music/rest/lullaby");
-            s.Loop = false;
-            s.Volume = LullabyVolume;
-            s.PlayOnCreate = true;
-        });
-        var manager = engine.CreateObject("AudioManager");
-        manager.AddComponent<AudioSource>();
-        manager.AddComponent<AudioManager>(m => m.backgroundSound = lullaby);
+        new SceneAudio(engine, "rest").Build(SceneMusic.Once(engine, "Lullaby", "music/rest/lullaby"));
 
         var canvasObject = engine.CreateObject("RestCanvas");
         canvasObject.AddComponent<Canvas>(c =>
