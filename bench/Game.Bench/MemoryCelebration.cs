@@ -48,10 +48,11 @@ public static class MemoryCelebration
         return errors;
     }
 
-    /// <summary>Waits for the show to end, then turns each pair in turn until it is found.</summary>
+    /// <summary>Waits for the deal's show to end, then turns each pair in turn until it is found.</summary>
     private static void PlayPairs(GameWorld world, GameControllerMemoryGame game, Cost cost)
     {
-        while (game.cards.Any(c => !c.canTouch)) world.Frame();
+        Until(world, () => game.cards.Any(c => !c.canTouch), "the show");
+        Until(world, () => game.cards.All(c => c.canTouch), "the end of the show");
         for (int picture = 0; picture < game.cards.Length / 2; picture++)
         {
             foreach (var card in game.cards.Where(c => c.cardIndex == picture))
@@ -61,8 +62,21 @@ public static class MemoryCelebration
                 world.Touch(at, TouchPhase.Ended);
                 for (int i = 0; i < 25; i++) cost.Add(world.Frame);
             }
-            while (game.currentComplete != picture + 1) cost.Add(world.Frame);
+            for (int i = 0; game.currentComplete != picture + 1; i++)
+            {
+                if (i > 600) throw new InvalidOperationException($"pair {picture} was not found");
+                cost.Add(world.Frame);
+            }
             for (int i = 0; i < 50; i++) cost.Add(world.Frame);
+        }
+    }
+
+    private static void Until(GameWorld world, Func<bool> done, string what)
+    {
+        for (int i = 0; !done(); i++)
+        {
+            if (i > 1200) throw new InvalidOperationException($"{what} did not come");
+            world.Frame();
         }
     }
 }
