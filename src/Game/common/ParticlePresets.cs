@@ -92,6 +92,26 @@ public static class ParticlePresets
         SizeOverLife = new(0.8f, 1.3f),
     };
 
+    // ---- development demo -----------------------------------------------------------------------------------
+
+    /// <summary>Snowflakes thrown up and out where the demo's computer is tapped, drifting down as they turn and fade.</summary>
+    public static ParticlePreset DemoSnow { get; } = new()
+    {
+        Sprites = ["art/demo/snowflake"],
+        Bursts = [new(0f, 8)],
+        Shape = ParticleShape.Cone,
+        ConeAngle = 63f,
+        Speed = new(2.5f, 4f),
+        Lifetime = 1.6f,
+        Size = new(0.6f, 1f),
+        SizeRelativeToSprite = true,
+        Spin = new(-180f, 180f),
+        Gravity = 0.75f,
+        Drag = 1.5f,
+        ColorOverLife = FadeOut with { BlendFrom = 0.3f },
+        SizeOverLife = new(1f, 0.6f),
+    };
+
     // ---- build-it -------------------------------------------------------------------------------------------
 
     /// <summary>The spark where a piece knocks into something: copied at each contact, it removes its copy after.</summary>

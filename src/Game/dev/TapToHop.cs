@@ -3,6 +3,7 @@ using ToyComputer.Engine.Audio;
 using ToyComputer.Engine.Core;
 using ToyComputer.Engine.Input;
 using ToyComputer.Engine.Rendering;
+using ToyComputer.Engine.Rendering.Particles;
 using ToyComputer.Engine.Tweening;
 
 namespace ToyComputer.Dev;
@@ -12,7 +13,7 @@ public sealed class TapToHop : Component
 {
     public AudioClip? Click { get; set; }
     public AudioSource? Source { get; set; }
-    public SnowFall? Snow { get; set; }
+    public ParticleSystem? Snow { get; set; }
 
     private SpriteRenderer? picture;
     private Vector3 restPosition;
@@ -38,7 +39,11 @@ public sealed class TapToHop : Component
         if (!picture.Bounds.Contains(new Vector2(world.X, world.Y))) return;
 
         if (Source != null) Source.PlayOneShot(Click);
-        if (Snow != null) Snow.Burst(new Vector2(world.X, world.Y));
+        if (Snow != null)
+        {
+            Snow.Transform.Position = new Vector3(world.X, world.Y, 0f);
+            Snow.Play();
+        }
         Hop();
     }
 
