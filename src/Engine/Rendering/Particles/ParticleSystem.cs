@@ -3,8 +3,9 @@ using ToyComputer.Engine.Timing;
 namespace ToyComputer.Engine.Rendering.Particles;
 
 /// <summary>
-/// Emits, moves and draws particles: sprites with their own lifetime, speed, size, rotation and spin, pulled by
-/// gravity, tinted and sized over their life, drawn as quads in this renderer's sorting layer and order (older
+/// Emits, moves and draws particles: sprites with their own lifetime, speed, size, rotation and spin, each showing
+/// one of the system's <see cref="Sprites"/> in one of its <see cref="StartColors"/>, pulled by gravity, slowed by
+/// drag, tinted and sized over their life, drawn as quads in this renderer's sorting layer and order (older
 /// particles below newer ones).
 /// <para>
 /// A cycle lasts <see cref="Duration"/> seconds of scaled time: <see cref="EmissionRate"/> particles a second come
