@@ -38,8 +38,6 @@ public sealed class DemoScene : SceneDefinition
         text.Bold = true;
         text.SortingOrder = 5;
 
-        var snow = engine.CreateObject("snow").AddComponent<SnowFall>();
-        snow.Flake = engine.Assets.LoadSprite("art/demo/snowflake");
-        tap.Snow = snow;
+        tap.Snow = ParticlePresets.DemoSnow.Build(engine, "snow", 10);
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using ToyComputer.Engine.Audio;
 using ToyComputer.Engine.Core;
 using ToyComputer.Engine.Rendering;
+using ToyComputer.Engine.Rendering.Particles;
 using ToyComputer.Engine.Tweening;
 
 namespace ToyComputer.Dev;
@@ -11,7 +12,7 @@ public sealed class TapToHop : Component
 {
     public AudioClip? Click { get; set; }
     public AudioSource? Source { get; set; }
-    public SnowFall? Snow { get; set; }
+    public ParticleSystem? Snow { get; set; }
 
     private SpriteRenderer? picture;
     private TouchHandlerExtended? dispatcher;
@@ -42,7 +43,11 @@ public sealed class TapToHop : Component
     {
         if (picture == null || !picture.Bounds.Contains(touchPosition)) return;
         if (Source != null) Source.PlayOneShot(Click);
-        if (Snow != null) Snow.Burst(touchPosition);
+        if (Snow != null)
+        {
+            Snow.Transform.Position = new Vector3(touchPosition.X, touchPosition.Y, 0f);
+            Snow.Play();
+        }
         Hop();
     }
 

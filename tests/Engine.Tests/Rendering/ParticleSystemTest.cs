@@ -410,6 +410,106 @@ public sealed class ParticleSystemTest : IDisposable
         Assert.InRange(degrees, 89f, 91f);
     }
 
+    [Theory]
+    [InlineData(0f, 0.5f, 0.5f)]
+    [InlineData(0.6f, 0.5f, 1f)]
+    [InlineData(0.6f, 0.6f, 1f)]
+    [InlineData(0.6f, 0.8f, 0.5f)]
+    [InlineData(0.6f, 1f, 0f)]
+    [InlineData(1f, 0.99f, 1f)]
+    public void A_gradient_holds_its_start_colour_until_its_blend_begins(float blendFrom, float life, float expectedAlpha)
+    {
+        var gradient = new ColorGradient(Color.White, Color.White.WithAlpha(0f), blendFrom);
+
+        Assert.Equal(expectedAlpha, gradient.Evaluate(life).A, 3);
+    }
+
+    [Fact]
+    public void Each_particle_shows_one_of_the_sprites_in_one_of_the_colours_sized_from_its_own_sprite()
+    {
+        var small = new Sprite(Texture.Solid(10, 10, Color.White), pixelsPerUnit: 10f);
+        var wide = new Sprite(Texture.Solid(30, 15, Color.White), pixelsPerUnit: 10f);
+        Color[] colours = [Color.Red, Color.Blue, Color.Green];
+        System(p =>
+        {
+            p.Sprites = [small, wide];
+            p.StartColors = colours;
+            p.StartSize = 2f;
+            p.SizeRelativeToSprite = true;
+            p.Bursts = [new ParticleBurst(0f, 60)];
+        });
+        t.Step();
+
+        var quads = Quads();
+        Assert.Equal(60, quads.Length);
+        foreach (var quad in quads)
+        {
+            float across = new Vector2(quad.Transform.M11, quad.Transform.M12).Length();
+            float down = new Vector2(quad.Transform.M21, quad.Transform.M22).Length();
+            // Twice each sprite's own size: 1 x 1 world units, or 3 x 1.5.
+            var (width, height) = quad.Texture == small.Texture ? (2f, 2f) : (6f, 3f);
+            Assert.Equal(width, across, 3);
+            Assert.Equal(height, down, 3);
+        }
+        Assert.Equal(2, quads.Select(q => q.Texture).Distinct().Count());
+        Assert.Equal(colours.ToHashSet(), quads.Select(q => q.Color).ToHashSet());
+    }
+
+    [Fact]
+    public void One_sprite_and_one_colour_draw_no_random_values_so_a_seeded_system_repeats()
+    {
+        Vector2[] Run(Action<ParticleSystem> look)
+        {
+            using var other = new HeadlessHost(new HostOptions { Seed = 3 });
+            other.Engine.Screen.SetSize(200, 200);
+            var cam = other.Engine.CreateObject("camera");
+            cam.Transform.Position = new Vector3(0, 0, -10);
+            cam.AddComponent<Camera>().OrthographicSize = 100f;
+            other.Engine.CreateObject("emitter").AddComponent<ParticleSystem>(p =>
+            {
+                p.EmissionRate = 30f;
+                p.StartSpeed = new FloatRange(1f, 8f);
+                look(p);
+            });
+            other.Step(60);
+            var drawn = new DrawList();
+            other.Engine.BuildDrawList(drawn);
+            return drawn.Commands.ToArray().Where(c => c.Kind == DrawCommandKind.Quad)
+                .Select(c => Vector2.Transform(new Vector2(0.5f), c.Transform)).ToArray();
+        }
+
+        var plain = Run(_ => { });
+        Assert.Equal(plain, Run(p => { p.StartColor = Color.Red; p.Sprite = new Sprite(Texture.Solid(4, 4, Color.White)); }));
+        Assert.NotEqual(plain, Run(p => p.StartColors = [Color.Red, Color.Blue]));
+    }
+
+    [Fact]
+    public void Drag_slows_a_particle_down_alike_at_any_frame_rate()
+    {
+        // At speed 10 losing 2 a second: 10 (1 - e^-2) / 2 = 4.32 units along after one second, 5 at most ever.
+        float Travel(int framesPerSecond, float seconds)
+        {
+            var ps = System(p =>
+            {
+                p.Loop = false;
+                p.StartSpeed = 10f;
+                p.ShapeRadius = 0f;
+                p.ConeAngle = 0f;
+                p.Drag = 2f;
+                p.Bursts = [new ParticleBurst(0f, 1)];
+            });
+            t.Step((int)(framesPerSecond * seconds), 1f / framesPerSecond);
+            float along = Assert.Single(Positions()).Y;
+            t.Engine.Destroy(ps.Object);
+            t.Step();
+            return along;
+        }
+
+        Assert.InRange(Travel(60, 1f), 4.25f, 4.45f);
+        Assert.InRange(Travel(20, 1f), 4.25f, 4.6f);
+        Assert.InRange(Travel(60, 6f), 4.9f, 5.1f);
+    }
+
     [Fact]
     public void Particles_sort_with_the_renderers_layer_and_order_and_carry_its_mask_test()
     {

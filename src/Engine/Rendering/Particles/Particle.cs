@@ -12,4 +12,8 @@ internal struct Particle
     public float Size;
     public float Age;
     public float Lifetime;
+
+    /// <summary>The particle's start colour and which of the system's sprites it shows.</summary>
+    public Color Tint;
+    public int Picture;
 }

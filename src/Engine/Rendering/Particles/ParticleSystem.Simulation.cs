@@ -12,11 +12,12 @@ public sealed partial class ParticleSystem
     {
         if (seconds <= 0f) return;
         var toWorld = WorldMatrix();
-        Advance(seconds, GravityInSimulationSpace(toWorld));
+        Advance(seconds, GravityInSimulationSpace(toWorld), Drag > 0f ? MathF.Exp(-Drag * seconds) : 1f);
         if (emitting) EmitOver(seconds, toWorld);
     }
 
-    private void Advance(float dt, Vector2 gravity)
+    /// <param name="keptSpeed">Share of its velocity a particle keeps over <paramref name="dt"/> against the drag.</param>
+    private void Advance(float dt, Vector2 gravity, float keptSpeed)
     {
         int kept = 0;
         for (int i = 0; i < count; i++)
@@ -25,6 +26,7 @@ public sealed partial class ParticleSystem
             p.Age += dt;
             if (p.Age >= p.Lifetime) continue;
             p.Velocity += gravity * dt;
+            if (keptSpeed != 1f) p.Velocity *= keptSpeed;
             p.Position += p.Velocity * dt;
             p.Rotation += p.AngularVelocity * dt;
             // Compacting in place keeps birth order, so older particles stay below newer ones.
@@ -84,6 +86,14 @@ public sealed partial class ParticleSystem
         float rotation = StartRotation.Pick(random);
         float spin = AngularVelocity.Pick(random);
         var (position, direction) = SampleShape(random);
+        // Drawn only when there is a choice, so a system of one picture and one colour repeats its runs as before.
+        int picture = sprites.Length > 1 ? random.Range(0, sprites.Length) : 0;
+        var tint = startColors.Length switch
+        {
+            0 => Color.White,
+            1 => startColors[0],
+            _ => startColors[random.Range(0, startColors.Length)],
+        };
         if (age >= lifetime) return;
 
         if (SimulationSpace == ParticleSimulationSpace.World)
@@ -101,6 +111,8 @@ public sealed partial class ParticleSystem
         p.Size = size;
         p.Age = age;
         p.Lifetime = lifetime;
+        p.Tint = tint;
+        p.Picture = picture;
     }
 
     private (Vector2 Position, Vector2 Direction) SampleShape(RandomSource rng)

@@ -3,8 +3,9 @@ using ToyComputer.Engine.Timing;
 namespace ToyComputer.Engine.Rendering.Particles;
 
 /// <summary>
-/// Emits, moves and draws particles: sprites with their own lifetime, speed, size, rotation and spin, pulled by
-/// gravity, tinted and sized over their life, drawn as quads in this renderer's sorting layer and order (older
+/// Emits, moves and draws particles: sprites with their own lifetime, speed, size, rotation and spin, each showing
+/// one of the system's <see cref="Sprites"/> in one of its <see cref="StartColors"/>, pulled by gravity, slowed by
+/// drag, tinted and sized over their life, drawn as quads in this renderer's sorting layer and order (older
 /// particles below newer ones).
 /// <para>
 /// A cycle lasts <see cref="Duration"/> seconds of scaled time: <see cref="EmissionRate"/> particles a second come
@@ -20,6 +21,8 @@ public sealed partial class ParticleSystem : Renderer
     private const float PrewarmStep = 1f / 30f;
 
     private Particle[] particles = [];
+    private Sprite[] sprites = [];
+    private Color[] startColors = [Color.White];
     private int count;
     private RandomSource? random;
     private bool emitting;
@@ -65,17 +68,50 @@ public sealed partial class ParticleSystem : Renderer
 
     /// <summary>Degrees a second, counter-clockwise.</summary>
     public FloatRange AngularVelocity { get; set; } = 0f;
-    public Color StartColor { get; set; } = Color.White;
+
+    /// <summary>The particles' colour; with several <see cref="StartColors"/>, the first of them.</summary>
+    public Color StartColor
+    {
+        get => startColors.Length > 0 ? startColors[0] : Color.White;
+        set => startColors = [value];
+    }
+
+    /// <summary>Colours a particle is born with, one picked at random for each (none: white).</summary>
+    public IReadOnlyList<Color> StartColors
+    {
+        get => startColors;
+        set => startColors = [.. value];
+    }
 
     /// <summary>Share of the physics world's gravity that pulls the particles (0: none).</summary>
     public float GravityModifier { get; set; }
+
+    /// <summary>Share of its speed a particle loses each second (0: none), so a burst flies out fast and settles.</summary>
+    public float Drag { get; set; }
     public ColorGradient ColorOverLife { get; set; } = ColorGradient.White;
     public LinearCurve SizeOverLife { get; set; } = LinearCurve.One;
     public ParticleSimulationSpace SimulationSpace { get; set; } = ParticleSimulationSpace.Local;
 
     // ---- look -------------------------------------------------------------------------------------------
-    /// <summary>The particles' picture; none draws a plain white disc.</summary>
-    public Sprite? Sprite { get; set; }
+    /// <summary>The particles' picture; none draws a plain white disc. With several <see cref="Sprites"/>, the first of them.</summary>
+    public Sprite? Sprite
+    {
+        get => sprites.Length > 0 ? sprites[0] : null;
+        set => sprites = value is null ? [] : [value];
+    }
+
+    /// <summary>Pictures a particle may show, one picked at random for each (none: a plain white disc).</summary>
+    public IReadOnlyList<Sprite> Sprites
+    {
+        get => sprites;
+        set => sprites = [.. value];
+    }
+
+    /// <summary>
+    /// <see cref="StartSize"/> scales each particle's sprite from its own world size instead of giving a width in
+    /// world units, so pictures of different sizes keep their proportions.
+    /// </summary>
+    public bool SizeRelativeToSprite { get; set; }
     public MaskInteraction MaskInteraction { get; set; }
 
     /// <summary>Seed of this system's random values; null takes one from the engine's source when it first needs them.</summary>

@@ -29,7 +29,7 @@ public static class FeedbackGallerySection
         SoundsOf(engine);
         float size = MathF.Min(1.1f, band.Height * 0.42f);
         float y = band.CentreY + 0.1f;
-        var puff = SnowPuff.Build(engine, "gallery puff", Order + 10);
+        var puff = ParticlePresets.SnowPuff.Build(engine, "gallery puff", Order + 10);
         int i = 0;
 
         Interactuable(band, i++, y, size, "scale, tap", "art/abc/snowman", t => { t.canScale = true; t.scale = 1.25f; t.tagAudio = Ring; });

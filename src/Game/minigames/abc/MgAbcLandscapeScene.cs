@@ -239,7 +239,7 @@ public sealed class MgAbcLandscapeScene : MinigameScene
         });
         snowman.AddComponent<TouchGameObject>();
         // The puff comes out of his middle (his object stands at his feet), so it is placed once and not moved.
-        var puff = SnowPuff.Build(engine, "snowman puff", PuffOrder);
+        var puff = ParticlePresets.SnowPuff.Build(engine, "snowman puff", PuffOrder);
         puff.Transform.Position = SnowmanPosition + new Vector3(0f, SnowmanHalfHeight, 0f);
         snowman.AddComponent<TGOInteractuable>(t =>
         {

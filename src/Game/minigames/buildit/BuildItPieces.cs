@@ -5,7 +5,6 @@ using ToyComputer.Engine.Core;
 using ToyComputer.Engine.Physics;
 using ToyComputer.Engine.Rendering;
 using ToyComputer.Engine.Rendering.Particles;
-using ParticleBurst = ToyComputer.Engine.Rendering.Particles.ParticleBurst;
 
 namespace BuildIt;
 
@@ -83,31 +82,10 @@ public static class BuildItPieces
     }
 
     /// <summary>The spark template: a little star burst that plays once and removes its copy.</summary>
-    public static ParticleSystem BuildSpark(GameEngine engine, Transform holder, Sprite? star)
+    public static ParticleSystem BuildSpark(GameEngine engine, Transform holder)
     {
-        var obj = engine.CreateObject("spark", holder);
-        var spark = obj.AddComponent<ParticleSystem>(p =>
-        {
-            p.Sprite = star;
-            p.Loop = false;
-            p.PlayOnAwake = false;
-            p.Duration = 0.1f;
-            p.EmissionRate = 0f;
-            p.Bursts = [new ParticleBurst(0f, 7)];
-            p.Shape = ParticleShape.Point;
-            p.StartSpeed = new FloatRange(1.2f, 2.6f);
-            p.StartLifetime = new FloatRange(0.25f, 0.45f);
-            p.StartSize = new FloatRange(0.16f, 0.3f);
-            p.StartRotation = new FloatRange(0f, 90f);
-            p.AngularVelocity = new FloatRange(-200f, 200f);
-            p.GravityModifier = 0.15f;
-            p.ColorOverLife = new ColorGradient(Color.White, Color.FromHex("#FFD83A").WithAlpha(0f));
-            p.SizeOverLife = new LinearCurve(1f, 0.4f);
-            p.SimulationSpace = ParticleSimulationSpace.World;
-            p.SortingLayerName = MgBuildItLandscapeScene.FrontLayer;
-            p.SortingOrder = 20;
-        });
-        obj.AddComponent<AutoDestroyParticleSystem>();
+        var spark = ParticlePresets.PieceSpark.Build(engine, "spark", 20, holder, MgBuildItLandscapeScene.FrontLayer);
+        spark.Object.AddComponent<AutoDestroyParticleSystem>();
         return spark;
     }
 

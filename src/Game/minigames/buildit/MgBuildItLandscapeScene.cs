@@ -6,7 +6,6 @@ using ToyComputer.Engine.Core;
 using ToyComputer.Engine.Physics;
 using ToyComputer.Engine.Rendering;
 using ToyComputer.Engine.Rendering.Particles;
-using ParticleBurst = ToyComputer.Engine.Rendering.Particles.ParticleBurst;
 using ToyComputer.Engine.Tweening;
 using ToyComputer.Shell.Scenes;
 
@@ -81,16 +80,16 @@ public sealed class MgBuildItLandscapeScene : MinigameScene
         limit.Transform.Position = new Vector3(LimitX, FloorY, 0);
 
         var templates = engine.CreateObject("templates");
-        var star = engine.Assets.LoadSprite("art/buildit/star");
-        var spark = BuildItPieces.BuildSpark(engine, templates.Transform, star);
+        var spark = BuildItPieces.BuildSpark(engine, templates.Transform);
         var pools = BuildItPieces.BuildTemplates(engine, templates.Transform, spark);
         templates.SetActive(false);
 
         var truckButton = BuildTruckButton(engine);
         var tuto = BuildTutorialHand(engine);
-        var touchSparkle = Burst(engine, "touch sparkle", engine.Assets.LoadSprite("art/buildit/sparkle"), 12, (1.5f, 3.6f), (0.35f, 0.7f), (0.25f, 0.55f), 0.2f);
-        var truckHit = Burst(engine, "truck hit", star, 16, (2.5f, 5f), (0.35f, 0.6f), (0.3f, 0.6f), 0.4f);
-        var poof = BuildPoof(engine);
+        var touchSparkle = ParticlePresets.PieceTouch.Build(engine, "touch sparkle", 30, layer: FrontLayer);
+        var truckHit = ParticlePresets.TruckHit.Build(engine, "truck hit", 30, layer: FrontLayer);
+        var poof = ParticlePresets.FieldPoof.Build(engine, "poof", 40, layer: FrontLayer);
+        poof.Transform.Position = new Vector3(0, FloorY + 1.2f, 0); // over the building field, where the old pieces were
         BuildAudioManager(engine, SceneMusic.Loop(engine, "buildit"));
 
         var controllerObject = engine.CreateObject("GameController");
@@ -290,59 +289,6 @@ public sealed class MgBuildItLandscapeScene : MinigameScene
         });
         obj.SetActive(false);
         return truck;
-    }
-
-    private static ParticleSystem Burst(GameEngine engine, string name, Sprite? sprite, int count,
-        (float Min, float Max) speed, (float Min, float Max) life, (float Min, float Max) size, float gravity) =>
-        engine.CreateObject(name).AddComponent<ParticleSystem>(p =>
-        {
-            p.Sprite = sprite;
-            p.Loop = false;
-            p.PlayOnAwake = false;
-            p.Duration = 0.1f;
-            p.EmissionRate = 0f;
-            p.Bursts = [new ParticleBurst(0f, count)];
-            p.Shape = ParticleShape.Point;
-            p.StartSpeed = new FloatRange(speed.Min, speed.Max);
-            p.StartLifetime = new FloatRange(life.Min, life.Max);
-            p.StartSize = new FloatRange(size.Min, size.Max);
-            p.StartRotation = new FloatRange(0f, 90f);
-            p.AngularVelocity = new FloatRange(-240f, 240f);
-            p.GravityModifier = gravity;
-            p.ColorOverLife = new ColorGradient(Color.White, Color.FromHex("#FF8FC7").WithAlpha(0f));
-            p.SizeOverLife = new LinearCurve(1f, 0.3f);
-            p.SimulationSpace = ParticleSimulationSpace.World;
-            p.SortingLayerName = FrontLayer;
-            p.SortingOrder = 30;
-        });
-
-    // Snow clouds all over the building field, where the old pieces were.
-    private static ParticleSystem BuildPoof(GameEngine engine)
-    {
-        var obj = engine.CreateObject("poof");
-        obj.Transform.Position = new Vector3(0, FloorY + 1.2f, 0);
-        return obj.AddComponent<ParticleSystem>(p =>
-        {
-            p.Sprite = engine.Assets.LoadSprite("art/buildit/puff");
-            p.Loop = false;
-            p.PlayOnAwake = false;
-            p.Duration = 0.2f;
-            p.EmissionRate = 0f;
-            p.Bursts = [new ParticleBurst(0f, 34), new ParticleBurst(0.08f, 18)];
-            p.Shape = ParticleShape.Cone;
-            p.ShapeRadius = 8.5f;
-            p.ConeAngle = 40f;
-            p.StartSpeed = new FloatRange(0.6f, 2.2f);
-            p.StartLifetime = new FloatRange(0.55f, 0.95f);
-            p.StartSize = new FloatRange(0.9f, 1.9f);
-            p.StartRotation = new FloatRange(0f, 360f);
-            p.AngularVelocity = new FloatRange(-60f, 60f);
-            p.ColorOverLife = new ColorGradient(Color.White, Color.White.WithAlpha(0f));
-            p.SizeOverLife = new LinearCurve(0.7f, 1.4f);
-            p.SimulationSpace = ParticleSimulationSpace.World;
-            p.SortingLayerName = FrontLayer;
-            p.SortingOrder = 40;
-        });
     }
 
     private static void BuildAudioManager(GameEngine engine, AudioSource music)

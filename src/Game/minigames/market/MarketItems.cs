@@ -5,7 +5,6 @@ using ToyComputer.Engine.Core;
 using ToyComputer.Engine.Physics;
 using ToyComputer.Engine.Rendering;
 using ToyComputer.Engine.Rendering.Particles;
-using ParticleBurst = ToyComputer.Engine.Rendering.Particles.ParticleBurst;
 
 namespace MgZelbrook;
 
@@ -54,13 +53,11 @@ public static class MarketItems
     public static List<ObjectPooling.Pool> BuildTemplates(GameEngine engine, Transform holder, Clips clips, Marks marks)
     {
         var tag = engine.Assets.LoadSprite("art/market/price-tag");
-        var sparkle = engine.Assets.LoadSprite("art/market/sparkle");
-        var puff = engine.Assets.LoadSprite("art/market/puff");
         var pools = new List<ObjectPooling.Pool>();
         foreach (var kind in Kinds)
         {
-            var scanSparkle = Effect(engine, $"{kind.Tag} scan sparkle", sparkle, Color.FromHex(kind.Tint), 14, (2f, 4.2f), (0.22f, 0.42f), 0f);
-            var bagPuff = Effect(engine, $"{kind.Tag} bag puff", puff, Color.White, 9, (0.8f, 1.8f), (0.3f, 0.6f), -0.2f);
+            var scanSparkle = (ParticlePresets.ScanSparkle with { Tints = [Color.FromHex(kind.Tint)] }).Build(engine, $"{kind.Tag} scan sparkle", EffectOrder);
+            var bagPuff = ParticlePresets.BagPuff.Build(engine, $"{kind.Tag} bag puff", EffectOrder);
             var item = BuildItem(engine, holder, kind, tag, clips, marks, scanSparkle, bagPuff);
             pools.Add(new ObjectPooling.Pool { tag = kind.Tag, Prefab = item, sinze = PerKind });
         }
@@ -138,27 +135,4 @@ public static class MarketItems
         return item;
     }
 
-    private static ParticleSystem Effect(GameEngine engine, string name, Sprite? sprite, Color tint, int count,
-        (float Min, float Max) speed, (float Min, float Max) size, float gravity) =>
-        engine.CreateObject(name).AddComponent<ParticleSystem>(p =>
-        {
-            p.Sprite = sprite;
-            p.Loop = false;
-            p.PlayOnAwake = false;
-            p.Duration = 0.1f;
-            p.EmissionRate = 0f;
-            p.Bursts = [new ParticleBurst(0f, count)];
-            p.Shape = ParticleShape.Point;
-            p.StartSpeed = new FloatRange(speed.Min, speed.Max);
-            p.StartLifetime = new FloatRange(0.35f, 0.65f);
-            p.StartSize = new FloatRange(size.Min, size.Max);
-            p.StartRotation = new FloatRange(0f, 90f);
-            p.AngularVelocity = new FloatRange(-220f, 220f);
-            p.StartColor = tint;
-            p.GravityModifier = gravity;
-            p.ColorOverLife = new ColorGradient(Color.White, Color.White.WithAlpha(0f));
-            p.SizeOverLife = new LinearCurve(1f, 0.35f);
-            p.SimulationSpace = ParticleSimulationSpace.World;
-            p.SortingOrder = EffectOrder;
-        });
 }

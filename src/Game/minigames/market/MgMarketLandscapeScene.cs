@@ -6,7 +6,6 @@ using ToyComputer.Engine.Core;
 using ToyComputer.Engine.Rendering;
 using ToyComputer.Engine.Rendering.Particles;
 using ToyComputer.Shell.Scenes;
-using ParticleBurst = ToyComputer.Engine.Rendering.Particles.ParticleBurst;
 
 namespace MgZelbrook;
 
@@ -162,57 +161,18 @@ public sealed class MgMarketLandscapeScene : MinigameScene
 
     private static ParticleSystem TillSparkles(GameEngine engine)
     {
-        var obj = engine.CreateObject("particleAdd");
-        obj.Transform.LocalPosition = new Vector3(TillDisplayPosition, 0f);
-        return obj.AddComponent<ParticleSystem>(p =>
-        {
-            p.Sprite = engine.Assets.LoadSprite("art/market/star");
-            p.Loop = false;
-            p.PlayOnAwake = false;
-            p.Duration = 0.1f;
-            p.EmissionRate = 0f;
-            p.Bursts = [new ParticleBurst(0f, 12)];
-            p.Shape = ParticleShape.Circle;
-            p.ShapeRadius = 1.4f;
-            p.StartSpeed = new FloatRange(1.2f, 2.6f);
-            p.StartLifetime = new FloatRange(0.4f, 0.7f);
-            p.StartSize = new FloatRange(0.25f, 0.45f);
-            p.StartRotation = new FloatRange(0f, 90f);
-            p.AngularVelocity = new FloatRange(-180f, 180f);
-            p.ColorOverLife = new ColorGradient(Color.White, Color.FromHex("#FFD83A").WithAlpha(0f));
-            p.SizeOverLife = new LinearCurve(1f, 0.3f);
-            p.SimulationSpace = ParticleSimulationSpace.World;
-            p.SortingOrder = TillSparkleOrder;
-        });
+        var sparkles = ParticlePresets.TillSparkles.Build(engine, "particleAdd", TillSparkleOrder);
+        sparkles.Transform.LocalPosition = new Vector3(TillDisplayPosition, 0f);
+        return sparkles;
     }
 
     // Confetti raining over the counter from above the frame.
     private static ParticleSystem Confetti(GameEngine engine)
     {
-        var obj = engine.CreateObject("particleCelebration");
-        obj.Transform.LocalPosition = new Vector3(ClientShowX - 1f, 6.0f, 0f);
-        obj.Transform.LocalEulerAngles = new Vector3(0f, 0f, 180f);
-        return obj.AddComponent<ParticleSystem>(p =>
-        {
-            p.Sprite = engine.Assets.LoadSprite("art/market/confetti");
-            p.Loop = false;
-            p.PlayOnAwake = false;
-            p.Duration = 1.6f;
-            p.EmissionRate = 45f;
-            p.Bursts = [new ParticleBurst(0f, 30)];
-            p.Shape = ParticleShape.Cone;
-            p.ShapeRadius = 7.5f;
-            p.ConeAngle = 20f;
-            p.StartSpeed = new FloatRange(1.5f, 3.5f);
-            p.StartLifetime = new FloatRange(3.5f, 5f);
-            p.StartSize = new FloatRange(0.6f, 0.95f);
-            p.StartRotation = new FloatRange(0f, 360f);
-            p.AngularVelocity = new FloatRange(-200f, 200f);
-            p.GravityModifier = 0.12f;
-            p.ColorOverLife = new ColorGradient(Color.White, Color.White.WithAlpha(0f));
-            p.SimulationSpace = ParticleSimulationSpace.World;
-            p.SortingOrder = ConfettiOrder;
-        });
+        var confetti = ParticlePresets.MarketConfetti.Build(engine, "particleCelebration", ConfettiOrder);
+        confetti.Transform.LocalPosition = new Vector3(ClientShowX - 1f, 6.0f, 0f);
+        confetti.Transform.LocalEulerAngles = new Vector3(0f, 0f, 180f);
+        return confetti;
     }
 
 }

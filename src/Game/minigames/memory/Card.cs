@@ -3,6 +3,7 @@ using System.Numerics;
 using ToyComputer;
 using ToyComputer.Engine.Core;
 using ToyComputer.Engine.Rendering;
+using ToyComputer.Engine.Rendering.Particles;
 using ToyComputer.Engine.Timing;
 using ToyComputer.Engine.Tweening;
 
@@ -26,7 +27,7 @@ public class Card : Component
     public SpriteRenderer? cardSprite;
     public SpriteRenderer? Sprite;
     public int cardIndex;
-    public ParticleBurst? particleTouch;
+    public ParticleSystem? particleTouch;
     public RotateCard? onRotateCard;
     public TouchGameObject? touchGameObject;
     public bool canTouch;

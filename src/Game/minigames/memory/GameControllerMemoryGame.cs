@@ -5,6 +5,7 @@ using ToyComputer.Engine.Animation;
 using ToyComputer.Engine.Audio;
 using ToyComputer.Engine.Core;
 using ToyComputer.Engine.Rendering;
+using ToyComputer.Engine.Rendering.Particles;
 using ToyComputer.Engine.Timing;
 using ToyComputer.Engine.Tweening;
 
@@ -39,14 +40,14 @@ public class GameControllerMemoryGame : Component
     public Sprite[] spritesCards = [];
     public Card[] cards = [];
     public AudioSource? audioSourceClock;
-    public ParticleBurst? particleCorrect;
-    public ParticleBurst? particleCorrect2;
+    public ParticleSystem? particleCorrect;
+    public ParticleSystem? particleCorrect2;
     public Transform? ProgressBar;
     public Transform? BarEndPos;
     public Transform? StarIcon;
     public SkeletonAnimation? spinePrincess;
     public Transform? EndPrincesPos;
-    public ParticleBurst? particleCelebration;
+    public ParticleSystem? particleCelebration;
     public SpriteRenderer? spriteFade;
 
     public Vector3 initalPosition;
@@ -260,7 +261,7 @@ public class GameControllerMemoryGame : Component
         StarIcon.ScaleTo(1.1f, 0.25f).SetLoops(2, LoopType.Yoyo);
     }
 
-    private static void Sparkle(ParticleBurst? particles, Card card)
+    private static void Sparkle(ParticleSystem? particles, Card card)
     {
         if (particles == null) return;
         particles.Transform.Position = card.Transform.Position;

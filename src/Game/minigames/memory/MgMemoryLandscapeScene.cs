@@ -6,6 +6,7 @@ using ToyComputer.Engine.Audio;
 using ToyComputer.Engine.Core;
 using ToyComputer.Engine.Physics;
 using ToyComputer.Engine.Rendering;
+using ToyComputer.Engine.Rendering.Particles;
 using ToyComputer.Shell.Scenes;
 
 namespace MgMemoryGame;
@@ -62,8 +63,7 @@ public sealed class MgMemoryLandscapeScene : MinigameScene
         SceneSprites.Place(engine, "background", "art/memory/background", Vector3.Zero, -10);
 
         var bar = ProgressBarParts.Build(engine, BarY);
-        var sparkle = assets.LoadSprite("art/memory/sparkle");
-        var touchSparkles = CelebrationParts.Sparkles(engine, "touch sparkles", sparkle, burst: 9, speed: (1.5f, 3.2f), scale: (0.45f, 0.9f), SparkleOrder);
+        var touchSparkles = ParticlePresets.TouchSparkles.Build(engine, "touch sparkles", SparkleOrder);
         var cards = BuildCards(engine, touchSparkles);
         var music = SceneMusic.Loop(engine, "memory");
         var clock = engine.CreateObject("clock").AddComponent<AudioSource>(s => s.Clip = assets.LoadClip("sounds/memory/clock"));
@@ -80,8 +80,8 @@ public sealed class MgMemoryLandscapeScene : MinigameScene
             g.spritesCards = [.. pictures.Where(p => p is not null)];
             g.cards = cards;
             g.audioSourceClock = clock;
-            g.particleCorrect = CelebrationParts.Sparkles(engine, "pair sparkles", sparkle, burst: 20, speed: (2.5f, 5.5f), scale: (0.7f, 1.4f), SparkleOrder);
-            g.particleCorrect2 = CelebrationParts.Sparkles(engine, "pair sparkles 2", sparkle, burst: 20, speed: (2.5f, 5.5f), scale: (0.7f, 1.4f), SparkleOrder);
+            g.particleCorrect = ParticlePresets.PairSparkles.Build(engine, "pair sparkles", SparkleOrder);
+            g.particleCorrect2 = ParticlePresets.PairSparkles.Build(engine, "pair sparkles 2", SparkleOrder);
             g.ProgressBar = bar.Head;
             g.BarEndPos = bar.End;
             g.StarIcon = bar.Star;
@@ -99,7 +99,7 @@ public sealed class MgMemoryLandscapeScene : MinigameScene
         (column - (Columns - 1) / 2f) * CardPitch.X,
         ((Rows - 1) / 2f - row) * CardPitch.Y);
 
-    private static Card[] BuildCards(GameEngine engine, ParticleBurst touchSparkles)
+    private static Card[] BuildCards(GameEngine engine, ParticleSystem touchSparkles)
     {
         var assets = engine.Assets;
         var back = assets.LoadSprite("art/memory/card-back");

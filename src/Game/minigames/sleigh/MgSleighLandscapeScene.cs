@@ -46,8 +46,8 @@ public sealed class MgSleighLandscapeScene : MinigameScene
             Engine: Clip(engine, "bells"), Jump: Clip(engine, "jump"), Whee: Clip(engine, "whee"), Nitro: Clip(engine, "nitro"),
             Coin: Clip(engine, "coin"), Chime: Clip(engine, "coin-sparkle"), Puff: Clip(engine, "dust"));
         var sleigh = SleighVehicle.Build(engine, StartPosition, sounds, out var collector);
-        collector.particleSystem = Sparkles(engine, "coin sparkles", 12, "#FFD83A");
-        var road = SleighRoad.Build(engine, camera, sleigh, Sparkles(engine, "star sparkles", 24, "#FF8FC7"));
+        collector.particleSystem = ParticlePresets.CoinSparkles.Build(engine, "coin sparkles", SleighSorting.SPARKLES);
+        var road = SleighRoad.Build(engine, camera, sleigh, ParticlePresets.StarSparkles.Build(engine, "star sparkles", SleighSorting.SPARKLES));
         sleigh.Object.AddComponent<StartOnRoad>(s => s.road = road);
 
         cameraObject.AddComponent<FollowCamera>(f =>
@@ -103,30 +103,6 @@ public sealed class MgSleighLandscapeScene : MinigameScene
         obj.AddComponent<ViewAnchor>(a => { a.viewportPoint = corner; a.offset = offset; });
         return obj.Transform;
     }
-
-    private static ParticleSystem Sparkles(GameEngine engine, string name, int burst, string tint) =>
-        engine.CreateObject(name).AddComponent<ParticleSystem>(p =>
-        {
-            p.Sprite = engine.Assets.LoadSprite("art/sleigh/sparkle");
-            p.PlayOnAwake = false;
-            p.Loop = false;
-            p.Duration = 1f;
-            p.EmissionRate = 0f;
-            p.Bursts = [new ToyComputer.Engine.Rendering.Particles.ParticleBurst(0f, burst)];
-            p.Shape = ParticleShape.Circle;
-            p.ShapeRadius = 0.2f;
-            p.StartSpeed = new FloatRange(1.5f, 3.5f);
-            p.StartLifetime = new FloatRange(0.4f, 0.8f);
-            p.StartSize = new FloatRange(0.3f, 0.6f);
-            p.StartRotation = new FloatRange(0f, 90f);
-            p.AngularVelocity = new FloatRange(-200f, 200f);
-            p.GravityModifier = 0.2f;
-            p.ColorOverLife = new ColorGradient(Color.White, Color.FromHex(tint).WithAlpha(0.2f));
-            p.SizeOverLife = new LinearCurve(1f, 0.4f);
-            p.SimulationSpace = ParticleSimulationSpace.World;
-            p.MaxParticles = burst * 3;
-            p.SortingOrder = SleighSorting.SPARKLES;
-        });
 
     private static AudioClip? Clip(GameEngine engine, string name) => engine.Assets.LoadClip($"sounds/sleigh/{name}");
 }

@@ -134,28 +134,9 @@ public static class SleighVehicle
 
     private static ParticleSystem BuildDust(GameEngine engine, Transform sleigh)
     {
-        var obj = engine.CreateObject("wheel dust", sleigh);
-        obj.Transform.LocalPosition = new Vector3(-1.55f, -1.02f, 0f);
-        obj.Transform.LocalEulerAngles = new Vector3(0f, 0f, 60f); // the cone leans back and up
-        return obj.AddComponent<ParticleSystem>(p =>
-        {
-            p.Sprite = engine.Assets.LoadSprite("art/sleigh/puff");
-            p.PlayOnAwake = false;
-            p.Loop = true;
-            p.EmissionRate = 36f;
-            p.Shape = ParticleShape.Cone;
-            p.ShapeRadius = 0.15f;
-            p.ConeAngle = 25f;
-            p.StartSpeed = new FloatRange(1.2f, 2.6f);
-            p.StartLifetime = new FloatRange(0.4f, 0.75f);
-            p.StartSize = new FloatRange(0.22f, 0.46f);
-            p.StartRotation = new FloatRange(0f, 360f);
-            p.GravityModifier = -0.05f;
-            p.ColorOverLife = new ColorGradient(Color.White, Color.White.WithAlpha(0f));
-            p.SizeOverLife = new LinearCurve(0.6f, 1.3f);
-            p.SimulationSpace = ParticleSimulationSpace.World;
-            p.MaxParticles = 40;
-            p.SortingOrder = SleighSorting.DUST;
-        });
+        var dust = ParticlePresets.WheelDust.Build(engine, "wheel dust", SleighSorting.DUST, sleigh);
+        dust.Transform.LocalPosition = new Vector3(-1.55f, -1.02f, 0f);
+        dust.Transform.LocalEulerAngles = new Vector3(0f, 0f, 60f); // the cone leans back and up
+        return dust;
     }
 }

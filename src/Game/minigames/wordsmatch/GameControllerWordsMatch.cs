@@ -4,6 +4,7 @@ using ToyComputer;
 using ToyComputer.Engine.Animation;
 using ToyComputer.Engine.Core;
 using ToyComputer.Engine.Rendering;
+using ToyComputer.Engine.Rendering.Particles;
 using ToyComputer.Engine.Timing;
 using ToyComputer.Engine.Tweening;
 
@@ -61,9 +62,9 @@ public class GameControllerWordsMatch : Component
     public Color[] RopesColors = [];
     public DotController[] dotsRitgh = [];
     public DotController[] dotsLeft = [];
-    public ParticleBurst? particleCorrect;
-    public ParticleBurst? particleCelebration;
-    public ParticleBurst? particleTouch;
+    public ParticleSystem? particleCorrect;
+    public ParticleSystem? particleCelebration;
+    public ParticleSystem? particleTouch;
     public Transform? Bar;
     public Transform? EndPosition;
     public Transform? EndPositionPrincess;

@@ -110,7 +110,6 @@ public sealed class MgWordsMatchLandscapeScene : MinigameScene
 
         BuildAudioManager(engine, SceneMusic.Loop(engine, "wordsmatch"), code);
 
-        var sparkle = assets.LoadSprite("art/memory/sparkle");
         var princess = CelebrationParts.Princess(engine, PrincessStart, PrincessScale, GameControllerWordsMatch.ANIMATIONS.WAVING, PrincessOrder);
         var bubble = BuildBubble(engine, princess.Transform, catalogue);
         var princessEnd = engine.CreateObject("EndPositionPrincess");
@@ -128,8 +127,8 @@ public sealed class MgWordsMatchLandscapeScene : MinigameScene
             g.RopesColors = [.. RopeColours.Select(Color.FromHex)];
             g.dotsRitgh = dotsRight;
             g.dotsLeft = dotsLeft;
-            g.particleTouch = CelebrationParts.Sparkles(engine, "touch sparkles", sparkle, burst: 9, speed: (1.5f, 3.2f), scale: (0.45f, 0.9f), SparkleOrder);
-            g.particleCorrect = CelebrationParts.Sparkles(engine, "match sparkles", sparkle, burst: 22, speed: (2.5f, 5.5f), scale: (0.7f, 1.4f), SparkleOrder);
+            g.particleTouch = ParticlePresets.TouchSparkles.Build(engine, "touch sparkles", SparkleOrder);
+            g.particleCorrect = ParticlePresets.MatchSparkles.Build(engine, "match sparkles", SparkleOrder);
             g.particleCelebration = CelebrationParts.Confetti(engine, ConfettiOrder);
             g.Bar = bar.Head;
             g.EndPosition = bar.End;

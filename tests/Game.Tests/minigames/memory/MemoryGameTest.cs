@@ -110,6 +110,10 @@ public sealed class MemoryGameTest
             rig.Click(Position(pair[0]));
             rig.Click(Position(pair[1]));
             rig.AdvanceUntil(() => game.currentComplete == picture + 1, 1);
+            // A burst of sparkles on each card of the pair, thrown out in the next late update.
+            rig.Step();
+            Assert.Equal((20, Position(pair[1])), (game.particleCorrect!.ParticleCount, Flat(game.particleCorrect.Transform.Position)));
+            Assert.Equal((20, Position(pair[0])), (game.particleCorrect2!.ParticleCount, Flat(game.particleCorrect2.Transform.Position)));
             Assert.Equal(start + (end - start) * (picture + 1) / 6f, game.ProgressBar!.Position.X, 4);
             Assert.False(game.spinePrincess!.Object.ActiveSelf);
             rig.Advance(0.6);
@@ -119,6 +123,7 @@ public sealed class MemoryGameTest
 
         rig.AdvanceUntil(() => game.spinePrincess!.Object.ActiveSelf, 1);
         var dance = game.spinePrincess!.AnimationName;
+        Assert.True(game.particleCelebration!.IsEmitting, "confetti rains while the princess dances");
         Assert.Contains(dance, new[] { "dance1", "dance2", "dance3" });
         Assert.Equal(0f, music.Volume, 2);
         Assert.Equal(1, device.Count("celebration"));
@@ -127,6 +132,7 @@ public sealed class MemoryGameTest
 
         rig.AdvanceUntil(() => device.Count("bye") == 1, 8);
         Assert.Equal("idle", game.spinePrincess.AnimationName);
+        Assert.False(game.particleCelebration.IsEmitting);
         rig.AdvanceUntil(() => !game.spinePrincess.Object.ActiveSelf, 2);
         Assert.Equal(2, rig.ExactLines("[info] 16.666666"));
         Assert.Equal(0, game.currentComplete);
@@ -240,7 +246,9 @@ public sealed class MemoryGameTest
     private static GameControllerMemoryGame Controller(TouchRig rig) =>
         rig.Engine.FindObjectOfType<GameControllerMemoryGame>() ?? throw new InvalidOperationException("no memory controller");
 
-    private static Vector2 Position(Card card) => new(card.Transform.Position.X, card.Transform.Position.Y);
+    private static Vector2 Position(Card card) => Flat(card.Transform.Position);
+
+    private static Vector2 Flat(Vector3 at) => new(at.X, at.Y);
 
     private static void AdvanceTo(TouchRig rig, double time)
     {

@@ -156,7 +156,13 @@ public sealed class WordsMatchTest
         var music = AudioManager.instance!.backgroundSound!;
         var firstPictures = game.spriteWords.Select(s => s!.Sprite).ToArray();
 
-        for (int i = 0; i < 3; i++) Draw(rig, game.dotsLeft[i], At(Partner(game, game.dotsLeft[i])));
+        for (int i = 0; i < 3; i++)
+        {
+            var partner = Partner(game, game.dotsLeft[i]);
+            Draw(rig, game.dotsLeft[i], At(partner));
+            Assert.Equal(At(partner), Flat(game.particleCorrect!.Transform.Position));
+            Assert.True(game.particleCorrect.ParticleCount > 0, "sparkles at the word's dot");
+        }
         Assert.Equal(3, rig.ExactLines("[info] CORRECT MATCH!"));
         Assert.All(game.ropes, r => Assert.True(r.CanSimulated));
         rig.Advance(0.52);
@@ -181,7 +187,9 @@ public sealed class WordsMatchTest
         Assert.Matches("^bye[123]-es$", bye);
         Assert.Equal(SpanishLines[bye[..^3]], bubble.text.Text);
 
+        Assert.True(game.particleCelebration!.ParticleCount > 0, "confetti");
         rig.AdvanceUntil(() => !game.spine.Object.ActiveSelf, 3, "the princess leaving");
+        Assert.Equal((false, 0), (game.particleCelebration.IsEmitting, game.particleCelebration.ParticleCount));
         Assert.Equal(1f, game.spriteFade!.Color.A, 2);
         Assert.All(game.ropes, r => Assert.False(r.CanSimulated));
         rig.Advance(0.55);
