@@ -1,9 +1,8 @@
 using System.Numerics;
 using MgMemoryGame;
-using ToyComputer.Engine.Core;
 using ToyComputer.Engine.Hosting;
 using ToyComputer.Engine.Input;
-using ToyComputer.Engine.Rendering;
+using ToyComputer.Input;
 
 namespace ToyComputer.Engine.Bench;
 

@@ -1,5 +1,4 @@
 using ToyComputer.Engine.Hosting;
-using ToyComputer.Engine.Rendering;
 using ToyComputer.Engine.UI;
 using ToyComputer.Engine.UI.Gallery;
 

@@ -1,4 +1,4 @@
-using System.Diagnostics;
+using ToyComputer.Shell;
 
 namespace ToyComputer.Game.Bench;
 

@@ -1,4 +1,4 @@
-using Helpers;
+using ToyComputer.Minigames.Sleigh;
 
 namespace ToyComputer.Game.Bench;
 

@@ -4,10 +4,12 @@ using MgMemoryGame;
 using MgWordsMatch;
 using MgZelbrook;
 using ToyComputer.Dev;
+using ToyComputer.Dev.Gallery;
 using ToyComputer.Engine.Physics.Gallery;
 using ToyComputer.Engine.Rendering.Gallery;
 using ToyComputer.Engine.Scenes;
 using ToyComputer.Engine.UI.Gallery;
+using ToyComputer.Minigames.Sleigh;
 using ToyComputer.Shell.Scenes;
 
 namespace ToyComputer;

@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using ToyComputer.Engine.Diagnostics;
 using ToyComputer.Engine.Rendering;
 

@@ -7,6 +7,7 @@ using ToyComputer.Desktop.Instance;
 using ToyComputer.Engine.Core;
 using ToyComputer.Engine.Hosting;
 using ToyComputer.Engine.Rendering;
+
 using XnaColor = Microsoft.Xna.Framework.Color;
 
 namespace ToyComputer.Desktop.Window;

@@ -1,10 +1,8 @@
 using System.Collections;
 using ToyComputer.Engine.Assets;
-using ToyComputer.Engine.Audio;
 using ToyComputer.Engine.Diagnostics;
 using ToyComputer.Engine.Input;
 using ToyComputer.Engine.Persistence;
-using ToyComputer.Engine.Rendering;
 using ToyComputer.Engine.Scenes;
 using ToyComputer.Engine.Timing;
 using ToyComputer.Engine.Tweening;

@@ -1,11 +1,12 @@
 using System.Collections;
 using System.Globalization;
 using Model;
+using ToyComputer.Common;
 using ToyComputer.Engine.Core;
 using ToyComputer.Engine.Services.Ads;
 using ToyComputer.Engine.Timing;
 
-namespace ToyComputer;
+namespace ToyComputer.Ads;
 
 /// <summary>
 /// The persistent wrapper around the ad network: one request recipe, the top banner, one interstitial kept loaded

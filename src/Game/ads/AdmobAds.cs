@@ -1,10 +1,11 @@
 using System.Collections;
-using ToyComputer.Engine.Core;
 using Helpers;
+using ToyComputer.Common;
+using ToyComputer.Engine.Core;
 using ToyComputer.Engine.Services;
 using ToyComputer.Engine.Timing;
 
-namespace ToyComputer;
+namespace ToyComputer.Ads;
 
 /// <summary>
 /// The ads model the menus, transitions and home button call: it creates the wrapper at start-up, hands it the

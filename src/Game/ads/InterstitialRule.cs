@@ -1,6 +1,8 @@
+using ToyComputer.Analytics;
 using ToyComputer.Engine.Core;
+using ToyComputer.Shell;
 
-namespace ToyComputer;
+namespace ToyComputer.Ads;
 
 /// <summary>
 /// The interstitial rule on leaving a minigame, applied by the home action before the transition to the menu:

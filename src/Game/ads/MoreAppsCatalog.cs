@@ -1,7 +1,7 @@
 using System.Text.Json;
 using ToyComputer.Engine.Core;
 
-namespace ToyComputer;
+namespace ToyComputer.Ads;
 
 /// <summary>
 /// The maker's apps the panel knows without the network, from "ads/more-apps.json": the short names of the apps

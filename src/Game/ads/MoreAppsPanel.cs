@@ -3,7 +3,7 @@ using ToyComputer.Engine.Core;
 using ToyComputer.Engine.Rendering;
 using ToyComputer.Engine.UI;
 
-namespace ToyComputer;
+namespace ToyComputer.Ads;
 
 /// <summary>
 /// Builds the menu's more-apps button in the bottom-right corner of the menu canvas: a frame, the app icon in it,

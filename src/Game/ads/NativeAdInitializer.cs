@@ -1,11 +1,13 @@
 using System.Collections;
 using System.Numerics;
+using ToyComputer.Common;
 using ToyComputer.Engine.Core;
 using ToyComputer.Engine.Services.Ads;
 using ToyComputer.Engine.Tweening;
 using ToyComputer.Engine.UI;
+using ToyComputer.Shell;
 
-namespace ToyComputer;
+namespace ToyComputer.Ads;
 
 /// <summary>
 /// Initialises the ad network, keeps one native ad loaded and puts it on the loading screen's panel when the

@@ -10,7 +10,7 @@ using ToyComputer.Engine.Timing;
 using ToyComputer.Engine.Tweening;
 using ToyComputer.Engine.UI;
 
-namespace ToyComputer;
+namespace ToyComputer.Ads;
 
 public partial class NewTorvoAds
 {

@@ -1,12 +1,13 @@
 using System.Collections;
 using System.Numerics;
 using Model;
+using ToyComputer.Common;
 using ToyComputer.Engine.Core;
 using ToyComputer.Engine.Rendering;
 using ToyComputer.Engine.Timing;
 using ToyComputer.Engine.UI;
 
-namespace ToyComputer;
+namespace ToyComputer.Ads;
 
 /// <summary>
 /// The menu's more-apps button: one icon of the maker's other apps at a time, the next every

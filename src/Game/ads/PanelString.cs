@@ -1,7 +1,7 @@
 using System.Globalization;
 using ToyComputer.Engine.Diagnostics;
 
-namespace ToyComputer;
+namespace ToyComputer.Ads;
 
 /// <summary>
 /// Reads the cross-promotion panel string: entries split at "|", each split at "." into its kind (the first piece)

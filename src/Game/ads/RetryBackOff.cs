@@ -1,4 +1,4 @@
-namespace ToyComputer;
+namespace ToyComputer.Ads;
 
 /// <summary>
 /// The wait before asking again for an ad that failed: <see cref="FIRST_SECONDS"/>, doubling with each failure in a

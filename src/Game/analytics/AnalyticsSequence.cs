@@ -1,6 +1,7 @@
+using ToyComputer.Common;
 using ToyComputer.Engine.Core;
 
-namespace ToyComputer;
+namespace ToyComputer.Analytics;
 
 /// <summary>
 /// Reports progress through a fixed, ordered list of steps, each at most once over all launches: a step is sent only

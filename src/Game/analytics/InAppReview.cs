@@ -1,8 +1,9 @@
 using System.Collections;
+using ToyComputer.Common;
 using ToyComputer.Engine.Core;
 using ToyComputer.Engine.Timing;
 
-namespace ToyComputer;
+namespace ToyComputer.Analytics;
 
 /// <summary>
 /// Decides when the app may ask for a store review: it counts returns to the menu (once a launch) and, from the

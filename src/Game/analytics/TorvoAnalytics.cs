@@ -1,11 +1,13 @@
 using System.Collections;
 using System.Globalization;
+using ToyComputer.Ads;
+using ToyComputer.Common;
 using ToyComputer.Engine.Core;
 using ToyComputer.Engine.Services;
 using ToyComputer.Engine.Services.Analytics;
 using ToyComputer.Engine.Services.RemoteConfig;
 
-namespace ToyComputer;
+namespace ToyComputer.Analytics;
 
 /// <summary>
 /// The one owner of reporting: times each minigame and sends the "minigame" engine event when the child leaves

@@ -1,7 +1,7 @@
 using System.Numerics;
 using ToyComputer.Engine.Core;
 
-namespace ToyComputer;
+namespace ToyComputer.Animation;
 
 /// <summary>
 /// Moves its object along way points at a constant <see cref="speed"/>, never past a point, optionally turning about

@@ -2,7 +2,7 @@ using ToyComputer.Engine.Audio;
 using ToyComputer.Engine.Core;
 using ToyComputer.Engine.UI;
 
-namespace ToyComputer;
+namespace ToyComputer.Animation;
 
 /// <summary>
 /// Makes the UI button on its own object (one is added when there is none) open <see cref="panel"/>: a click shows

@@ -3,7 +3,7 @@ using ToyComputer.Engine.Assets;
 using ToyComputer.Engine.Core;
 using ToyComputer.Engine.Tweening;
 
-namespace ToyComputer;
+namespace ToyComputer.Animation;
 
 /// <summary>
 /// The one way the app's grown-up panels (the parental gate, the parents' corner) come and go: dropped in from

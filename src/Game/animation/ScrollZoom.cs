@@ -2,8 +2,9 @@ using System.Numerics;
 using ToyComputer.Engine.Core;
 using ToyComputer.Engine.Tweening;
 using ToyComputer.Engine.UI;
+using ToyComputer.Input;
 
-namespace ToyComputer;
+namespace ToyComputer.Animation;
 
 /// <summary>
 /// Turns the scroll view on its own object into a snapping carousel. The items are the content's children as they

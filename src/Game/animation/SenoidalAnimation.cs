@@ -1,7 +1,7 @@
 using System.Numerics;
 using ToyComputer.Engine.Core;
 
-namespace ToyComputer;
+namespace ToyComputer.Animation;
 
 /// <summary>
 /// Floats and sways an object on sine waves around the place it was created at: x by

@@ -1,5 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
-using ToyComputer;
+using ToyComputer.Common;
 using ToyComputer.Engine.Audio;
 using ToyComputer.Engine.Core;
 using ToyComputer.Engine.Tweening;

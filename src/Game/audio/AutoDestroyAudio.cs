@@ -1,7 +1,7 @@
 using ToyComputer.Engine.Audio;
 using ToyComputer.Engine.Core;
 
-namespace ToyComputer;
+namespace ToyComputer.Audio;
 
 /// <summary>
 /// Plays its clip on an object of its own at the root of the scene, so the sound neither moves nor dies with the object

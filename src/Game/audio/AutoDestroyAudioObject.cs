@@ -1,7 +1,7 @@
 using ToyComputer.Engine.Audio;
 using ToyComputer.Engine.Core;
 
-namespace ToyComputer;
+namespace ToyComputer.Audio;
 
 /// <summary>A one-shot sound object: named after its clip, it destroys itself once played and silent again.</summary>
 public sealed class AutoDestroyAudioObject : Component

@@ -1,6 +1,6 @@
 using System.Collections;
 using Helpers;
-using ToyComputer;
+using ToyComputer.Common;
 using ToyComputer.Engine.Audio;
 using ToyComputer.Engine.Core;
 using ToyComputer.Engine.Scenes;

@@ -3,7 +3,7 @@ using ToyComputer.Engine.Core;
 using ToyComputer.Engine.Rendering;
 using ToyComputer.Engine.UI;
 
-namespace ToyComputer;
+namespace ToyComputer.Audio;
 
 /// <summary>The menu's music button: a touch turns the music manager's music off or on, and the picture shows which.</summary>
 public sealed class MusicSwitch : Component

@@ -1,6 +1,6 @@
 using ToyComputer.Engine.Core;
 
-namespace ToyComputer;
+namespace ToyComputer.Audio;
 
 /// <summary>
 /// The whole toy's volume, one of five steps set in the parents' corner and kept as the int setting "VolumeStep"

@@ -2,7 +2,7 @@ using System.Numerics;
 using ToyComputer.Engine.Core;
 using ToyComputer.Engine.Rendering;
 
-namespace ToyComputer;
+namespace ToyComputer.Common;
 
 /// <summary>
 /// Draws the bar's fill from the left end of the channel up to the bar's head (the transform the controller moves),

@@ -2,8 +2,9 @@ using System.Numerics;
 using ToyComputer.Engine.Animation;
 using ToyComputer.Engine.Core;
 using ToyComputer.Engine.Rendering.Particles;
+using ToyComputer.Input;
 
-namespace ToyComputer;
+namespace ToyComputer.Common;
 
 /// <summary>
 /// What the games celebrate with: the confetti that rains during a celebration and the snow princess who dances in

@@ -1,6 +1,6 @@
 using ToyComputer.Engine.Core;
 
-namespace ToyComputer;
+namespace ToyComputer.Common;
 
 /// <summary>
 /// A pool of pre-made scene objects grouped by tag. The copies are made when the pool is created, before its first

@@ -2,7 +2,7 @@ using System.Numerics;
 using ToyComputer.Engine.Core;
 using ToyComputer.Engine.UI;
 
-namespace ToyComputer;
+namespace ToyComputer.Common;
 
 /// <summary>
 /// Keeps a grown-ups' panel (the gate's window, the corner's) whole inside the screen at every window shape, from

@@ -2,7 +2,7 @@ using ToyComputer.Engine.Core;
 using ToyComputer.Engine.Rendering;
 using ToyComputer.Engine.Rendering.Particles;
 
-namespace ToyComputer;
+namespace ToyComputer.Common;
 
 /// <summary>
 /// How one particle effect of the games looks and moves, as data: its pictures and colours, when its particles come

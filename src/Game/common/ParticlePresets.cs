@@ -1,7 +1,7 @@
 using ToyComputer.Engine.Rendering;
 using ToyComputer.Engine.Rendering.Particles;
 
-namespace ToyComputer;
+namespace ToyComputer.Common;
 
 /// <summary>
 /// Every particle effect the games show, by name: the one place to see or tune one. A scene builder makes an

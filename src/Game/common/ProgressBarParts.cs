@@ -2,7 +2,7 @@ using System.Numerics;
 using ToyComputer.Engine.Core;
 using ToyComputer.Engine.Rendering;
 
-namespace ToyComputer;
+namespace ToyComputer.Common;
 
 /// <summary>
 /// The progress bar of the games: a frame across the top of the screen, the fill up to the head (the transform a

@@ -2,7 +2,7 @@ using Helpers;
 using ToyComputer.Engine.Audio;
 using ToyComputer.Engine.Core;
 
-namespace ToyComputer;
+namespace ToyComputer.Common;
 
 /// <summary>
 /// The scene's audio manager, the one place its object is made: the source it plays on, its clips by tag (a

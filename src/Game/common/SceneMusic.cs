@@ -2,7 +2,7 @@ using Model;
 using ToyComputer.Engine.Audio;
 using ToyComputer.Engine.Core;
 
-namespace ToyComputer;
+namespace ToyComputer.Common;
 
 /// <summary>
 /// The music a scene plays from its first frame: a minigame's loop (which the scene's audio manager fades), the

@@ -1,7 +1,7 @@
 using Helpers;
 using ToyComputer.Engine.Core;
 
-namespace ToyComputer;
+namespace ToyComputer.Common;
 
 /// <summary>
 /// What a game's components ask of the scene's audio manager (<see cref="SceneAudio"/> builds it). A scene

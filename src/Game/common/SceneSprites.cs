@@ -2,7 +2,7 @@ using System.Numerics;
 using ToyComputer.Engine.Core;
 using ToyComputer.Engine.Rendering;
 
-namespace ToyComputer;
+namespace ToyComputer.Common;
 
 /// <summary>The plain pieces every game scene builds: its main camera over the design frame, placed sprites, the white fade.</summary>
 public static class SceneSprites

@@ -1,6 +1,6 @@
 using ToyComputer.Engine.Core;
 
-namespace ToyComputer;
+namespace ToyComputer.Common;
 
 /// <summary>
 /// The engine a static helper of the game works in: the calling flow's (<see cref="GameEngine.Current"/>), whose

@@ -1,6 +1,6 @@
 using ToyComputer.Engine.Core;
 
-namespace ToyComputer;
+namespace ToyComputer.Common;
 
 /// <summary>
 /// The class-wide slot of a component that lives once: the first copy created claims it, and a copy a later scene

@@ -3,7 +3,7 @@ using Helpers;
 using ToyComputer.Engine.Core;
 using ToyComputer.Engine.Tweening;
 
-namespace ToyComputer;
+namespace ToyComputer.Common;
 
 /// <summary>A small smiling cloud that drifts slowly to and fro across a game's sky (the ABC and words-match skies).</summary>
 public static class SkyCloud

@@ -2,7 +2,7 @@ using System.Numerics;
 using ToyComputer.Engine.Core;
 using ToyComputer.Engine.Rendering;
 
-namespace ToyComputer;
+namespace ToyComputer.Common;
 
 /// <summary>Parks objects just out of sight, whatever the window's shape.</summary>
 public static class TakeOutGameObject

@@ -1,5 +1,6 @@
 using System.Globalization;
 using ToyComputer;
+using ToyComputer.Common;
 using ToyComputer.Engine.Core;
 using ToyComputer.Engine.Diagnostics;
 using ToyComputer.Engine.Services.Web;

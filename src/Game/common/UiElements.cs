@@ -3,7 +3,7 @@ using ToyComputer.Engine.Core;
 using ToyComputer.Engine.Rendering;
 using ToyComputer.Engine.UI;
 
-namespace ToyComputer;
+namespace ToyComputer.Common;
 
 /// <summary>Small builders of UI elements for scene code: a child rectangle, one placed by its centre, a label.</summary>
 public static class UiElements

@@ -1,6 +1,6 @@
 using ToyComputer.Engine.Core;
 
-namespace ToyComputer;
+namespace ToyComputer.Common;
 
 /// <summary>
 /// An argument-less event whose listeners a scene sets on a component (a card's <c>onTouched</c>, a button's

@@ -2,6 +2,7 @@ using System.Numerics;
 using ToyComputer.Engine.Animation;
 using ToyComputer.Engine.Core;
 using ToyComputer.Engine.Rendering;
+using ToyComputer.Input;
 
 namespace ToyComputer.Dev;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using ToyComputer.Common;
 using ToyComputer.Engine.Core;
 using ToyComputer.Engine.Rendering;
 using ToyComputer.Engine.Scenes;

@@ -1,4 +1,6 @@
+using ToyComputer.Ads;
 using ToyComputer.Engine.Core;
+using ToyComputer.Shell;
 
 namespace ToyComputer.Dev;
 

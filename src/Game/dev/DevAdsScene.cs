@@ -1,4 +1,7 @@
 using System.Numerics;
+using ToyComputer.Ads;
+using ToyComputer.Analytics;
+using ToyComputer.Common;
 using ToyComputer.Engine.Core;
 using ToyComputer.Engine.Rendering;
 using ToyComputer.Engine.Scenes;

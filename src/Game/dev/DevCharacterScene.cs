@@ -1,4 +1,5 @@
 using System.Numerics;
+using ToyComputer.Common;
 using ToyComputer.Engine.Animation;
 using ToyComputer.Engine.Core;
 using ToyComputer.Engine.Rendering;

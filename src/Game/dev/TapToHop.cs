@@ -4,6 +4,7 @@ using ToyComputer.Engine.Core;
 using ToyComputer.Engine.Rendering;
 using ToyComputer.Engine.Rendering.Particles;
 using ToyComputer.Engine.Tweening;
+using ToyComputer.Input;
 
 namespace ToyComputer.Dev;
 

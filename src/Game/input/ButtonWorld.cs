@@ -1,12 +1,13 @@
 using System.Collections;
 using System.Numerics;
+using ToyComputer.Common;
 using ToyComputer.Engine.Animation;
 using ToyComputer.Engine.Audio;
 using ToyComputer.Engine.Core;
 using ToyComputer.Engine.Rendering;
 using ToyComputer.Engine.Timing;
 
-namespace ToyComputer;
+namespace ToyComputer.Input;
 
 /// <summary>
 /// A button in the game world: a sprite with a 2D collider, pressed through the mouse (or first finger) on the

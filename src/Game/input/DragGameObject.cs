@@ -1,7 +1,7 @@
 using System.Numerics;
 using ToyComputer.Engine.Physics;
 
-namespace ToyComputer;
+namespace ToyComputer.Input;
 
 /// <summary>
 /// A touch target that follows the finger that grabbed it: with <see cref="DragType.Pivot"/> its origin jumps under

@@ -3,7 +3,7 @@ using Helpers;
 using ToyComputer.Engine.Animation;
 using ToyComputer.Engine.Core;
 
-namespace ToyComputer;
+namespace ToyComputer.Input;
 
 /// <summary>
 /// Makes characters look at what the child touches. While a finger is down this object follows it, or the item that

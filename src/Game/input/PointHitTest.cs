@@ -2,7 +2,7 @@ using System.Numerics;
 using ToyComputer.Engine.Core;
 using ToyComputer.Engine.Physics;
 
-namespace ToyComputer;
+namespace ToyComputer.Input;
 
 /// <summary>
 /// The hit test of every touch target: a physics ray cast from the touch with a zero direction, which reports

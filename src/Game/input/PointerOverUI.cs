@@ -1,6 +1,6 @@
 using ToyComputer.Engine.Core;
 
-namespace ToyComputer;
+namespace ToyComputer.Input;
 
 /// <summary>
 /// Whether the pointer is over a UI element: the UI ray cast at the mouse, or at the first touch on a touch screen.

@@ -1,10 +1,10 @@
 using System.Numerics;
-using ToyComputer;
 using ToyComputer.Engine.Animation;
 using ToyComputer.Engine.Audio;
 using ToyComputer.Engine.Core;
 using ToyComputer.Engine.Rendering.Particles;
 using ToyComputer.Engine.Tweening;
+using ToyComputer.Input;
 
 namespace Helpers;
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using ToyComputer.Engine.Audio;
 using ToyComputer.Engine.Core;
 
-namespace ToyComputer;
+namespace ToyComputer.Input;
 
 /// <summary>
 /// A plain bounce for the <see cref="TouchGameObject"/> on the same object: each touch-on grows it to

@@ -1,6 +1,6 @@
 using ToyComputer.Engine.Core;
 
-namespace ToyComputer;
+namespace ToyComputer.Input;
 
 /// <summary>
 /// A marker a scene may put on a tappable object; it has no behaviour. No scene carries it yet; kept for content that

@@ -2,7 +2,7 @@ using System.Numerics;
 using ToyComputer.Engine.Core;
 using ToyComputer.Engine.Tweening;
 
-namespace ToyComputer;
+namespace ToyComputer.Input;
 
 /// <summary>The touched thing's bounce: from its resting scale out to a uniform scale and back, a quarter second each way.</summary>
 public static class TouchBounce

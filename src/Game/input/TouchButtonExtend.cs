@@ -1,7 +1,8 @@
+using ToyComputer.Common;
 using ToyComputer.Engine.Core;
 using ToyComputer.Engine.UI;
 
-namespace ToyComputer;
+namespace ToyComputer.Input;
 
 /// <summary>
 /// A press-and-hold button: held through a UI pointer on its element, or through the mouse (or first touch) on its

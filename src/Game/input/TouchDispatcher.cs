@@ -3,7 +3,7 @@ using ToyComputer.Engine.Core;
 using ToyComputer.Engine.Input;
 using ToyComputer.Engine.Physics;
 
-namespace ToyComputer;
+namespace ToyComputer.Input;
 
 /// <summary>
 /// What both touch dispatchers share: each frame they hand the touches and the mouse (finger 10), in world units, to

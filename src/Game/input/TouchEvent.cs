@@ -1,8 +1,9 @@
 using System.Numerics;
+using ToyComputer.Common;
 using ToyComputer.Engine.Core;
 using ToyComputer.Engine.Physics;
 
-namespace ToyComputer;
+namespace ToyComputer.Input;
 
 /// <summary>
 /// Turns touches on its own object into four wired events, through the shared <see cref="TouchHandler"/>. The hit

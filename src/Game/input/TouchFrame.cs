@@ -2,7 +2,7 @@ using System.Numerics;
 using ToyComputer.Engine.Input;
 using ToyComputer.Engine.Rendering;
 
-namespace ToyComputer;
+namespace ToyComputer.Input;
 
 /// <summary>
 /// One frame's touches and primary mouse button with their positions in world units: read from the input once a

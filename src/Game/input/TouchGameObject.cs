@@ -1,7 +1,8 @@
 using System.Numerics;
+using ToyComputer.Common;
 using ToyComputer.Engine.Physics;
 
-namespace ToyComputer;
+namespace ToyComputer.Input;
 
 /// <summary>
 /// A touch target that reports touch-on and touch-off: a touch that begins on it, a held finger that slides onto

@@ -1,4 +1,6 @@
-namespace ToyComputer;
+using ToyComputer.Common;
+
+namespace ToyComputer.Input;
 
 /// <summary>
 /// A touch dispatcher on the object of the one client that uses it. With <see cref="multitouch"/> off only finger

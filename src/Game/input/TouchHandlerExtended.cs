@@ -1,4 +1,6 @@
-namespace ToyComputer;
+using ToyComputer.Common;
+
+namespace ToyComputer.Input;
 
 /// <summary>
 /// The one touch dispatcher every touch target registers with, and the one poll of a frame's touches: it reads the

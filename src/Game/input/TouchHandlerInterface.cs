@@ -2,7 +2,7 @@ using System.Numerics;
 using ToyComputer.Engine.Core;
 using ToyComputer.Engine.Physics;
 
-namespace ToyComputer;
+namespace ToyComputer.Input;
 
 /// <summary>
 /// The base of every touch target. At its first frame it registers with <see cref="TouchHandlerExtended"/> and from

@@ -1,7 +1,7 @@
 using System.Numerics;
 using ToyComputer.Engine.Core;
 
-namespace ToyComputer;
+namespace ToyComputer.Input;
 
 /// <summary>
 /// The subscribers of one touch event, called in the order they subscribed. A notification calls the list as

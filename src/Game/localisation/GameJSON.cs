@@ -1,5 +1,5 @@
 using Model;
-using ToyComputer;
+using ToyComputer.Common;
 using ToyComputer.Engine.Core;
 
 namespace Helpers;

@@ -1,6 +1,6 @@
 using System.Xml;
 using System.Xml.Linq;
-using ToyComputer;
+using ToyComputer.Common;
 using ToyComputer.Engine.Core;
 
 namespace Model;

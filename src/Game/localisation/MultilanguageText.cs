@@ -1,4 +1,3 @@
-using ToyComputer;
 using ToyComputer.Engine.Core;
 using ToyComputer.Engine.Rendering;
 using ToyComputer.Engine.UI;

@@ -1,4 +1,4 @@
-using ToyComputer;
+using ToyComputer.Common;
 using ToyComputer.Engine.Core;
 
 namespace Model;

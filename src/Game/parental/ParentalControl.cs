@@ -1,5 +1,4 @@
 using Helpers;
-using ToyComputer;
 using ToyComputer.Engine.Audio;
 using ToyComputer.Engine.Core;
 using ToyComputer.Engine.Timing;

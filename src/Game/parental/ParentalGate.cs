@@ -1,4 +1,5 @@
-using ToyComputer;
+using ToyComputer.Ads;
+using ToyComputer.Common;
 using ToyComputer.Engine.Audio;
 using ToyComputer.Engine.Core;
 

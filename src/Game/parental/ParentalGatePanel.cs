@@ -1,5 +1,6 @@
 using System.Numerics;
-using ToyComputer;
+using ToyComputer.Animation;
+using ToyComputer.Common;
 using ToyComputer.Engine.Audio;
 using ToyComputer.Engine.Core;
 using ToyComputer.Engine.Rendering;

@@ -3,9 +3,11 @@ using ToyComputer.Engine.Core;
 using ToyComputer.Engine.Hosting;
 using ToyComputer.Engine.Rendering;
 using ToyComputer.Engine.UI;
-using static ToyComputer.UiElements;
 
-namespace ToyComputer;
+using static ToyComputer.Common.UiElements;
+
+using ToyComputer.Animation;
+namespace ToyComputer.Parents;
 
 /// <summary>
 /// Builds the parents' corner's "about" panel and the button that opens it: what the toy is, its version, the

@@ -1,7 +1,7 @@
 using ToyComputer.Engine.Audio;
 using ToyComputer.Engine.Core;
 
-namespace ToyComputer;
+namespace ToyComputer.Parents;
 
 /// <summary>
 /// The parents' corner's "about" panel, on the panel itself: its close button closes it with a falling chime, and the

@@ -1,4 +1,4 @@
-namespace ToyComputer;
+namespace ToyComputer.Parents;
 
 /// <summary>One card of the play-time chart: a minigame (or all of them) and its seconds on each day of the chart.</summary>
 public sealed class GamePlayTime(string minigame, int days)

@@ -1,10 +1,14 @@
 using Helpers;
 using Model;
+using ToyComputer.Ads;
+using ToyComputer.Audio;
+using ToyComputer.Common;
 using ToyComputer.Engine.Core;
 using ToyComputer.Engine.Rendering;
 using ToyComputer.Engine.UI;
+using ToyComputer.Shell;
 
-namespace ToyComputer;
+namespace ToyComputer.Parents;
 
 /// <summary>
 /// The parents' corner, behind the menu's pale gear and the parental gate: a full-screen panel over the menu with the

@@ -5,9 +5,14 @@ using ToyComputer.Engine.Core;
 using ToyComputer.Engine.Rendering;
 using ToyComputer.Engine.Tweening;
 using ToyComputer.Engine.UI;
-using static ToyComputer.UiElements;
 
-namespace ToyComputer;
+using static ToyComputer.Common.UiElements;
+
+using ToyComputer.Animation;
+using ToyComputer.Audio;
+using ToyComputer.Common;
+using ToyComputer.Input;
+namespace ToyComputer.Parents;
 
 /// <summary>
 /// Builds the menu's way to the parents' corner: a small pale gear in the top-right corner of the menu canvas, below

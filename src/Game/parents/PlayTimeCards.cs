@@ -1,11 +1,14 @@
 using System.Globalization;
 using System.Numerics;
 using Model;
+using ToyComputer.Animation;
+using ToyComputer.Common;
 using ToyComputer.Engine.Core;
 using ToyComputer.Engine.Rendering;
 using ToyComputer.Engine.UI;
+using ToyComputer.Input;
 
-namespace ToyComputer;
+namespace ToyComputer.Parents;
 
 /// <summary>
 /// The play-time chart of the parents' corner, on the content of a horizontal scroll view: a card for all games, then

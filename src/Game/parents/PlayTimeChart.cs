@@ -1,4 +1,4 @@
-namespace ToyComputer;
+namespace ToyComputer.Parents;
 
 /// <summary>
 /// Play time over the last <see cref="DAYS"/> local days, from the "minigame" events: a card for all games, then one

@@ -1,8 +1,10 @@
-using Model;
+using ToyComputer.Analytics;
+using ToyComputer.Common;
 using ToyComputer.Engine.Core;
+using ToyComputer.Shell;
 using ToyComputer.Shell.Scenes;
 
-namespace ToyComputer;
+namespace ToyComputer.Parents;
 
 /// <summary>
 /// The daily play-time limit the parents' corner sets: the int setting "PlayTimeLimitMinutes", 0 for off. Today's

@@ -3,7 +3,7 @@ using System.Text.Json;
 using ToyComputer.Engine.Diagnostics;
 using ToyComputer.Engine.Persistence;
 
-namespace ToyComputer;
+namespace ToyComputer.Parents;
 
 /// <summary>
 /// Reads the play-time chart from the analytics file: each "minigame" event is one play of its "name", lasting

@@ -1,6 +1,6 @@
 using ToyComputer.Engine.Core;
 
-namespace ToyComputer;
+namespace ToyComputer.Parents;
 
 /// <summary>The play-time chart of the engine's analytics file for the menu's minigames, as the corner and the daily limit read it.</summary>
 public static class PlayTimeReading

@@ -1,7 +1,7 @@
 using System.Numerics;
 using ToyComputer.Engine.UI;
 
-namespace ToyComputer;
+namespace ToyComputer.Parents;
 
 /// <summary>
 /// Lays a panel out as rows stacked from its top: each row a label and its controls side by side when they fit the

@@ -1,8 +1,11 @@
 using Model;
+using ToyComputer.Analytics;
+using ToyComputer.Common;
 using ToyComputer.Engine.Core;
 using ToyComputer.Engine.Input;
+using ToyComputer.Shell;
 
-namespace ToyComputer;
+namespace ToyComputer.Parents;
 
 /// <summary>
 /// Keeps a child mashing keys or clicking anywhere inside the toy: the window's close (title bar, window manager,

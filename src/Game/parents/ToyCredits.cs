@@ -1,4 +1,4 @@
-namespace ToyComputer;
+namespace ToyComputer.Parents;
 
 /// <summary>
 /// What the toy is made with and under which licence each piece comes, for the "about" panel of the parents' corner:

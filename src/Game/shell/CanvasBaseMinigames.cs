@@ -1,10 +1,11 @@
 using System.Numerics;
+using ToyComputer.Cameras;
 using ToyComputer.Engine.Core;
 using ToyComputer.Engine.Rendering;
 using ToyComputer.Engine.Scenes;
 using ToyComputer.Engine.UI;
 
-namespace ToyComputer;
+namespace ToyComputer.Shell;
 
 /// <summary>
 /// The front canvas of a minigame scene: laid over the "Main Camera" in front of everything, it places its first

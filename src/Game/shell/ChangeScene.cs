@@ -1,8 +1,9 @@
+using ToyComputer.Common;
 using ToyComputer.Engine.Audio;
 using ToyComputer.Engine.Core;
 using ToyComputer.Engine.UI;
 
-namespace ToyComputer;
+namespace ToyComputer.Shell;
 
 /// <summary>
 /// Changes to the scene named <see cref="sceneName"/>, on a click of the object's button or when called, at once

@@ -1,7 +1,7 @@
 using ToyComputer.Engine.Core;
 using ToyComputer.Engine.Rendering;
 
-namespace ToyComputer;
+namespace ToyComputer.Shell;
 
 /// <summary>
 /// A reusable in-scene fade that covers, calls <see cref="fadeOutCallback"/> at full cover and uncovers at once, then

@@ -2,7 +2,7 @@ using ToyComputer.Engine.Core;
 using ToyComputer.Engine.Rendering;
 using ToyComputer.Engine.Scenes;
 
-namespace ToyComputer;
+namespace ToyComputer.Shell;
 
 /// <summary>
 /// A full-screen fade drawn with a texture over everything. A scene-change fade (not <see cref="isLocal"/>) covers,

@@ -1,8 +1,11 @@
 using System.Globalization;
+using ToyComputer.Ads;
+using ToyComputer.Analytics;
 using ToyComputer.Engine.Core;
 using ToyComputer.Engine.UI;
+using ToyComputer.Parents;
 
-namespace ToyComputer;
+namespace ToyComputer.Shell;
 
 /// <summary>
 /// A minigame icon of the menu, named prefix-minigame-suffix ("P-MgMemory-Landscape" opens "MgMemoryLandscape").

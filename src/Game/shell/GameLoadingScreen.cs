@@ -1,12 +1,16 @@
 using System.Collections;
 using System.Numerics;
+using ToyComputer.Ads;
+using ToyComputer.Analytics;
+using ToyComputer.Common;
 using ToyComputer.Engine.Core;
 using ToyComputer.Engine.Rendering;
 using ToyComputer.Engine.Timing;
 using ToyComputer.Engine.Tweening;
 using ToyComputer.Engine.UI;
+using ToyComputer.Parents;
 
-namespace ToyComputer;
+namespace ToyComputer.Shell;
 
 /// <summary>
 /// The persistent loading screen that covers every change between the menu and a minigame. Each of its three

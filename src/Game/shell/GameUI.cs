@@ -1,6 +1,6 @@
 using ToyComputer.Engine.Core;
 
-namespace ToyComputer;
+namespace ToyComputer.Shell;
 
 /// <summary>
 /// Marks the interface object of a minigame scene; it has no behaviour of its own. No minigame scene carries it yet;

@@ -2,7 +2,7 @@ using Model;
 using ToyComputer.Engine.Core;
 using ToyComputer.Engine.UI;
 
-namespace ToyComputer;
+namespace ToyComputer.Shell;
 
 /// <summary>
 /// The UI home button of the minigame frame: its click (wired in the scene) and the Escape key, as a phone's back

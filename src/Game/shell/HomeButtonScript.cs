@@ -1,6 +1,8 @@
+using ToyComputer.Ads;
+using ToyComputer.Common;
 using ToyComputer.Engine.Core;
 
-namespace ToyComputer;
+namespace ToyComputer.Shell;
 
 /// <summary>
 /// The home button of a minigame, on a scene object with a 2D collider: a press and release on it (not slid off

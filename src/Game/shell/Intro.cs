@@ -3,7 +3,7 @@ using ToyComputer.Engine.Core;
 using ToyComputer.Engine.Timing;
 using ToyComputer.Engine.Video;
 
-namespace ToyComputer;
+namespace ToyComputer.Shell;
 
 /// <summary>
 /// The intro video: prepares it, plays it while <see cref="LoadIntro"/> loads the next scene, and hides when it

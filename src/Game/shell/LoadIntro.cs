@@ -5,7 +5,7 @@ using ToyComputer.Engine.Rendering;
 using ToyComputer.Engine.Timing;
 using ToyComputer.Engine.UI;
 
-namespace ToyComputer;
+namespace ToyComputer.Shell;
 
 /// <summary>
 /// The intro's loader: while the intro video plays it waits, shows the animated loading text (in the current language) and loads build

@@ -1,10 +1,11 @@
 using System.Collections;
+using ToyComputer.Common;
 using ToyComputer.Engine.Core;
 using ToyComputer.Engine.Rendering;
 using ToyComputer.Engine.Timing;
 using ToyComputer.Engine.UI;
 
-namespace ToyComputer;
+namespace ToyComputer.Shell;
 
 /// <summary>
 /// A logo screen: half a second after it starts it triggers the <see cref="ChangeScene"/> on its object. Not placed in

@@ -1,13 +1,16 @@
 using System.Collections;
 using System.Numerics;
+using ToyComputer.Ads;
+using ToyComputer.Analytics;
 using ToyComputer.Engine.Audio;
 using ToyComputer.Engine.Core;
 using ToyComputer.Engine.Diagnostics;
 using ToyComputer.Engine.Timing;
 using ToyComputer.Engine.Tweening;
 using ToyComputer.Engine.UI;
+using ToyComputer.Input;
 
-namespace ToyComputer;
+namespace ToyComputer.Shell;
 
 /// <summary>
 /// The main menu: on the first visit of a run it plays a demonstration scroll of the "IconsGrid" with sounds

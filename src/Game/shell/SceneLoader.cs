@@ -3,7 +3,7 @@ using ToyComputer.Engine.Core;
 using ToyComputer.Engine.Rendering;
 using ToyComputer.Engine.Timing;
 
-namespace ToyComputer;
+namespace ToyComputer.Shell;
 
 /// <summary>
 /// A plain loading scene: waits briefly, loads build index <see cref="scene"/>, and pulses a sprite meanwhile. Not

@@ -1,7 +1,7 @@
 using ToyComputer.Engine.Audio;
 using ToyComputer.Engine.Core;
 
-namespace ToyComputer;
+namespace ToyComputer.Shell;
 
 /// <summary>
 /// A sound that keeps playing across a scene change and removes its object when it has finished. Not placed in any

@@ -1,4 +1,6 @@
 using System.Text.Json;
+using ToyComputer.Ads;
+using ToyComputer.Analytics;
 using ToyComputer.Engine.Core;
 using ToyComputer.Engine.Hosting;
 using ToyComputer.Engine.Services;

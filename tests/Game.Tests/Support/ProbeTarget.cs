@@ -1,4 +1,5 @@
 using System.Numerics;
+using ToyComputer.Input;
 
 namespace ToyComputer.Game.Tests.Support;
 

@@ -1,6 +1,6 @@
+using ToyComputer.Ads;
 using ToyComputer.Engine.Hosting;
 using ToyComputer.Engine.Services;
-using ToyComputer.Engine.Services.Ads;
 using ToyComputer.Game.Tests.Support;
 
 namespace ToyComputer.Game.Tests;

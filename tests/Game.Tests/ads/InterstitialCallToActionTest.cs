@@ -1,4 +1,5 @@
 using Model;
+using ToyComputer.Ads;
 using ToyComputer.Engine.Hosting;
 using ToyComputer.Engine.Services.Ads;
 using ToyComputer.Game.Tests.Parents;

@@ -1,4 +1,7 @@
+using ToyComputer.Ads;
+using ToyComputer.Analytics;
 using ToyComputer.Game.Tests.Support;
+using ToyComputer.Shell;
 
 namespace ToyComputer.Game.Tests;
 

@@ -1,5 +1,7 @@
+using ToyComputer.Ads;
 using ToyComputer.Engine.Services.Ads;
 using ToyComputer.Game.Tests.Support;
+using ToyComputer.Shell;
 
 namespace ToyComputer.Game.Tests;
 

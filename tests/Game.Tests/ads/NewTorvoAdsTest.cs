@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text.Json;
 using Model;
+using ToyComputer.Ads;
 using ToyComputer.Engine.Core;
 using ToyComputer.Engine.Hosting;
 using ToyComputer.Engine.Rendering;

@@ -1,3 +1,4 @@
+using ToyComputer.Ads;
 using ToyComputer.Engine.Diagnostics;
 
 namespace ToyComputer.Game.Tests;

@@ -1,3 +1,4 @@
+using ToyComputer.Analytics;
 using ToyComputer.Engine.Hosting;
 using ToyComputer.Game.Tests.Support;
 

@@ -1,3 +1,4 @@
+using ToyComputer.Analytics;
 using ToyComputer.Engine.Hosting;
 using ToyComputer.Engine.Services;
 using ToyComputer.Game.Tests.Support;

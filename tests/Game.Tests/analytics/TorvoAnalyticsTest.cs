@@ -1,3 +1,5 @@
+using ToyComputer.Ads;
+using ToyComputer.Analytics;
 using ToyComputer.Engine.Hosting;
 using ToyComputer.Game.Tests.Support;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Helpers;
 using ToyComputer.Engine.Tweening;
-using ToyComputer.Game.Tests.Support;
+
 using static ToyComputer.Game.Tests.Common.Animation.AnimationRig;
 
 namespace ToyComputer.Game.Tests.Common.Animation;

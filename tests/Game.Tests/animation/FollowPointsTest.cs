@@ -1,4 +1,5 @@
 using System.Numerics;
+using ToyComputer.Animation;
 using ToyComputer.Engine.Core;
 using ToyComputer.Game.Tests.Support;
 

@@ -4,6 +4,7 @@ using ToyComputer.Engine.Audio;
 using ToyComputer.Engine.Tweening;
 using ToyComputer.Engine.UI;
 using ToyComputer.Game.Tests.Support;
+
 using static ToyComputer.Game.Tests.Common.Animation.AnimationRig;
 
 namespace ToyComputer.Game.Tests.Common.Animation;

@@ -1,4 +1,6 @@
 using System.Numerics;
+using ToyComputer.Animation;
+using ToyComputer.Common;
 using ToyComputer.Engine.Audio;
 using ToyComputer.Engine.Core;
 using ToyComputer.Engine.Hosting;

@@ -1,9 +1,11 @@
 using System.Numerics;
-using ToyComputer.Engine.Core;
+using ToyComputer.Animation;
+using ToyComputer.Common;
 using ToyComputer.Engine.Hosting;
 using ToyComputer.Engine.Rendering;
 using ToyComputer.Engine.UI;
 using ToyComputer.Game.Tests.Support;
+using ToyComputer.Input;
 
 namespace ToyComputer.Game.Tests.Animation;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Helpers;
-using ToyComputer.Engine.Core;
 using ToyComputer.Engine.Tweening;
 using ToyComputer.Game.Tests.Support;
+
 using static ToyComputer.Game.Tests.Common.Animation.AnimationRig;
 
 namespace ToyComputer.Game.Tests.Common.Animation;

@@ -1,4 +1,5 @@
 using Helpers;
+using ToyComputer.Audio;
 using ToyComputer.Engine.Audio;
 using ToyComputer.Engine.Core;
 using ToyComputer.Game.Tests.Support;

@@ -1,6 +1,7 @@
+using Helpers;
+using ToyComputer.Ads;
 using ToyComputer.Engine.Services;
 using ToyComputer.Game.Tests.Support;
-using Helpers;
 using ToyComputer.Tests.Support;
 
 namespace ToyComputer.Game.Tests;

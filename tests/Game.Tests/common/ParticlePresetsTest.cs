@@ -1,4 +1,5 @@
 using System.Reflection;
+using ToyComputer.Common;
 using ToyComputer.Engine.Rendering.Particles;
 using ToyComputer.Game.Tests.Support;
 

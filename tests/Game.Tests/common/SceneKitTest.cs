@@ -1,4 +1,5 @@
 using Helpers;
+using ToyComputer.Common;
 using ToyComputer.Engine.Audio;
 using ToyComputer.Game.Tests.Support;
 

@@ -1,7 +1,12 @@
 using BuildIt;
+using MgZelbrook;
 using Model;
+using ToyComputer.Ads;
+using ToyComputer.Cameras;
 using ToyComputer.Engine.Core;
 using ToyComputer.Game.Tests.Support;
+using ToyComputer.Input;
+using ToyComputer.Minigames.Sleigh;
 
 namespace ToyComputer.Game.Tests;
 

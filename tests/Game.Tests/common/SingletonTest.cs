@@ -1,3 +1,4 @@
+using ToyComputer.Common;
 using ToyComputer.Engine.Core;
 using ToyComputer.Game.Tests.Shell;
 using ToyComputer.Game.Tests.Support;

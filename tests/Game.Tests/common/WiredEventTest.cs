@@ -1,5 +1,6 @@
 using ToyComputer.Engine.Core;
 using ToyComputer.Game.Tests.Support;
+using ToyComputer.Input;
 
 namespace ToyComputer.Game.Tests;
 

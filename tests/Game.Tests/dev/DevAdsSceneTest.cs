@@ -1,3 +1,4 @@
+using ToyComputer.Ads;
 using ToyComputer.Dev;
 using ToyComputer.Engine.Hosting;
 using ToyComputer.Engine.Rendering;

@@ -1,4 +1,4 @@
-using ToyComputer.Dev;
+using ToyComputer.Dev.Gallery;
 using ToyComputer.Engine.Hosting;
 using ToyComputer.Engine.UI;
 using ToyComputer.Game.Tests.Support;

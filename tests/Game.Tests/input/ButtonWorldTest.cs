@@ -7,6 +7,7 @@ using ToyComputer.Engine.Physics;
 using ToyComputer.Engine.Rendering;
 using ToyComputer.Engine.UI;
 using ToyComputer.Game.Tests.Support;
+using ToyComputer.Input;
 
 namespace ToyComputer.Game.Tests;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
-using ToyComputer.Engine.Core;
 using ToyComputer.Engine.Input;
 using ToyComputer.Engine.Physics;
 using ToyComputer.Game.Tests.Support;
+using ToyComputer.Input;
 
 namespace ToyComputer.Game.Tests;
 

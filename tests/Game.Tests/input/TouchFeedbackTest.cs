@@ -8,6 +8,7 @@ using ToyComputer.Engine.Input;
 using ToyComputer.Engine.Physics;
 using ToyComputer.Engine.Rendering.Particles;
 using ToyComputer.Game.Tests.Support;
+using ToyComputer.Input;
 
 namespace ToyComputer.Game.Tests;
 

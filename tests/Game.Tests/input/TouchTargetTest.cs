@@ -4,6 +4,7 @@ using ToyComputer.Engine.Input;
 using ToyComputer.Engine.Physics;
 using ToyComputer.Engine.UI;
 using ToyComputer.Game.Tests.Support;
+using ToyComputer.Input;
 
 namespace ToyComputer.Game.Tests;
 

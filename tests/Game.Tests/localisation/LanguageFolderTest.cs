@@ -1,7 +1,7 @@
 using MgAbc;
 using Model;
 using ToyComputer.Engine.Tests.Support;
-using ToyComputer.Game.Tests.Support;
+using ToyComputer.Shell;
 
 namespace ToyComputer.Game.Tests.Localisation;
 

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using System.Xml.Linq;
@@ -6,7 +5,7 @@ using MgAbc;
 using MgWordsMatch;
 using Model;
 using ToyComputer.Engine.Rendering;
-using ToyComputer.Game.Tests.Support;
+using ToyComputer.Shell;
 
 namespace ToyComputer.Game.Tests.Localisation;
 

@@ -2,7 +2,7 @@ using Helpers;
 using Model;
 using ToyComputer.Engine.Audio;
 using ToyComputer.Engine.Tests.Support;
-using ToyComputer.Game.Tests.Support;
+using ToyComputer.Shell;
 
 namespace ToyComputer.Game.Tests.Localisation;
 

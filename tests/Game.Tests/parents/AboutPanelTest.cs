@@ -1,12 +1,13 @@
 using System.Text.RegularExpressions;
 using System.Xml.Linq;
-using Model;
 using ToyComputer.Engine.Hosting;
 using ToyComputer.Engine.UI;
 using ToyComputer.Game.Tests.Shell;
 using ToyComputer.Game.Tests.Support;
+
 using static ToyComputer.Game.Tests.Parents.LockRig;
 
+using ToyComputer.Parents;
 namespace ToyComputer.Game.Tests.Parents;
 
 /// <summary>

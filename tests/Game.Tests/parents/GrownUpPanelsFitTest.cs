@@ -1,13 +1,14 @@
 using Model;
 using ToyComputer.Engine.Core;
-using ToyComputer.Engine.Hosting;
 using ToyComputer.Engine.Rendering;
 using ToyComputer.Engine.UI;
 using ToyComputer.Game.Tests.Shell;
-using ToyComputer.Game.Tests.Support;
+
 using static ToyComputer.Game.Tests.Parents.LockRig;
 using static ToyComputer.Game.Tests.Support.DrawnBoxes;
 
+using ToyComputer.Ads;
+using ToyComputer.Parents;
 namespace ToyComputer.Game.Tests.Parents;
 
 /// <summary>

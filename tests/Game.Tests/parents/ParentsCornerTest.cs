@@ -1,13 +1,17 @@
 using Helpers;
 using Model;
 using ToyComputer.Engine.Hosting;
-using ToyComputer.Engine.Rendering;
 using ToyComputer.Engine.UI;
 using ToyComputer.Game.Tests.Shell;
 using ToyComputer.Game.Tests.Support;
+
 using static ToyComputer.Game.Tests.Parents.LockRig;
 using static ToyComputer.Game.Tests.Support.DrawnBoxes;
 
+using ToyComputer.Ads;
+using ToyComputer.Animation;
+using ToyComputer.Parents;
+using ToyComputer.Shell.Scenes;
 namespace ToyComputer.Game.Tests.Parents;
 
 /// <summary>

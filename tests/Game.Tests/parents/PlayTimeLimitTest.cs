@@ -6,8 +6,13 @@ using ToyComputer.Engine.UI;
 using ToyComputer.Game.Tests.Shell;
 using ToyComputer.Game.Tests.Support;
 using ToyComputer.Shell.Scenes;
+
 using static ToyComputer.Game.Tests.Parents.LockRig;
 
+using ToyComputer.Ads;
+using ToyComputer.Audio;
+using ToyComputer.Parents;
+using ToyComputer.Shell;
 namespace ToyComputer.Game.Tests.Parents;
 
 /// <summary>

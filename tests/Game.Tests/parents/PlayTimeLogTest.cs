@@ -1,5 +1,6 @@
 using ToyComputer.Engine.Diagnostics;
 using ToyComputer.Engine.Hosting;
+using ToyComputer.Parents;
 
 namespace ToyComputer.Game.Tests.Parents;
 

@@ -1,5 +1,6 @@
 using ToyComputer.Game.Tests.Shell;
 using ToyComputer.Game.Tests.Support;
+
 using static ToyComputer.Game.Tests.Parents.LockRig;
 
 namespace ToyComputer.Game.Tests.Parents;

@@ -1,9 +1,11 @@
-using System.Numerics;
 using MgMemoryGame;
+using ToyComputer.Ads;
+using ToyComputer.Analytics;
+using ToyComputer.Cameras;
 using ToyComputer.Engine.Hosting;
 using ToyComputer.Engine.Rendering;
-using ToyComputer.Engine.UI;
 using ToyComputer.Game.Tests.Support;
+using ToyComputer.Shell;
 
 namespace ToyComputer.Game.Tests.Shell;
 

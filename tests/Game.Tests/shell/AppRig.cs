@@ -1,4 +1,3 @@
-using System.Numerics;
 using ToyComputer.Engine.Audio;
 using ToyComputer.Engine.Core;
 using ToyComputer.Engine.Hosting;
@@ -6,6 +5,7 @@ using ToyComputer.Engine.Scenes;
 using ToyComputer.Engine.Services;
 using ToyComputer.Engine.UI;
 using ToyComputer.Game.Tests.Support;
+using ToyComputer.Shell;
 
 namespace ToyComputer.Game.Tests.Shell;
 

@@ -1,10 +1,12 @@
 using System.Numerics;
-using ToyComputer.Engine.Core;
+using ToyComputer.Ads;
+using ToyComputer.Analytics;
 using ToyComputer.Engine.Hosting;
 using ToyComputer.Engine.Physics;
 using ToyComputer.Engine.Rendering;
 using ToyComputer.Engine.UI;
 using ToyComputer.Game.Tests.Support;
+using ToyComputer.Shell;
 using ToyComputer.Shell.Scenes;
 
 namespace ToyComputer.Game.Tests.Shell;

@@ -1,7 +1,7 @@
-using ToyComputer.Engine.Core;
 using ToyComputer.Engine.UI;
 using ToyComputer.Engine.Video;
 using ToyComputer.Game.Tests.Support;
+using ToyComputer.Shell;
 
 namespace ToyComputer.Game.Tests.Shell;
 

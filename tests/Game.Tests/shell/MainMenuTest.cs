@@ -1,9 +1,13 @@
 using System.Numerics;
+using ToyComputer.Analytics;
+using ToyComputer.Animation;
+using ToyComputer.Common;
 using ToyComputer.Engine.Core;
 using ToyComputer.Engine.Rendering;
 using ToyComputer.Engine.Scenes;
 using ToyComputer.Engine.UI;
 using ToyComputer.Game.Tests.Support;
+using ToyComputer.Shell;
 using ToyComputer.Shell.Scenes;
 
 namespace ToyComputer.Game.Tests.Shell;

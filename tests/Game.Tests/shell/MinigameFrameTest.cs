@@ -4,10 +4,12 @@ using ToyComputer.Engine.Core;
 using ToyComputer.Engine.Rendering;
 using ToyComputer.Engine.UI;
 using ToyComputer.Game.Tests.Support;
-using Frame = ToyComputer.CanvasBaseMinigames;
+
+using Frame = ToyComputer.Shell.CanvasBaseMinigames;
 using GameSelector = ToyComputer.Shell.Game;
 using MinigameController = ToyComputer.Shell.MinigameBaseController;
 
+using ToyComputer.Cameras;
 namespace ToyComputer.Game.Tests.Shell;
 
 /// <summary>

@@ -1,10 +1,9 @@
 using System.Numerics;
-using ToyComputer.Engine.Audio;
 using ToyComputer.Engine.Core;
 using ToyComputer.Engine.Rendering;
-using ToyComputer.Engine.Scenes;
 using ToyComputer.Engine.UI;
 using ToyComputer.Game.Tests.Support;
+using ToyComputer.Shell;
 
 namespace ToyComputer.Game.Tests.Shell;
 

@@ -1,4 +1,3 @@
-using SkiaSharp;
 using ToyComputer.Engine.Diagnostics;
 using ToyComputer.Engine.Rendering;
 

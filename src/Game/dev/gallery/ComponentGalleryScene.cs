@@ -1,10 +1,11 @@
 using System.Numerics;
+using ToyComputer.Common;
 using ToyComputer.Engine.Core;
 using ToyComputer.Engine.Rendering;
 using ToyComputer.Engine.Scenes;
 using ToyComputer.Engine.UI;
 
-namespace ToyComputer.Dev;
+namespace ToyComputer.Dev.Gallery;
 
 /// <summary>
 /// Development scene (<c>--scene DevComponents</c>): every touch-feedback, animation and utility component the

@@ -1,12 +1,14 @@
 using System.Numerics;
 using Helpers;
+using ToyComputer.Common;
 using ToyComputer.Engine.Animation;
 using ToyComputer.Engine.Audio;
 using ToyComputer.Engine.Core;
 using ToyComputer.Engine.Physics;
 using ToyComputer.Engine.Rendering;
+using ToyComputer.Input;
 
-namespace ToyComputer.Dev;
+namespace ToyComputer.Dev.Gallery;
 
 /// <summary>
 /// The gallery's "Touch feedback" band: <see cref="TGOInteractuable"/> in each of its animations, once there and back

@@ -1,9 +1,10 @@
 using System.Numerics;
+using ToyComputer.Common;
 using ToyComputer.Engine.Core;
 using ToyComputer.Engine.Rendering;
 using ToyComputer.Engine.UI;
 
-namespace ToyComputer.Dev;
+namespace ToyComputer.Dev.Gallery;
 
 /// <summary>
 /// One horizontal band of the component gallery: a strip of the design frame, in world units and in design

@@ -1,10 +1,13 @@
 using System.Numerics;
+using ToyComputer.Animation;
+using ToyComputer.Common;
 using ToyComputer.Engine.Core;
 using ToyComputer.Engine.Rendering;
 using ToyComputer.Engine.Tweening;
 using ToyComputer.Engine.UI;
+using ToyComputer.Input;
 
-namespace ToyComputer.Dev;
+namespace ToyComputer.Dev.Gallery;
 
 /// <summary>
 /// The gallery's band of panels, waves and the carousel: a button that opens a small panel (its cross closes it), a

@@ -1,7 +1,8 @@
 using System.Numerics;
+using ToyComputer.Common;
 using ToyComputer.Engine.Core;
 
-namespace ToyComputer.Dev;
+namespace ToyComputer.Dev.Gallery;
 
 /// <summary>
 /// Keeps its object parked with <see cref="TakeOutGameObject.Right"/> as the window changes shape, and a marker just

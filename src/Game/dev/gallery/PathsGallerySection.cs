@@ -1,9 +1,12 @@
 using System.Numerics;
 using Helpers;
+using ToyComputer.Animation;
+using ToyComputer.Common;
 using ToyComputer.Engine.Core;
 using ToyComputer.Engine.Rendering;
+using ToyComputer.Input;
 
-namespace ToyComputer.Dev;
+namespace ToyComputer.Dev.Gallery;
 
 /// <summary>
 /// The gallery's band of paths, eyes and utilities: a little plough on way points in each travel type, with and

@@ -1,12 +1,13 @@
 using System.Numerics;
 using Helpers;
-using ToyComputer.Engine.Core;
 using ToyComputer.Engine.Rendering;
 using ToyComputer.Engine.Tweening;
 using ToyComputer.Engine.UI;
-using static ToyComputer.UiElements;
 
-namespace ToyComputer.Dev;
+using static ToyComputer.Common.UiElements;
+
+using ToyComputer.Common;
+namespace ToyComputer.Dev.Gallery;
 
 /// <summary>
 /// The gallery's band of tween animations: interface entrances from and to each screen edge (tap a slot to play

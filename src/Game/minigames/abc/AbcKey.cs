@@ -1,9 +1,9 @@
 using System.Numerics;
-using ToyComputer;
 using ToyComputer.Engine.Audio;
 using ToyComputer.Engine.Core;
 using ToyComputer.Engine.Rendering;
 using ToyComputer.Engine.Tweening;
+using ToyComputer.Input;
 
 namespace MgAbc;
 

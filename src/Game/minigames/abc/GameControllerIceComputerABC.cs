@@ -1,8 +1,8 @@
 using System.Numerics;
-using Model;
-using ToyComputer;
+using ToyComputer.Common;
 using ToyComputer.Engine.Core;
 using ToyComputer.Engine.Tweening;
+using ToyComputer.Input;
 
 namespace MgAbc;
 

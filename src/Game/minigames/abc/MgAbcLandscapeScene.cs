@@ -1,11 +1,13 @@
 using System.Numerics;
 using Helpers;
 using Model;
-using ToyComputer;
+using ToyComputer.Cameras;
+using ToyComputer.Common;
 using ToyComputer.Engine.Audio;
 using ToyComputer.Engine.Core;
 using ToyComputer.Engine.Physics;
 using ToyComputer.Engine.Rendering;
+using ToyComputer.Input;
 using ToyComputer.Shell.Scenes;
 
 namespace MgAbc;

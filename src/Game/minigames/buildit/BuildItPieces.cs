@@ -1,6 +1,6 @@
 using System.Numerics;
 using Helpers;
-using ToyComputer;
+using ToyComputer.Common;
 using ToyComputer.Engine.Core;
 using ToyComputer.Engine.Physics;
 using ToyComputer.Engine.Rendering;
@@ -50,7 +50,7 @@ public static class BuildItPieces
     private static SceneObject BuildPiece(GameEngine engine, Transform holder, Shape shape, ParticleSystem spark)
     {
         var piece = engine.CreateObject($"piece-{shape.Tag}", holder);
-        piece.Tag = ToyComputer.GameControllerBuildIt.PIECE_TAG;
+        piece.Tag = BuildIt.GameControllerBuildIt.PIECE_TAG;
         piece.Layer = Piece.KINEMATIC_LAYER;
         var sprites = Colours.Select(c => engine.Assets.LoadSprite($"art/buildit/{shape.Tag}-{c}")).OfType<Sprite>().ToArray();
 

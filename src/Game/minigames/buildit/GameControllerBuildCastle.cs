@@ -1,6 +1,6 @@
 using ToyComputer.Engine.Core;
 
-namespace ToyComputer;
+namespace BuildIt;
 
 /// <summary>
 /// A second build controller that content may carry; it has no fields and does nothing. Not placed in any scene yet;

@@ -1,9 +1,9 @@
 using System.Numerics;
-using BuildIt;
 using ToyComputer.Engine.Rendering;
 using ToyComputer.Engine.Tweening;
+using ToyComputer.Input;
 
-namespace ToyComputer;
+namespace BuildIt;
 
 // The scene's touches: pick a piece up, drag it inside the side limits, drop it. The truck button is a world button
 // of its own, which calls truckAnimation.

@@ -1,14 +1,15 @@
 using System.Collections;
 using System.Numerics;
-using BuildIt;
+using ToyComputer.Common;
 using ToyComputer.Engine.Core;
 using ToyComputer.Engine.Physics;
 using ToyComputer.Engine.Rendering;
 using ToyComputer.Engine.Rendering.Particles;
 using ToyComputer.Engine.Timing;
 using ToyComputer.Engine.Tweening;
+using ToyComputer.Input;
 
-namespace ToyComputer;
+namespace BuildIt;
 
 /// <summary>
 /// The build-it game: six pieces rise in a box; the child drags them out and drops them above the floor line, where

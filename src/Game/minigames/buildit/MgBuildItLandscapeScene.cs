@@ -1,5 +1,7 @@
 using System.Numerics;
-using ToyComputer;
+using ToyComputer.Animation;
+using ToyComputer.Cameras;
+using ToyComputer.Common;
 using ToyComputer.Engine.Animation;
 using ToyComputer.Engine.Audio;
 using ToyComputer.Engine.Core;
@@ -7,6 +9,8 @@ using ToyComputer.Engine.Physics;
 using ToyComputer.Engine.Rendering;
 using ToyComputer.Engine.Rendering.Particles;
 using ToyComputer.Engine.Tweening;
+using ToyComputer.Input;
+using ToyComputer.Shell;
 using ToyComputer.Shell.Scenes;
 
 namespace BuildIt;

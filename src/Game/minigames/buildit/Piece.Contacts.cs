@@ -1,5 +1,4 @@
 using System.Numerics;
-using ToyComputer.Engine.Core;
 using ToyComputer.Engine.Physics;
 using ToyComputer.Engine.Rendering.Particles;
 using ToyComputer.Engine.Tweening;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using ToyComputer;
+using ToyComputer.Common;
 using ToyComputer.Engine.Core;
 using ToyComputer.Engine.Physics;
 using ToyComputer.Engine.Rendering;

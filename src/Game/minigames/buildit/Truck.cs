@@ -1,6 +1,6 @@
 using System.Collections;
 using System.Numerics;
-using ToyComputer;
+using ToyComputer.Common;
 using ToyComputer.Engine.Animation;
 using ToyComputer.Engine.Core;
 using ToyComputer.Engine.Physics;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using ToyComputer.Engine.Core;
 
-namespace ToyComputer;
+namespace MgZelbrook;
 
 /// <summary>
 /// One visible segment of the conveyor band: it moves right at the shared <see cref="velocity"/> and, past

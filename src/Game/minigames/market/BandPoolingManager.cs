@@ -1,6 +1,7 @@
+using ToyComputer.Common;
 using ToyComputer.Engine.Core;
 
-namespace ToyComputer;
+namespace MgZelbrook;
 
 /// <summary>
 /// The spawner of the conveyor band, over the pool of grocery items: while spawning is on it puts a random item at

@@ -1,4 +1,3 @@
-using ToyComputer;
 using ToyComputer.Engine.Animation;
 using ToyComputer.Engine.Core;
 

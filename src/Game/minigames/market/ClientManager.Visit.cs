@@ -1,12 +1,11 @@
 using System.Collections;
-using MgZelbrook;
 using Model;
+using ToyComputer.Common;
 using ToyComputer.Engine.Audio;
-using ToyComputer.Engine.Core;
 using ToyComputer.Engine.Timing;
 using ToyComputer.Engine.Tweening;
 
-namespace ToyComputer;
+namespace MgZelbrook;
 
 // A visit: the client walks in and greets, the bag slides in and the band starts; reactions to what the child does;
 // the celebration and the walk out.

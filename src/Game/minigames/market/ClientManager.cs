@@ -1,11 +1,11 @@
 using System.Globalization;
-using MgZelbrook;
+using ToyComputer.Common;
 using ToyComputer.Engine.Audio;
 using ToyComputer.Engine.Core;
 using ToyComputer.Engine.Rendering;
 using ToyComputer.Engine.Rendering.Particles;
 
-namespace ToyComputer;
+namespace MgZelbrook;
 
 /// <summary>
 /// The checkout, one client visit after another: it picks the next client (each once per cycle, never the same

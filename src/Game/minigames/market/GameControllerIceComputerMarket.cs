@@ -1,8 +1,9 @@
 using System.Collections;
 using ToyComputer.Engine.Core;
 using ToyComputer.Engine.Timing;
+using ToyComputer.Input;
 
-namespace ToyComputer;
+namespace MgZelbrook;
 
 /// <summary>
 /// The market scene's controller: it sets up touch dispatch and a running clock, readies the band spawner on its

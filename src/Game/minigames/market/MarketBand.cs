@@ -1,10 +1,11 @@
 using System.Numerics;
-using ToyComputer;
 using ToyComputer.Engine.Core;
 using ToyComputer.Engine.Physics;
 using ToyComputer.Engine.Rendering;
+
 using static MgZelbrook.MgMarketLandscapeScene;
 
+using ToyComputer.Common;
 namespace MgZelbrook;
 
 /// <summary>

@@ -1,11 +1,13 @@
 using System.Numerics;
 using Helpers;
-using ToyComputer;
 using ToyComputer.Engine.Animation;
 using ToyComputer.Engine.Core;
 using ToyComputer.Engine.Rendering;
+
 using static MgZelbrook.MgMarketLandscapeScene;
 
+using ToyComputer.Common;
+using ToyComputer.Input;
 namespace MgZelbrook;
 
 /// <summary>The market's four clients, waiting off screen with eyes that follow the finger, and their speech bubble.</summary>

@@ -1,10 +1,11 @@
 using System.Numerics;
-using ToyComputer;
+using ToyComputer.Common;
 using ToyComputer.Engine.Audio;
 using ToyComputer.Engine.Core;
 using ToyComputer.Engine.Physics;
 using ToyComputer.Engine.Rendering;
 using ToyComputer.Engine.Rendering.Particles;
+using ToyComputer.Input;
 
 namespace MgZelbrook;
 

@@ -1,12 +1,15 @@
 using System.Numerics;
 using Helpers;
-using ToyComputer;
 using ToyComputer.Engine.Core;
 using ToyComputer.Engine.Physics;
 using ToyComputer.Engine.Rendering;
 using ToyComputer.Engine.Tweening;
+
 using static MgZelbrook.MgMarketLandscapeScene;
 
+using ToyComputer.Animation;
+using ToyComputer.Common;
+using ToyComputer.Input;
 namespace MgZelbrook;
 
 /// <summary>

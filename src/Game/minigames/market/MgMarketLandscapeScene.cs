@@ -1,6 +1,7 @@
 using System.Numerics;
 using Model;
-using ToyComputer;
+using ToyComputer.Cameras;
+using ToyComputer.Common;
 using ToyComputer.Engine.Audio;
 using ToyComputer.Engine.Core;
 using ToyComputer.Engine.Rendering;

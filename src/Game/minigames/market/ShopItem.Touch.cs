@@ -1,8 +1,7 @@
 using System.Numerics;
-using ToyComputer.Engine.Physics;
 using ToyComputer.Engine.Tweening;
 
-namespace ToyComputer;
+namespace MgZelbrook;
 
 // Picking up, carrying over the scanner and letting go.
 public partial class ShopItem

@@ -7,8 +7,9 @@ using ToyComputer.Engine.Rendering;
 using ToyComputer.Engine.Rendering.Particles;
 using ToyComputer.Engine.Timing;
 using ToyComputer.Engine.Tweening;
+using ToyComputer.Input;
 
-namespace ToyComputer;
+namespace MgZelbrook;
 
 /// <summary>
 /// One grocery item of the market. It rides the band to the right (frozen in x and rotation, moved by the code), can

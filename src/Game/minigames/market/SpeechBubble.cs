@@ -3,7 +3,7 @@ using ToyComputer.Engine.Core;
 using ToyComputer.Engine.Rendering;
 using ToyComputer.Engine.Tweening;
 
-namespace ToyComputer;
+namespace MgZelbrook;
 
 /// <summary>
 /// The bubble over a client's head that shows the word the client says, in the current language, for as long as it

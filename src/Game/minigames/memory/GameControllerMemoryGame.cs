@@ -1,6 +1,6 @@
 using System.Collections;
 using System.Numerics;
-using ToyComputer;
+using ToyComputer.Common;
 using ToyComputer.Engine.Animation;
 using ToyComputer.Engine.Audio;
 using ToyComputer.Engine.Core;
@@ -8,6 +8,7 @@ using ToyComputer.Engine.Rendering;
 using ToyComputer.Engine.Rendering.Particles;
 using ToyComputer.Engine.Timing;
 using ToyComputer.Engine.Tweening;
+using ToyComputer.Input;
 
 namespace MgMemoryGame;
 

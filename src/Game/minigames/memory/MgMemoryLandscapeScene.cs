@@ -1,12 +1,14 @@
 using System.Numerics;
 using Model;
-using ToyComputer;
+using ToyComputer.Cameras;
+using ToyComputer.Common;
 using ToyComputer.Engine.Animation;
 using ToyComputer.Engine.Audio;
 using ToyComputer.Engine.Core;
 using ToyComputer.Engine.Physics;
 using ToyComputer.Engine.Rendering;
 using ToyComputer.Engine.Rendering.Particles;
+using ToyComputer.Input;
 using ToyComputer.Shell.Scenes;
 
 namespace MgMemoryGame;

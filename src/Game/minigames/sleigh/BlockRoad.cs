@@ -1,7 +1,7 @@
 using ToyComputer.Engine.Core;
 using ToyComputer.Engine.Physics;
 
-namespace ToyComputer;
+namespace ToyComputer.Minigames.Sleigh;
 
 /// <summary>One block of the road: its ground is the collider of its first child, and its coin spawn points are set in the scene.</summary>
 public class BlockRoad : Component

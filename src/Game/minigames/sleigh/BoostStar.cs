@@ -4,7 +4,7 @@ using ToyComputer.Engine.Physics;
 using ToyComputer.Engine.Rendering.Particles;
 using ToyComputer.Engine.Tweening;
 
-namespace ToyComputer;
+namespace ToyComputer.Minigames.Sleigh;
 
 /// <summary>
 /// A star boost on the road: it bobs, and when the sleigh's trigger takes it (the sleigh starts its boost) it

@@ -1,8 +1,9 @@
 using System.Numerics;
+using ToyComputer.Cameras;
 using ToyComputer.Engine.Core;
 using ToyComputer.Engine.Physics;
 
-namespace ToyComputer;
+namespace ToyComputer.Minigames.Sleigh;
 
 /// <summary>
 /// A plain runner camera: each physics step it moves only along x, toward a point a little ahead of the object tagged

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using ToyComputer.Common;
 using ToyComputer.Engine.Animation;
 using ToyComputer.Engine.Audio;
 using ToyComputer.Engine.Core;
@@ -8,7 +9,7 @@ using ToyComputer.Engine.Rendering;
 using ToyComputer.Engine.Rendering.Particles;
 using ToyComputer.Engine.Timing;
 
-namespace ToyComputer;
+namespace ToyComputer.Minigames.Sleigh;
 
 /// <summary>
 /// Counts the coins ("NPC") that enter its trigger, shows the count, sparkles and chimes at each, and makes the

@@ -2,7 +2,7 @@ using ToyComputer.Engine.Audio;
 using ToyComputer.Engine.Core;
 using ToyComputer.Engine.Rendering.Particles;
 
-namespace ToyComputer;
+namespace ToyComputer.Minigames.Sleigh;
 
 /// <summary>A soft puff of snow sound each time the wheels' dust starts: at the start, and at every landing.</summary>
 public sealed class DustPuff : Component

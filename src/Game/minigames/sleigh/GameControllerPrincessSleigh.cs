@@ -1,8 +1,9 @@
 using System.Numerics;
 using ToyComputer.Engine.Core;
 using ToyComputer.Engine.Tweening;
+using ToyComputer.Input;
 
-namespace ToyComputer;
+namespace ToyComputer.Minigames.Sleigh;
 
 /// <summary>
 /// The sleigh runner's scene controller: the two mountain backdrops leapfrog each other 36.19 units apart, clouds

@@ -1,12 +1,13 @@
 using System.Numerics;
 using Helpers;
+using ToyComputer.Cameras;
+using ToyComputer.Common;
 using ToyComputer.Engine.Audio;
 using ToyComputer.Engine.Core;
 using ToyComputer.Engine.Rendering;
-using ToyComputer.Engine.Rendering.Particles;
 using ToyComputer.Shell.Scenes;
 
-namespace ToyComputer;
+namespace ToyComputer.Minigames.Sleigh;
 
 /// <summary>
 /// The sleigh runner: the monkey drives the snow princess along an endless snowy road of pooled blocks, the

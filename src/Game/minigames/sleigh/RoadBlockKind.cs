@@ -1,4 +1,4 @@
-namespace ToyComputer;
+namespace ToyComputer.Minigames.Sleigh;
 
 /// <summary>
 /// One of the four kinds of road block: its art (which also gives its ground), where its coins and its star boost

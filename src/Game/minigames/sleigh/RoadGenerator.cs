@@ -1,7 +1,8 @@
 using System.Numerics;
+using ToyComputer.Common;
 using ToyComputer.Engine.Core;
 
-namespace ToyComputer;
+namespace ToyComputer.Minigames.Sleigh;
 
 /// <summary>
 /// The endless road: two blocks from the object pool on the same object, 42.2 units apart. When the block behind

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Helpers;
 
-namespace ToyComputer;
+namespace ToyComputer.Minigames.Sleigh;
 
 // The per-frame steps of the sleigh, in the order OnUpdate runs them.
 public partial class Sleigh

@@ -7,8 +7,9 @@ using ToyComputer.Engine.Physics;
 using ToyComputer.Engine.Rendering.Particles;
 using ToyComputer.Engine.Timing;
 using ToyComputer.Engine.Tweening;
+using ToyComputer.Input;
 
-namespace ToyComputer;
+namespace ToyComputer.Minigames.Sleigh;
 
 /// <summary>
 /// The sleigh the monkey drives: a physics body on two motorised wheels whose motor speed follows a logarithmic

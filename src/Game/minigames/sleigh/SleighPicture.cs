@@ -2,7 +2,7 @@ using System.Numerics;
 using ToyComputer.Engine.Core;
 using ToyComputer.Engine.Rendering;
 
-namespace ToyComputer;
+namespace ToyComputer.Minigames.Sleigh;
 
 /// <summary>Places one of the sleigh runner's pictures: an object with a sprite of its art, at a local position.</summary>
 public static class SleighPicture

@@ -1,10 +1,11 @@
 using System.Numerics;
+using ToyComputer.Common;
 using ToyComputer.Engine.Core;
 using ToyComputer.Engine.Physics;
 using ToyComputer.Engine.Rendering;
 using ToyComputer.Engine.Rendering.Particles;
 
-namespace ToyComputer;
+namespace ToyComputer.Minigames.Sleigh;
 
 /// <summary>
 /// Builds the sleigh runner's road: a template of each block kind (its ground art and the ground collider read

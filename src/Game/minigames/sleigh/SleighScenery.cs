@@ -4,7 +4,7 @@ using ToyComputer.Engine.Core;
 using ToyComputer.Engine.Rendering;
 using ToyComputer.Engine.Tweening;
 
-namespace ToyComputer;
+namespace ToyComputer.Minigames.Sleigh;
 
 /// <summary>
 /// Builds what lies around the road. Riding the camera: the sky and sun, the parallax layers (far ice mountains,

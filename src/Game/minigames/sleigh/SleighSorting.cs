@@ -1,4 +1,4 @@
-namespace ToyComputer;
+namespace ToyComputer.Minigames.Sleigh;
 
 /// <summary>Drawing order of the sleigh runner, back to front: sky, far scenery, road, pickups, sleigh, snow, controls.</summary>
 public static class SleighSorting

@@ -1,12 +1,12 @@
 using System.Numerics;
+using ToyComputer.Common;
 using ToyComputer.Engine.Animation;
 using ToyComputer.Engine.Audio;
 using ToyComputer.Engine.Core;
 using ToyComputer.Engine.Physics;
-using ToyComputer.Engine.Rendering;
 using ToyComputer.Engine.Rendering.Particles;
 
-namespace ToyComputer;
+namespace ToyComputer.Minigames.Sleigh;
 
 /// <summary>
 /// Builds the sleigh: a wooden body on two runner wheels held by motorised wheel joints, the monkey driving in

@@ -1,4 +1,4 @@
-namespace ToyComputer;
+namespace ToyComputer.Minigames.Sleigh;
 
 /// <summary>
 /// A <see cref="Wheel"/> for a runner that sits closer to the ground: a shorter ray and a tighter fit. Not placed in

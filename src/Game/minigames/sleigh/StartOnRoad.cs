@@ -1,7 +1,7 @@
 using ToyComputer.Engine.Core;
 using ToyComputer.Engine.Physics;
 
-namespace ToyComputer;
+namespace ToyComputer.Minigames.Sleigh;
 
 /// <summary>
 /// Holds the sleigh still above the start until the road has laid its first blocks (a moment after the scene

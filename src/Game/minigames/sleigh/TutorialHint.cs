@@ -1,7 +1,7 @@
 using ToyComputer.Engine.Core;
 using ToyComputer.Engine.Tweening;
 
-namespace ToyComputer;
+namespace ToyComputer.Minigames.Sleigh;
 
 /// <summary>The tapping hand by the jump button: it beckons until the sleigh first takes off.</summary>
 public sealed class TutorialHint : Component

@@ -1,7 +1,7 @@
 using System.Numerics;
 using ToyComputer.Engine.Core;
 
-namespace ToyComputer;
+namespace ToyComputer.Minigames.Sleigh;
 
 /// <summary>
 /// Keeps a child of the camera at a corner or edge of what the camera shows, however the screen adaptation sizes

@@ -2,7 +2,7 @@ using System.Numerics;
 using ToyComputer.Engine.Core;
 using ToyComputer.Engine.Physics;
 
-namespace ToyComputer;
+namespace ToyComputer.Minigames.Sleigh;
 
 /// <summary>
 /// Tells the sleigh whether this wheel is near the ground and on it: each frame a ray goes straight down from the

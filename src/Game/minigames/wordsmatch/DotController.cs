@@ -1,7 +1,7 @@
-using ToyComputer.Engine.Core;
 using System.Numerics;
-using ToyComputer;
+using ToyComputer.Engine.Core;
 using ToyComputer.Engine.Physics;
+using ToyComputer.Input;
 
 namespace MgWordsMatch;
 

@@ -1,12 +1,13 @@
 using System.Collections;
 using System.Numerics;
-using ToyComputer;
+using ToyComputer.Common;
 using ToyComputer.Engine.Animation;
 using ToyComputer.Engine.Core;
 using ToyComputer.Engine.Rendering;
 using ToyComputer.Engine.Rendering.Particles;
 using ToyComputer.Engine.Timing;
 using ToyComputer.Engine.Tweening;
+using ToyComputer.Input;
 
 namespace MgWordsMatch;
 

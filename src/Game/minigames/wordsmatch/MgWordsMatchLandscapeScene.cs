@@ -1,10 +1,12 @@
 using System.Numerics;
 using Model;
-using ToyComputer;
+using ToyComputer.Cameras;
+using ToyComputer.Common;
 using ToyComputer.Engine.Audio;
 using ToyComputer.Engine.Core;
 using ToyComputer.Engine.Physics;
 using ToyComputer.Engine.Rendering;
+using ToyComputer.Input;
 using ToyComputer.Shell.Scenes;
 
 namespace MgWordsMatch;

@@ -1,4 +1,6 @@
 using System.Numerics;
+using ToyComputer.Cameras;
+using ToyComputer.Common;
 using ToyComputer.Engine.Core;
 using ToyComputer.Engine.Rendering;
 using ToyComputer.Engine.Scenes;

@@ -1,9 +1,15 @@
 using System.Numerics;
+using ToyComputer.Ads;
+using ToyComputer.Animation;
+using ToyComputer.Audio;
+using ToyComputer.Cameras;
+using ToyComputer.Common;
 using ToyComputer.Engine.Audio;
 using ToyComputer.Engine.Core;
 using ToyComputer.Engine.Rendering;
 using ToyComputer.Engine.Scenes;
 using ToyComputer.Engine.UI;
+using ToyComputer.Parents;
 
 namespace ToyComputer.Shell.Scenes;
 

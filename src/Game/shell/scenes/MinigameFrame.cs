@@ -1,7 +1,8 @@
 using System.Numerics;
+using ToyComputer.Cameras;
 using ToyComputer.Engine.Core;
-using ToyComputer.Engine.UI;
 using ToyComputer.Engine.Rendering;
+using ToyComputer.Engine.UI;
 
 namespace ToyComputer.Shell.Scenes;
 

@@ -1,8 +1,13 @@
 using System.Numerics;
 using Model;
+using ToyComputer.Ads;
+using ToyComputer.Analytics;
+using ToyComputer.Audio;
+using ToyComputer.Common;
 using ToyComputer.Engine.Core;
 using ToyComputer.Engine.Rendering;
 using ToyComputer.Engine.UI;
+using ToyComputer.Parents;
 
 namespace ToyComputer.Shell.Scenes;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using MgAbc;
 using ToyComputer.Engine.Audio;
-using ToyComputer.Engine.Core;
 using ToyComputer.Engine.Hosting;
 using ToyComputer.Engine.Rendering;
 using ToyComputer.Game.Tests.Support;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using MgAbc;
-using ToyComputer.Engine.Core;
 using ToyComputer.Engine.Rendering;
 using ToyComputer.Game.Tests.Support;
 

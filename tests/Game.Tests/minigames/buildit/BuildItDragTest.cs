@@ -2,7 +2,7 @@ using System.Numerics;
 using BuildIt;
 using ToyComputer.Engine.Physics;
 using ToyComputer.Engine.Rendering;
-using ToyComputer.Game.Tests.Support;
+using ToyComputer.Shell;
 
 namespace ToyComputer.Game.Tests;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using BuildIt;
 using ToyComputer.Engine.Physics;
-using ToyComputer.Game.Tests.Support;
+using ToyComputer.Shell;
 
 namespace ToyComputer.Game.Tests;
 

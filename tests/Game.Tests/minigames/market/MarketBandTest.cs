@@ -1,4 +1,6 @@
 using System.Numerics;
+using MgZelbrook;
+using ToyComputer.Common;
 using ToyComputer.Engine.Core;
 using ToyComputer.Game.Tests.Support;
 

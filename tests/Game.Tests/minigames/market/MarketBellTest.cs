@@ -1,7 +1,7 @@
 using System.Numerics;
 using MgZelbrook;
 using ToyComputer.Engine.Hosting;
-using ToyComputer.Game.Tests.Support;
+using ToyComputer.Shell;
 
 namespace ToyComputer.Game.Tests;
 

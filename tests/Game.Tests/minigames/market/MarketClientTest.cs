@@ -1,6 +1,4 @@
-using System.Numerics;
 using MgZelbrook;
-using ToyComputer.Engine.Core;
 using ToyComputer.Engine.Hosting;
 using ToyComputer.Game.Tests.Support;
 

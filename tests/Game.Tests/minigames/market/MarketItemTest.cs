@@ -2,7 +2,7 @@ using System.Numerics;
 using MgZelbrook;
 using ToyComputer.Engine.Core;
 using ToyComputer.Engine.Physics;
-using ToyComputer.Game.Tests.Support;
+using ToyComputer.Shell;
 
 namespace ToyComputer.Game.Tests;
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using Helpers;
 using MgZelbrook;
 using ToyComputer.Engine.Rendering;
-using ToyComputer.Game.Tests.Support;
+using ToyComputer.Shell;
 
 namespace ToyComputer.Game.Tests;
 

@@ -1,4 +1,5 @@
-using ToyComputer.Game.Tests.Support;
+using MgZelbrook;
+using ToyComputer.Shell;
 
 namespace ToyComputer.Game.Tests;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using MgZelbrook;
-using ToyComputer.Engine.Physics;
 using ToyComputer.Game.Tests.Support;
 
 namespace ToyComputer.Game.Tests;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using MgZelbrook;
-using ToyComputer.Game.Tests.Support;
+using ToyComputer.Shell;
 
 namespace ToyComputer.Game.Tests;
 

@@ -6,6 +6,7 @@ using ToyComputer.Engine.Core;
 using ToyComputer.Engine.Physics;
 using ToyComputer.Engine.Rendering;
 using ToyComputer.Game.Tests.Support;
+using ToyComputer.Input;
 
 namespace ToyComputer.Game.Tests;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Helpers;
 using ToyComputer.Engine.Core;
 using ToyComputer.Game.Tests.Support;
+using ToyComputer.Minigames.Sleigh;
 
 namespace ToyComputer.Game.Tests;
 

@@ -1,5 +1,6 @@
 using ToyComputer.Engine.Animation;
 using ToyComputer.Game.Tests.Support;
+using ToyComputer.Minigames.Sleigh;
 
 namespace ToyComputer.Game.Tests;
 

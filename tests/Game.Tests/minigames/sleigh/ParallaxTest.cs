@@ -1,6 +1,5 @@
 using System.Numerics;
 using Helpers;
-using ToyComputer.Engine.Core;
 using ToyComputer.Engine.Rendering;
 using ToyComputer.Game.Tests.Support;
 

@@ -1,7 +1,9 @@
 using System.Numerics;
+using ToyComputer.Common;
 using ToyComputer.Engine.Core;
 using ToyComputer.Engine.Rendering.Particles;
 using ToyComputer.Game.Tests.Support;
+using ToyComputer.Minigames.Sleigh;
 
 namespace ToyComputer.Game.Tests;
 

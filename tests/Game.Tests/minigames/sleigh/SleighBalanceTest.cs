@@ -2,6 +2,7 @@ using System.Numerics;
 using ToyComputer.Engine.Input;
 using ToyComputer.Engine.Physics;
 using ToyComputer.Game.Tests.Support;
+using ToyComputer.Minigames.Sleigh;
 
 namespace ToyComputer.Game.Tests;
 

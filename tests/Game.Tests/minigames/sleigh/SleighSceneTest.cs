@@ -1,10 +1,9 @@
-using System.Numerics;
 using Helpers;
 using ToyComputer.Engine.Hosting;
-using ToyComputer.Engine.Core;
 using ToyComputer.Engine.Rendering;
 using ToyComputer.Game.Tests.Shell;
 using ToyComputer.Game.Tests.Support;
+using ToyComputer.Minigames.Sleigh;
 
 namespace ToyComputer.Game.Tests;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using ToyComputer.Game.Tests.Support;
+using ToyComputer.Minigames.Sleigh;
 
 namespace ToyComputer.Game.Tests;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
-using ToyComputer.Engine.Core;
 using ToyComputer.Engine.Physics;
 using ToyComputer.Game.Tests.Support;
+using ToyComputer.Minigames.Sleigh;
 
 namespace ToyComputer.Game.Tests;
 

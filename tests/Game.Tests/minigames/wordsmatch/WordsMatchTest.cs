@@ -1,7 +1,6 @@
 using System.Numerics;
 using Helpers;
 using MgWordsMatch;
-using ToyComputer.Engine.Core;
 using ToyComputer.Engine.Hosting;
 using ToyComputer.Engine.Input;
 using ToyComputer.Engine.Physics;

@@ -1,10 +1,12 @@
 using Helpers;
 using MgMemoryGame;
 using Model;
-using ToyComputer.Engine.Core;
+using ToyComputer.Ads;
+using ToyComputer.Analytics;
 using ToyComputer.Engine.Hosting;
 using ToyComputer.Engine.UI;
 using ToyComputer.Game.Tests.Support;
+using ToyComputer.Shell;
 
 namespace ToyComputer.Game.Tests.Shell;
 

@@ -1,8 +1,9 @@
 using System.Numerics;
+using ToyComputer.Common;
 using ToyComputer.Engine.Core;
 using ToyComputer.Engine.Rendering;
 
-namespace ToyComputer;
+namespace ToyComputer.Cameras;
 
 /// <summary>
 /// Enforces one aspect ratio on a camera (16:9 unless the scene says otherwise): the viewport shrinks to that

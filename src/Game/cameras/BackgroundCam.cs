@@ -1,6 +1,7 @@
+using ToyComputer.Common;
 using ToyComputer.Engine.Core;
 
-namespace ToyComputer;
+namespace ToyComputer.Cameras;
 
 /// <summary>Marks the one background camera of the process: it takes the name "[BackgroundCamera]" and survives scene loads, and a later copy removes itself.</summary>
 public sealed class BackgroundCam : Component

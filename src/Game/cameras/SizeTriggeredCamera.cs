@@ -2,7 +2,7 @@ using ToyComputer.Engine.Core;
 using ToyComputer.Engine.Rendering;
 using ToyComputer.Engine.Tweening;
 
-namespace ToyComputer;
+namespace ToyComputer.Cameras;
 
 /// <summary>
 /// The shared frame of the cameras that fit the design frame to the screen only when the screen's size changes

@@ -1,5 +1,6 @@
 using System.Numerics;
-using ToyComputer.Engine.Core;
+using ToyComputer.Cameras;
+using ToyComputer.Common;
 using ToyComputer.Engine.Rendering;
 using ToyComputer.Game.Tests.Shell;
 using ToyComputer.Game.Tests.Support;

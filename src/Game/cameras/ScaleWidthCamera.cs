@@ -2,7 +2,7 @@ using ToyComputer.Engine.Core;
 using ToyComputer.Engine.Rendering;
 using ToyComputer.Engine.Tweening;
 
-namespace ToyComputer;
+namespace ToyComputer.Cameras;
 
 /// <summary>Keeps the view exactly <see cref="targetWidth"/> design pixels wide, every frame, so a tweened width zooms smoothly.</summary>
 public sealed class ScaleWidthCamera : Component

@@ -1,4 +1,4 @@
-namespace ToyComputer;
+namespace ToyComputer.Cameras;
 
 /// <summary>The arithmetic the adaptive cameras share.</summary>
 public static class CameraMath

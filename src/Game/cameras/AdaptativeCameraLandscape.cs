@@ -1,6 +1,6 @@
 using ToyComputer.Engine.Rendering;
 
-namespace ToyComputer;
+namespace ToyComputer.Cameras;
 
 /// <summary>
 /// Fits a landscape scene designed at 1920 design pixels wide to any screen: up to 2:1 the sides show more,

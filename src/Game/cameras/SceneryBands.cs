@@ -1,6 +1,6 @@
 using ToyComputer.Engine.Rendering;
 
-namespace ToyComputer;
+namespace ToyComputer.Cameras;
 
 /// <summary>
 /// What one scene shows beyond its play area (see <see cref="WindowScenery"/>): art above and below it, each

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace ToyComputer;
+namespace ToyComputer.Cameras;
 
 /// <summary>
 /// One picture laid over a scene's bands, at <paramref name="Centre"/> design pixels from the play area's centre (y up).

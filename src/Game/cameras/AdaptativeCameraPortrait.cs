@@ -1,6 +1,6 @@
 using ToyComputer.Engine.Rendering;
 
-namespace ToyComputer;
+namespace ToyComputer.Cameras;
 
 /// <summary>
 /// Fits a portrait scene designed at 1080 x 1920 design pixels to any screen: up to 9:18 the top and bottom

@@ -1,7 +1,7 @@
 using ToyComputer.Engine.Core;
 using ToyComputer.Engine.Rendering;
 
-namespace ToyComputer;
+namespace ToyComputer.Cameras;
 
 /// <summary>
 /// Makes one world unit <see cref="pixelsToUnits"/> screen pixels, every frame. Not placed in any scene yet; kept as

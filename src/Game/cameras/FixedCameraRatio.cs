@@ -1,7 +1,7 @@
 using System.Globalization;
 using ToyComputer.Engine.Rendering;
 
-namespace ToyComputer;
+namespace ToyComputer.Cameras;
 
 /// <summary>
 /// Fits a 1770 design pixel wide view: pillarboxed past 1.2 times 16:9, letterboxed under 4:3; logs the ratio and

@@ -1,4 +1,4 @@
-using System.Numerics;
+using ToyComputer.Cameras;
 using ToyComputer.Engine.Core;
 using ToyComputer.Engine.Rendering;
 using ToyComputer.Game.Tests.Shell;
