@@ -10,6 +10,7 @@ using ToyComputer.Engine.Rendering;
 using ToyComputer.Engine.Scenes;
 using ToyComputer.Engine.UI;
 using ToyComputer.Parents;
+using static ToyComputer.Common.UiElements;
 
 namespace ToyComputer.Shell.Scenes;
 
@@ -191,7 +192,4 @@ public sealed class MainMenuScene : SceneDefinition
         image.PreserveAspect = true;
         icon.Object.AddComponent<GameIconUI>();
     }
-
-    private static RectTransform Element(GameEngine engine, string name, RectTransform parent) =>
-        engine.CreateObject(name, parent.Transform).AddComponent<RectTransform>();
 }

@@ -8,6 +8,7 @@ using ToyComputer.Engine.Core;
 using ToyComputer.Engine.Rendering;
 using ToyComputer.Engine.UI;
 using ToyComputer.Parents;
+using static ToyComputer.Common.UiElements;
 
 namespace ToyComputer.Shell.Scenes;
 
@@ -182,8 +183,6 @@ public static class PersistentObjects
             headline, callToAction, advertiser, body);
     }
 
-    private static RectTransform Element(GameEngine engine, string name, RectTransform parent) =>
-        engine.CreateObject(name, parent.Transform).AddComponent<RectTransform>();
 
     private static Text Label(GameEngine engine, string name, RectTransform parent, float size, bool bold, TextAnchor alignment)
     {
