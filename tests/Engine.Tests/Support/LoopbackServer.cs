@@ -11,16 +11,14 @@ namespace ToyComputer.Tests.Support;
 /// </summary>
 public sealed class LoopbackServer : IDisposable
 {
-    private readonly HttpListener listener = new();
+    private readonly HttpListener listener;
     private readonly ConcurrentDictionary<string, int> hits = new(StringComparer.Ordinal);
     private readonly Task loop;
 
     public LoopbackServer(Func<string, Reply> respond)
     {
         Respond = respond;
-        Port = FreePort();
-        listener.Prefixes.Add($"http://127.0.0.1:{Port}/");
-        listener.Start();
+        (listener, Port) = Listen();
         loop = Task.Run(Serve);
     }
 
@@ -38,6 +36,26 @@ public sealed class LoopbackServer : IDisposable
         int port = ((IPEndPoint)probe.LocalEndpoint).Port;
         probe.Stop();
         return port;
+    }
+
+    /// <summary>A started listener at a free port; another process may take the port first, and then another one is tried.</summary>
+    private static (HttpListener Listener, int Port) Listen()
+    {
+        for (int attempt = 1; ; attempt++)
+        {
+            int port = FreePort();
+            // A listener that failed to start holds no port; closing it would try to bind the port again.
+            var candidate = new HttpListener();
+            candidate.Prefixes.Add($"http://127.0.0.1:{port}/");
+            try
+            {
+                candidate.Start();
+                return (candidate, port);
+            }
+            catch (HttpListenerException) when (attempt < 5)
+            {
+            }
+        }
     }
 
     private async Task Serve()
@@ -85,7 +103,7 @@ public sealed class LoopbackServer : IDisposable
 
     public void Dispose()
     {
-        listener.Stop();
+        // Close alone: after a Stop, Close binds the port again to remove its prefix, and fails if another process took it.
         listener.Close();
         loop.Wait(TimeSpan.FromSeconds(5));
     }
