@@ -2,7 +2,6 @@ using System.Numerics;
 using MgMemoryGame;
 using ToyComputer.Engine.Hosting;
 using ToyComputer.Engine.Input;
-using ToyComputer.Input;
 
 namespace ToyComputer.Engine.Bench;
 

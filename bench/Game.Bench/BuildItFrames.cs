@@ -1,5 +1,3 @@
-using ToyComputer.Shell;
-
 namespace ToyComputer.Game.Bench;
 
 /// <summary>

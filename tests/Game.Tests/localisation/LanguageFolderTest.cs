@@ -1,7 +1,6 @@
 using MgAbc;
 using Model;
 using ToyComputer.Engine.Tests.Support;
-using ToyComputer.Shell;
 
 namespace ToyComputer.Game.Tests.Localisation;
 

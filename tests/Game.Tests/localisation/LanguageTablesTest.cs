@@ -5,7 +5,6 @@ using MgAbc;
 using MgWordsMatch;
 using Model;
 using ToyComputer.Engine.Rendering;
-using ToyComputer.Shell;
 
 namespace ToyComputer.Game.Tests.Localisation;
 

@@ -4,7 +4,6 @@ using ToyComputer.Engine.Hosting;
 using ToyComputer.Engine.Rendering;
 using ToyComputer.Engine.Tests.Support;
 using ToyComputer.Engine.UI;
-using ToyComputer.Shell;
 
 namespace ToyComputer.Game.Tests.Localisation;
 

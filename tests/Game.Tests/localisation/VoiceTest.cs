@@ -2,7 +2,6 @@ using Helpers;
 using Model;
 using ToyComputer.Engine.Audio;
 using ToyComputer.Engine.Tests.Support;
-using ToyComputer.Shell;
 
 namespace ToyComputer.Game.Tests.Localisation;
 

@@ -1,6 +1,5 @@
 using Model;
 using ToyComputer.Engine.Core;
-using ToyComputer.Engine.Rendering;
 using ToyComputer.Engine.UI;
 using ToyComputer.Game.Tests.Shell;
 

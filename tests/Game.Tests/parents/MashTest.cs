@@ -2,7 +2,6 @@ using System.Numerics;
 using ToyComputer.Engine.Hosting;
 using ToyComputer.Engine.Input;
 using ToyComputer.Game.Tests.Shell;
-using ToyComputer.Shell;
 using ToyComputer.Shell.Scenes;
 
 namespace ToyComputer.Game.Tests.Parents;

@@ -11,7 +11,6 @@ using static ToyComputer.Game.Tests.Support.DrawnBoxes;
 using ToyComputer.Ads;
 using ToyComputer.Animation;
 using ToyComputer.Parents;
-using ToyComputer.Shell.Scenes;
 namespace ToyComputer.Game.Tests.Parents;
 
 /// <summary>

@@ -2,7 +2,6 @@ using System.Numerics;
 using BuildIt;
 using ToyComputer.Engine.Physics;
 using ToyComputer.Engine.Rendering;
-using ToyComputer.Shell;
 
 namespace ToyComputer.Game.Tests;
 

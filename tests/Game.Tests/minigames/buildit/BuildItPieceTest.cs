@@ -1,7 +1,6 @@
 using System.Numerics;
 using BuildIt;
 using ToyComputer.Engine.Physics;
-using ToyComputer.Shell;
 
 namespace ToyComputer.Game.Tests;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using MgZelbrook;
 using ToyComputer.Engine.Hosting;
-using ToyComputer.Shell;
 
 namespace ToyComputer.Game.Tests;
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using MgZelbrook;
 using ToyComputer.Engine.Core;
 using ToyComputer.Engine.Physics;
-using ToyComputer.Shell;
 
 namespace ToyComputer.Game.Tests;
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using Helpers;
 using MgZelbrook;
 using ToyComputer.Engine.Rendering;
-using ToyComputer.Shell;
 
 namespace ToyComputer.Game.Tests;
 

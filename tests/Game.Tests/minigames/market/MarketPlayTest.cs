@@ -1,5 +1,4 @@
 using MgZelbrook;
-using ToyComputer.Shell;
 
 namespace ToyComputer.Game.Tests;
 

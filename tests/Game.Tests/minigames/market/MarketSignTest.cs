@@ -1,6 +1,5 @@
 using System.Numerics;
 using MgZelbrook;
-using ToyComputer.Shell;
 
 namespace ToyComputer.Game.Tests;
 
