@@ -27,8 +27,9 @@ public sealed partial class PhysicsWorld
 
     // The library keeps scratch shapes in static fields (a chain's ray cast and a chain contact's evaluation write one
     // shared edge), so worlds stepping or casting rays on two threads at once would corrupt each other's results.
-    // One process-wide lock keeps those calls apart; a lone engine never waits on it.
-    internal static readonly Lock LibraryScratch = new();
+    // One process-wide lock keeps those calls apart; a lone engine never waits on it. A monitor rather than a Lock:
+    // a Lock allocates on a thread's first wait, which would show in a frame that must allocate nothing.
+    internal static readonly object LibraryScratch = new();
 
     internal readonly World world;
     internal readonly LayerCollisionMatrix layers = new();

@@ -47,9 +47,7 @@ public sealed class SkeletonAnimationTest : IDisposable
         puppet.SetAnimation(0, "swing", loop: false);
         for (int i = 0; i < 10; i++) puppet.Update(0.01f);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++) puppet.Update(0.01f);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.Of(() => { for (int i = 0; i < 100; i++) puppet.Update(0.01f); }));
     }
 
     [Fact]

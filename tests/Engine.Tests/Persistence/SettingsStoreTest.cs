@@ -1,6 +1,7 @@
 using System.Text;
 using ToyComputer.Engine.Diagnostics;
 using ToyComputer.Engine.Persistence;
+using ToyComputer.Engine.Tests.Support;
 
 namespace ToyComputer.Engine.Tests.Persistence;
 
@@ -325,9 +326,6 @@ public sealed class SettingsStoreTest : IDisposable
         store.FlushIfDirty();
         store.FlushIfDirty(); // warm up
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var frame = 0; frame < 1000; frame++) store.FlushIfDirty();
-
-        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        Assert.Equal(0, Allocations.Of(() => { for (var frame = 0; frame < 1000; frame++) store.FlushIfDirty(); }));
     }
 }

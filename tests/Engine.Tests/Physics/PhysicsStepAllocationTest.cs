@@ -2,6 +2,7 @@ using System.Numerics;
 using ToyComputer.Engine.Core;
 using ToyComputer.Engine.Hosting;
 using ToyComputer.Engine.Physics;
+using ToyComputer.Engine.Tests.Support;
 
 namespace ToyComputer.Engine.Tests.Physics;
 
@@ -25,9 +26,7 @@ public class PhysicsStepAllocationTest
         var physics = t.Engine.Physics;
         physics.Step(0.02f);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 200; i++) physics.Step(0.02f);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = Allocations.Of(() => { for (int i = 0; i < 200; i++) physics.Step(0.02f); });
 
         Assert.Equal(0, allocated);
         Assert.True(t.Engine.FindObjectsOfType<CountingListener>().All(l => l.Stays > 200), "the stays were delivered");
@@ -51,9 +50,7 @@ public class PhysicsStepAllocationTest
         body.AngularVelocity = 20f;
         t.Step(10);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        t.Step(120);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = Allocations.Of(() => t.Step(120));
 
         // Rebuilding the child's fixtures would allocate new shapes.
         Assert.Equal(0, allocated);

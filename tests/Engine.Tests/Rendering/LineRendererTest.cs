@@ -1,6 +1,7 @@
 using System.Numerics;
 using ToyComputer.Engine.Hosting;
 using ToyComputer.Engine.Rendering;
+using ToyComputer.Engine.Tests.Support;
 
 namespace ToyComputer.Engine.Tests.Rendering;
 
@@ -166,9 +167,7 @@ public sealed class LineRendererTest : IDisposable
             }
         }
         Sway(60); // the engine's own first frames
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Sway(60);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.Of(() => Sway(60)));
         Assert.Equal(11 + 10, list.Commands.ToArray().Count(c => c.Kind == DrawCommandKind.Quad));
     }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using ToyComputer.Engine.Hosting;
 using ToyComputer.Engine.Rendering;
 using ToyComputer.Engine.Rendering.Particles;
+using ToyComputer.Engine.Tests.Support;
 
 namespace ToyComputer.Engine.Tests.Rendering;
 
@@ -598,13 +599,14 @@ public sealed class ParticleSystemTest : IDisposable
             t.Engine.BuildDrawList(list);
         }
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 120; i++)
+        long allocated = Allocations.Of(() =>
         {
-            t.Step();
-            t.Engine.BuildDrawList(list);
-        }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            for (int i = 0; i < 120; i++)
+            {
+                t.Step();
+                t.Engine.BuildDrawList(list);
+            }
+        });
 
         Assert.Equal(0, allocated);
         Assert.True(list.Count > 300, $"{list.Count} quads drawn");

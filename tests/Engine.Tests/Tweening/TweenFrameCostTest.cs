@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using ToyComputer.Engine.Hosting;
 using ToyComputer.Engine.Rendering;
+using ToyComputer.Engine.Tests.Support;
 using ToyComputer.Engine.Tweening;
 using Xunit.Abstractions;
 
@@ -49,9 +50,7 @@ public class TweenFrameCostTest(ITestOutputHelper output)
         var tweens = t.Engine.Tweens;
         t.Step(120); // warm up: first starts, JIT, a few loop turns
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 600; i++) tweens.Update();
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = Allocations.Of(() => { for (int i = 0; i < 600; i++) tweens.Update(); });
         Assert.Equal(0, allocated);
         Assert.Equal(SingleTweens + Sequences, tweens.ActiveCount);
 
