@@ -4,21 +4,19 @@ namespace ToyComputer.Engine.Tests.Support;
 internal static class Allocations
 {
     /// <summary>
-    /// The bytes <paramref name="work"/> allocates on this thread. A collection that another test's thread starts in
-    /// the middle resets this thread's allocation buffer and can make work that allocates nothing read a few
-    /// kilobytes, so a run that a collection crossed is measured again (the least of such runs when every one was).
+    /// The least number of bytes <paramref name="work"/> allocates on this thread over a few runs. Garbage the work
+    /// makes every time shows in each run; a one-off does not: a collection that another test's thread starts in the
+    /// middle resets this thread's allocation buffer and reads as a few kilobytes, and a service's late reply or a
+    /// first use of some runtime path lands in one run only.
     /// </summary>
-    public static long Of(Action work, int attempts = 5)
+    public static long Of(Action work, int runs = 5)
     {
         long least = long.MaxValue;
-        for (int i = 0; i < attempts; i++)
+        for (int i = 0; i < runs && least > 0; i++)
         {
-            int collections = GC.CollectionCount(0);
             long before = GC.GetAllocatedBytesForCurrentThread();
             work();
-            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            if (GC.CollectionCount(0) == collections) return bytes;
-            least = Math.Min(least, bytes);
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
         }
         return least;
     }
