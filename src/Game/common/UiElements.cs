@@ -5,10 +5,26 @@ using ToyComputer.Engine.UI;
 
 namespace ToyComputer.Common;
 
-/// <summary>Small builders of UI elements for scene code: a child rectangle, one placed by its centre, a label.</summary>
+/// <summary>Small builders of UI elements for scene code: a scene's canvas, a child rectangle, one placed by its centre, a label.</summary>
 public static class UiElements
 {
     private static readonly Color Outline = Color.FromHex("#2B4C7E");
+
+    /// <summary>
+    /// A scene's canvas drawn by <paramref name="camera"/>, scaled half by the screen's width and half by its height;
+    /// answers its root element.
+    /// </summary>
+    public static RectTransform CameraCanvas(GameEngine engine, string name, Camera camera)
+    {
+        var canvasObject = engine.CreateObject(name);
+        canvasObject.AddComponent<Canvas>(c =>
+        {
+            c.RenderMode = CanvasRenderMode.Camera;
+            c.WorldCamera = camera;
+        });
+        canvasObject.AddComponent<CanvasScaler>(s => s.MatchWidthOrHeight = 0.5f);
+        return RectTransform.Of(canvasObject);
+    }
 
     /// <summary>A new child element of <paramref name="parent"/>.</summary>
     public static RectTransform Element(GameEngine engine, string name, RectTransform parent) =>

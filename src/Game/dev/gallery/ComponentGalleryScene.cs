@@ -3,7 +3,6 @@ using ToyComputer.Common;
 using ToyComputer.Engine.Core;
 using ToyComputer.Engine.Rendering;
 using ToyComputer.Engine.Scenes;
-using ToyComputer.Engine.UI;
 
 namespace ToyComputer.Dev.Gallery;
 
@@ -28,14 +27,7 @@ public sealed class ComponentGalleryScene : SceneDefinition
     {
         var camera = SceneSprites.MainCamera(engine);
 
-        var canvasObject = engine.CreateObject("GalleryCanvas");
-        canvasObject.AddComponent<Canvas>(c =>
-        {
-            c.RenderMode = CanvasRenderMode.Camera;
-            c.WorldCamera = camera;
-        });
-        canvasObject.AddComponent<CanvasScaler>(s => s.MatchWidthOrHeight = 0.5f);
-        var canvas = RectTransform.Of(canvasObject);
+        var canvas = UiElements.CameraCanvas(engine, "GalleryCanvas", camera);
 
         var count = Math.Max(1, Sections.Count);
         var height = SceneSprites.HalfHeight * 2f / count;

@@ -73,14 +73,7 @@ public sealed class MainMenuScene : SceneDefinition
         SceneSprites.Place(engine, "background", "art/menu/background", Vector3.Zero, -10);
         BuildFloatingFlakes(engine);
 
-        var canvasObject = engine.CreateObject("MenuCanvas");
-        canvasObject.AddComponent<Canvas>(c =>
-        {
-            c.RenderMode = CanvasRenderMode.Camera;
-            c.WorldCamera = camera;
-        });
-        canvasObject.AddComponent<CanvasScaler>(s => s.MatchWidthOrHeight = 0.5f);
-        var root = RectTransform.Of(canvasObject);
+        var root = CameraCanvas(engine, "MenuCanvas", camera);
 
         var view = Element(engine, "ScrollView", root);
         view.AnchorMin = new Vector2(0f, 0.5f);

@@ -45,14 +45,7 @@ public sealed class RestScene : SceneDefinition
         // The lullaby is the scene's background sound: the menu's music gives way to it, and music off silences it.
         new SceneAudio(engine, "rest").Build(SceneMusic.Once(engine, "Lullaby", "music/rest/lullaby"));
 
-        var canvasObject = engine.CreateObject("RestCanvas");
-        canvasObject.AddComponent<Canvas>(c =>
-        {
-            c.RenderMode = CanvasRenderMode.Camera;
-            c.WorldCamera = camera;
-        });
-        canvasObject.AddComponent<CanvasScaler>(s => s.MatchWidthOrHeight = 0.5f);
-        var root = RectTransform.Of(canvasObject);
+        var root = UiElements.CameraCanvas(engine, "RestCanvas", camera);
 
         var touchArea = UiElements.Element(engine, "RestTouch", root);
         touchArea.Stretch();
