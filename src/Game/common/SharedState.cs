@@ -13,10 +13,14 @@ public static class SharedState
         GameEngine.Current ?? throw new InvalidOperationException($"{who} needs a running engine, and none runs on this thread or task");
 
     /// <summary>The engine object <paramref name="local"/> holds in the calling flow's engine, or null (none, destroyed, or no engine).</summary>
-    public static T? Live<T>(EngineLocal<T?> local) where T : EngineObject
+    public static T? Live<T>(EngineLocal<T?> local) where T : EngineObject =>
+        GameEngine.Current is { } engine ? Live(engine, local) : null;
+
+    /// <summary>The engine object <paramref name="local"/> holds in <paramref name="engine"/>, or null (none, or destroyed).</summary>
+    public static T? Live<T>(GameEngine engine, EngineLocal<T?> local) where T : EngineObject
     {
-        if (GameEngine.Current is not { } engine) return null;
         var held = engine.State.Get(local);
+        // A destroyed object compares equal to null: it is answered as none.
         return held != null ? held : null;
     }
 }

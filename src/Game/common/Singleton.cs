@@ -43,11 +43,7 @@ public sealed class Singleton<T> where T : Component, new()
     public T? Instance => SharedState.Live(live);
 
     /// <summary>The live instance of <paramref name="engine"/>, or null.</summary>
-    public T? In(GameEngine engine)
-    {
-        var current = engine.State.Get(live);
-        return current != null ? current : null;
-    }
+    public T? In(GameEngine engine) => SharedState.Live(engine, live);
 
     /// <summary>
     /// Call first in the creation hook. True when <paramref name="candidate"/> is the instance: it now is, its
