@@ -7,6 +7,7 @@ using ToyComputer.Engine.Core;
 using ToyComputer.Engine.Rendering;
 using ToyComputer.Engine.UI;
 using ToyComputer.Shell;
+using ToyComputer.Shell.Scenes;
 
 namespace ToyComputer.Parents;
 
@@ -170,10 +171,10 @@ public class ParentsCorner : Component
     public void backToMenu()
     {
         close();
-        if (Scenes.ActiveScene.Name != Shell.Scenes.RestScene.SceneName || PlayTimeLimit.Reached(Engine)) return;
+        if (Scenes.ActiveScene.Name != RestScene.SceneName || PlayTimeLimit.Reached(Engine)) return;
         var loading = GameLoadingScreen.myGameLoadingScreen;
         if (loading != null) loading.doTransitionToMain();
-        else Scenes.LoadScene(Shell.Scenes.MainMenuScene.SceneName);
+        else Scenes.LoadScene(MainMenuScene.SceneName);
     }
 
     public void toggleMusic()

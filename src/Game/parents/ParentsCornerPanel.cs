@@ -5,6 +5,7 @@ using ToyComputer.Engine.Core;
 using ToyComputer.Engine.Rendering;
 using ToyComputer.Engine.Tweening;
 using ToyComputer.Engine.UI;
+using ToyComputer.Shell.Scenes;
 
 using static ToyComputer.Common.UiElements;
 
@@ -194,7 +195,7 @@ public static class ParentsCornerPanel
         content.SetAnchor(new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(0f, PlayTimeCards.CARD_HEIGHT));
         scroll.Content = content;
         var tiles = new Dictionary<string, Sprite>();
-        foreach (var (minigame, art) in Shell.Scenes.MainMenuScene.TileArt(engine.Scenes.BuildList))
+        foreach (var (minigame, art) in MainMenuScene.TileArt(engine.Scenes.BuildList))
             if (assets.LoadSprite(art) is { } tile) tiles[minigame] = tile;
         return content.Object.AddComponent<PlayTimeCards>(c =>
         {

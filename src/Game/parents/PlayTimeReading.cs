@@ -1,4 +1,5 @@
 using ToyComputer.Engine.Core;
+using ToyComputer.Shell.Scenes;
 
 namespace ToyComputer.Parents;
 
@@ -7,7 +8,7 @@ public static class PlayTimeReading
 {
     /// <summary>The minigames of the menu by name ("MgMemory"), in its order.</summary>
     public static string[] Minigames(GameEngine engine) =>
-        [.. Shell.Scenes.MainMenuScene.IconNames(engine.Scenes.BuildList).Select(Shell.Scenes.MainMenuScene.Minigame)];
+        [.. MainMenuScene.IconNames(engine.Scenes.BuildList).Select(MainMenuScene.Minigame)];
 
     /// <summary>The last 14 local days of play, read afresh.</summary>
     public static PlayTimeChart Read(GameEngine engine) =>

@@ -4,6 +4,7 @@ using ToyComputer.Common;
 using ToyComputer.Engine.Core;
 using ToyComputer.Engine.Input;
 using ToyComputer.Shell;
+using ToyComputer.Shell.Scenes;
 
 namespace ToyComputer.Parents;
 
@@ -98,5 +99,5 @@ public class ToddlerLock : Component, IWindowRequestHandler
 
     // The rest scene is a menu of sorts: Escape there asks the gate too.
     private bool InMenu() =>
-        Scenes.ActiveScene.BuildIndex == GameLoadingScreen.MAIN_MENU_BUILD_INDEX || Scenes.ActiveScene.Name == Shell.Scenes.RestScene.SceneName;
+        Scenes.ActiveScene.BuildIndex == GameLoadingScreen.MAIN_MENU_BUILD_INDEX || Scenes.ActiveScene.Name == RestScene.SceneName;
 }

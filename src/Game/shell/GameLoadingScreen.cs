@@ -9,6 +9,7 @@ using ToyComputer.Engine.Timing;
 using ToyComputer.Engine.Tweening;
 using ToyComputer.Engine.UI;
 using ToyComputer.Parents;
+using ToyComputer.Shell.Scenes;
 
 namespace ToyComputer.Shell;
 
@@ -93,7 +94,7 @@ public partial class GameLoadingScreen : Component
         {
             // Over the day's play-time limit the way home leads to the rest scene, without an ad.
             HomeButtonScript.showingInterstitial = false;
-            StartRoutine(GlobalTransition(Shell.Scenes.RestScene.SceneName));
+            StartRoutine(GlobalTransition(RestScene.SceneName));
             return;
         }
         StartRoutine(LoadingToMain());
@@ -132,7 +133,7 @@ public partial class GameLoadingScreen : Component
         Scenes.LoadScene(scene);
         yield return new WaitSeconds(pauseTime);
         // The rest scene is calm: no banner over the sleeping princess.
-        if (AdmobAds.instance != null && scene != Shell.Scenes.RestScene.SceneName) AdmobAds.instance.showAdmobBanner();
+        if (AdmobAds.instance != null && scene != RestScene.SceneName) AdmobAds.instance.showAdmobBanner();
         yield return UncoverScene();
     }
 
