@@ -1,7 +1,7 @@
 namespace ToyComputer.Engine.Rendering;
 
 /// <summary>
-/// A few threads of its own that each run one part of a job while the caller runs part 0, and sleep in between.
+/// A few threads of its own that each run one part of a job while the caller runs the first, and sleep in between.
 /// Their waits do not spin: a frame's drawing is the only work they have, and a spinning wait between frames would
 /// cost the window the CPU it saves.
 /// </summary>
