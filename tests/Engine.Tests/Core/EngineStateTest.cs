@@ -66,35 +66,22 @@ public class EngineStateTest
     public void EnginesOnTwoThreadsAtOnceEachSeeTheirOwnValues()
     {
         const int Rounds = 200;
-        using var together = new Barrier(2);
-        var failures = new List<string>();
-        void Run(int id)
+        Action<Barrier, Action<string>> Run(int id) => (together, fail) =>
         {
-            try
+            using var host = new HeadlessHost(new HostOptions { Scenes = [new LambdaScene("s", e => { })] });
+            for (int round = 0; round < Rounds; round++)
             {
-                using var host = new HeadlessHost(new HostOptions { Scenes = [new LambdaScene("s", e => { })] });
-                for (int round = 0; round < Rounds; round++)
-                {
-                    together.SignalAndWait();
-                    Counter.Value = id * 1000 + round;
-                    Names.Value.Add($"{id}:{round}");
-                    together.SignalAndWait();
-                    host.Step();
-                    if (Counter.Value != id * 1000 + round || Names.Value.Count != round + 1 || !ReferenceEquals(GameEngine.Current, host.Engine))
-                        lock (failures) failures.Add($"engine {id} round {round}: saw {Counter.Value}, {Names.Value.Count} names");
-                }
+                together.SignalAndWait();
+                Counter.Value = id * 1000 + round;
+                Names.Value.Add($"{id}:{round}");
+                together.SignalAndWait();
+                host.Step();
+                if (Counter.Value != id * 1000 + round || Names.Value.Count != round + 1 || !ReferenceEquals(GameEngine.Current, host.Engine))
+                    fail($"engine {id} round {round}: saw {Counter.Value}, {Names.Value.Count} names");
             }
-            catch (Exception e)
-            {
-                lock (failures) failures.Add(e.ToString());
-                together.RemoveParticipant();
-            }
-        }
+        };
 
-        var threads = new[] { new Thread(() => Run(1)), new Thread(() => Run(2)) };
-        foreach (var t in threads) t.Start();
-        foreach (var t in threads) t.Join();
-        Assert.Empty(failures);
+        Assert.Empty(Lockstep.Failures(Run(1), Run(2)));
     }
 
     [Fact]

@@ -4,6 +4,7 @@ using Model;
 using ToyComputer.Ads;
 using ToyComputer.Cameras;
 using ToyComputer.Engine.Core;
+using ToyComputer.Engine.Tests.Support;
 using ToyComputer.Game.Tests.Support;
 using ToyComputer.Input;
 using ToyComputer.Minigames.Sleigh;
@@ -87,37 +88,24 @@ public sealed class SharedStateTest
     public void TwoEnginesOnTwoThreadsAtOnceEachSeeTheirOwn()
     {
         const int Rounds = 60;
-        using var together = new Barrier(2);
-        var failures = new List<string>();
-        void Run(int id)
+        Action<Barrier, Action<string>> Run(int id) => (together, fail) =>
         {
-            try
+            using var rig = Rig();
+            var piece = rig.Engine.CreateObject("piece").Transform;
+            for (int round = 1; round <= Rounds; round++)
             {
-                using var rig = Rig();
-                var piece = rig.Engine.CreateObject("piece").Transform;
-                for (int round = 1; round <= Rounds; round++)
-                {
-                    together.SignalAndWait();
-                    TouchHandlerInterface.fingerIds.Clear();
-                    Play(id * 1000 + round, piece);
-                    together.SignalAndWait();
-                    rig.Step();
-                    var problem = Unlike(id * 1000 + round, piece);
-                    if (MusicManager.instance?.Engine != rig.Engine || CameraRatio.cam?.Engine != rig.Engine)
-                        problem = "another engine's singleton";
-                    if (problem != null) lock (failures) failures.Add($"engine {id}, round {round}: {problem}");
-                }
+                together.SignalAndWait();
+                TouchHandlerInterface.fingerIds.Clear();
+                Play(id * 1000 + round, piece);
+                together.SignalAndWait();
+                rig.Step();
+                var problem = Unlike(id * 1000 + round, piece);
+                if (MusicManager.instance?.Engine != rig.Engine || CameraRatio.cam?.Engine != rig.Engine)
+                    problem = "another engine's singleton";
+                if (problem != null) fail($"engine {id}, round {round}: {problem}");
             }
-            catch (Exception e)
-            {
-                lock (failures) failures.Add(e.ToString());
-                together.RemoveParticipant();
-            }
-        }
+        };
 
-        var threads = new[] { new Thread(() => Run(1)), new Thread(() => Run(2)) };
-        foreach (var t in threads) t.Start();
-        foreach (var t in threads) t.Join();
-        Assert.Empty(failures);
+        Assert.Empty(Lockstep.Failures(Run(1), Run(2)));
     }
 }
