@@ -13,7 +13,10 @@ public sealed class RemoteConfigServiceTest
         var service = host.Engine.Services.RemoteConfig;
         bool done = false;
         service.FetchAsync(cache ?? TimeSpan.Zero).ContinueWithOnMainThread(host.Engine.Services.MainThread, _ => done = true);
-        host.AdvanceUntil(() => done);
+        // A failing fetch ends by a timeout of wall time (a second); the frames run faster than that, so the wait
+        // gives the machine room: a fetch that never ends still fails here, one that ends late by the server's reply
+        // fails the test's checks of how it ended.
+        host.AdvanceUntil(() => done, maxSeconds: 300, what: "the fetch's end");
     }
 
     [Fact]
